@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Supermarket.Engine.Input;
+
+/// <summary>Pointer, touches and keyboard as the host reported them for this frame. Screen coordinates are
+/// pixels from the top-left corner. The mouse is touch 0.</summary>
+public sealed class InputState
+{
+    readonly HashSet<Key> _held = new();
+    readonly HashSet<Key> _down = new();
+    readonly HashSet<Key> _up = new();
+    readonly List<Touch> _touches = new();
+    readonly System.Text.StringBuilder _typed = new();
+    bool _pointerHeld, _pointerWasHeld;
+    Vector2 _pointerPos, _lastPointerPos;
+    bool _hasLastPointer;
+
+    public Vector2 PointerPosition => _pointerPos;
+    /// <summary>Pointer movement since the previous frame, in pixels.</summary>
+    public Vector2 PointerDelta => _hasLastPointer ? _pointerPos - _lastPointerPos : Vector2.Zero;
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerDown => _pointerHeld && !_pointerWasHeld;
+    public bool PointerHeld => _pointerHeld;
+    /// <summary>The pointer came up this frame.</summary>
+    public bool PointerUp => !_pointerHeld && _pointerWasHeld;
+    /// <summary>Mouse-wheel movement this frame (positive scrolls up).</summary>
+    public float ScrollDelta { get; private set; }
+    /// <summary>Characters typed this frame.</summary>
+    public string TypedText => _typed.ToString();
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public bool GetKey(Key key) => _held.Contains(key);
+    public bool GetKeyDown(Key key) => _down.Contains(key);
+    public bool GetKeyUp(Key key) => _up.Contains(key);
+
+    // --- fed by the host before each tick ---
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        _pointerPos = position;
+        _pointerHeld = held;
+        _touches.RemoveAll(static t => t.Id == 0);
+        if (held || _pointerWasHeld)
+            _touches.Insert(0, new Touch(0, position, PointerDelta,
+                PointerDown ? TouchPhase.Began : held ? (PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved) : TouchPhase.Ended));
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        bool was = _held.Contains(key);
+        if (held && !was) { _held.Add(key); _down.Add(key); }
+        else if (!held && was) { _held.Remove(key); _up.Add(key); }
+    }
+
+    public void AddScroll(float delta) => ScrollDelta += delta;
+
+    public void AddText(char c) => _typed.Append(c);
+
+    /// <summary>Adds a platform touch (id ≥ 1); the mouse is touch 0.</summary>
+    public void AddTouch(Touch touch) => _touches.Add(touch);
+
+    internal void EndFrame()
+    {
+        _pointerWasHeld = _pointerHeld;
+        _lastPointerPos = _pointerPos;
+        _hasLastPointer = true;
+        _down.Clear();
+        _up.Clear();
+        ScrollDelta = 0f;
+        _typed.Clear();
+        _touches.RemoveAll(static t => t.Phase == TouchPhase.Ended || t.Id != 0);
+    }
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended }
+
+public readonly record struct Touch(int Id, Vector2 Position, Vector2 Delta, TouchPhase Phase);
+
+/// <summary>Keys the game and the desktop conveniences use.</summary>
+public enum Key
+{
+    None, W, A, S, D, Q, E, R, F, Up, Down, Left, Right, Space, LeftShift, Enter, Escape, Backspace, Delete, Tab,
+    Home, End, F1, F11, Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+}
