@@ -1,0 +1,20 @@
+namespace Supermarket.Engine.Storage;
+
+/// <summary>A flat persistent store of typed values under string keys (32-bit ints, 32-bit floats, strings).
+/// A read of a missing key, or of a key that holds a value of another type, answers the given default.
+/// Every set is durable when it returns; nothing is buffered.</summary>
+public interface IKeyValueStore
+{
+    int GetInt(string key, int defaultValue);
+    float GetFloat(string key, float defaultValue);
+    string GetString(string key, string defaultValue);
+
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+
+    /// <summary>True when the key holds a value of any type.</summary>
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+}

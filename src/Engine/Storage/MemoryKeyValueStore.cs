@@ -1,0 +1,26 @@
+namespace Supermarket.Engine.Storage;
+
+/// <summary>An in-memory <see cref="IKeyValueStore"/> with the same typing rules as the SQLite store.
+/// Used by tests, and as the overlay of a store whose file has stopped taking writes.</summary>
+public sealed class MemoryKeyValueStore : IKeyValueStore
+{
+    readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+
+    public int Count => _values.Count;
+
+    public int GetInt(string key, int defaultValue) =>
+        _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue) =>
+        _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+
+    public string GetString(string key, string defaultValue) =>
+        _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public void SetInt(string key, int value) => _values[key] = value;
+    public void SetFloat(string key, float value) => _values[key] = value;
+    public void SetString(string key, string value) => _values[key] = value ?? "";
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    public void DeleteKey(string key) => _values.Remove(key);
+}
