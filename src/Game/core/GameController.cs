@@ -1,0 +1,156 @@
+using System.Collections;
+using System.Numerics;
+using Supermarket.Engine;
+using Supermarket.Engine.Rendering;
+
+namespace Supermarket.Game;
+
+/// <summary>The game scene's entry object: names the store sign, restores the boxes in stock, and creates every
+/// delivery box and product item, keeping one pool per template.</summary>
+public sealed class GameController : Behaviour
+{
+    public static GameController? Instance { get; private set; }
+
+    public Material? mateGreen;
+    public Material? mateRed;
+    public bool isPayment;
+    public WorldText? txtNameMarket;
+    public List<Transform> positionIns = new();
+    public Transform? posTutorBox;
+    int _amountPos;
+
+    /// <summary>Frame rate the game asks the platform for.</summary>
+    public const int TargetFrameRate = 60;
+
+    /// <summary>True once the boxes in stock have been restored.</summary>
+    public bool IsRestored { get; private set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        SetName();
+        Runtime.Platform.TargetFrameRate = TargetFrameRate;
+    }
+
+    protected override void Start() => StartTask(StartUp());
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    IEnumerator StartUp()
+    {
+        yield return null;
+        Read_BoxInStock_SaveData();
+        IsRestored = true;
+    }
+
+    public void SetName()
+    {
+        if (txtNameMarket != null) txtNameMarket.Text = PrefData.NameSupermarket;
+    }
+
+    public void Read_BoxInStock_SaveData()
+    {
+        var products = DataController.Instance?.soProduct?.products;
+        if (products == null) return;
+        foreach (var part in PrefData.BoxInStocksIndex.Split('_'))
+        {
+            if (!int.TryParse(part, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int b)) continue;
+            int id = PrefData.Get_BoxId_ByIndex(b);
+            // A box of a product the catalogue does not have cannot be rebuilt; leave it out.
+            if (id < 0 || id >= products.Count) { Log.Warn($"Saved box {b}: product {id} is not in the catalogue"); continue; }
+            var copy = products[id].Copy();
+            copy.amount = Math.Max(0, PrefData.Get_BoxItemAmount_ByIndex(b));
+            InstantiateBox(copy, 1, b, true, true);
+        }
+    }
+
+    /// <summary>Spawns <paramref name="amount"/> product boxes one second apart (the first on the next frame).</summary>
+    public void InstantiateBox(AttributeProduct attribute, int amount, int index, bool isNewOrder, bool readPrefData)
+    {
+        for (int i = 0; i < amount; i++)
+            StartTask(WaitInstantiate(i, () => SpawnProductBox(attribute, index, isNewOrder, readPrefData)));
+    }
+
+    /// <summary>Spawns <paramref name="amount"/> shelf boxes one second apart.</summary>
+    public void InstantiateBox(AttributeFurniture attribute, int amount, bool readPrefData)
+    {
+        for (int i = 0; i < amount; i++)
+            StartTask(WaitInstantiate(i, () => SpawnShelfBox(attribute, readPrefData)));
+    }
+
+    public IEnumerator WaitInstantiate(float delayTime, Action action)
+    {
+        yield return new WaitSeconds(delayTime);
+        action();
+    }
+
+    void SpawnProductBox(AttributeProduct attribute, int index, bool isNewOrder, bool readPrefData)
+    {
+        var pools = ObjectPool.Instance;
+        if (pools?.cargoBox == null) return;
+        var obj = pools.Get(pools.cargoBox, true);
+        bool pastStep3 = DataController.StepTutorial > 3;
+        Vector3 position;
+        var warehouse = MarketManager.Instance?.objWareHouse;
+        if (readPrefData && DataController.IsCard0 && pastStep3 && warehouse != null) position = warehouse.GetPoint();
+        else if (!readPrefData && pastStep3 && positionIns.Count > 0) position = positionIns[_amountPos % positionIns.Count].Position;
+        else position = posTutorBox?.Position ?? Transform.Position;
+        if (positionIns.Count > 0) _amountPos = (_amountPos + 1) % positionIns.Count;
+        PlaceBox(obj, position);
+        if (DataController.StepTutorial == 15) UITutorial.Get?.SetPositionProduct(obj.Transform);
+        obj.GetComponent<Box>()?.Init(attribute, attribute.amount, index, isNewOrder);
+    }
+
+    void SpawnShelfBox(AttributeFurniture attribute, bool readPrefData)
+    {
+        var pools = ObjectPool.Instance;
+        if (pools?.furnitureBox == null) return;
+        var obj = pools.Get(pools.furnitureBox, true);
+        Vector3 position;
+        var warehouse = MarketManager.Instance?.objWareHouse;
+        if (readPrefData && DataController.IsCard0 && warehouse != null) position = warehouse.GetPoint();
+        else if (positionIns.Count > 0) position = positionIns[Runtime.Random.Range(0, positionIns.Count)].Position;
+        else position = posTutorBox?.Position ?? Transform.Position;
+        PlaceBox(obj, position);
+        obj.GetComponent<Box>()?.Init(attribute, 1);
+    }
+
+    static void PlaceBox(GameObject obj, Vector3 position)
+    {
+        obj.Transform.SetParent(null);
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = Quaternion.Identity;
+    }
+
+    /// <summary>A product item of (<paramref name="type"/>, <paramref name="id"/>) at a world position; none when
+    /// the catalogue has no such product.</summary>
+    public GameProduct? InstantiateProduct(GameProductType type, int id, Vector3 position)
+    {
+        var products = DataController.Instance?.soProduct?.products;
+        var pools = ObjectPool.Instance;
+        if (products == null || pools == null) return null;
+        GameProduct? made = null;
+        foreach (var record in products)
+        {
+            if (record.gameProductType != type || record.idProduct != id || record.pool == null) continue;
+            var obj = pools.Get(CheckAddPool(record.pool), true);
+            obj.Transform.Position = position;
+            var product = obj.GetComponent<GameProduct>();
+            if (product == null) continue;
+            product.attribute = record;
+            made = product;
+        }
+        return made;
+    }
+
+    public Pool CheckAddPool(GameObject obj)
+    {
+        var pools = ObjectPool.Instance!;
+        foreach (var p in pools.pools)
+            if (p.go == obj) return p;
+        return pools.TryAddPoolByScript(new Pool(obj.Name, obj, 0));
+    }
+}

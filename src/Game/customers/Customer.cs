@@ -1,0 +1,8 @@
+using Supermarket.Engine;
+
+namespace Supermarket.Game;
+
+/// <summary>A shopping customer.</summary>
+public sealed class Customer : Behaviour
+{
+}

@@ -1,0 +1,73 @@
+using Supermarket.Engine;
+using Supermarket.Engine.Physics;
+
+namespace Supermarket.Game;
+
+/// <summary>The first-person player: hand state and what it holds or aims at.</summary>
+public sealed class Player : Behaviour
+{
+    public static Player? Instance { get; private set; }
+
+    public float raycastDis = 5f;
+    public PlayerStatus status = PlayerStatus.EmptyHand;
+    public Transform? camTrans;
+    public Transform? handPos;
+    public Transform? toolPos;
+    public Cost? curCost;
+    public Box? currentBox;
+    public Payment? currentPay;
+    public Shelf? currentShelf;
+    public ShelfSpace? currentSpace;
+    public CleaningTool? currentTool;
+    public ProductInteract? productInteract;
+    /// <summary>The player's own body; boxes ignore collisions with it.</summary>
+    public Collider? bodyCollider;
+    GameObject? _curInteractObj;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public GameObject? CurrentTarget => _curInteractObj;
+
+    public void PickUpBox(ProductInteract interact, Box? boxProduct)
+    {
+        currentBox = boxProduct;
+        productInteract = interact;
+        _curInteractObj = null;
+        status = PlayerStatus.HoldProduct;
+    }
+
+    public void PickUpTool(ProductInteract interact, CleaningTool tool)
+    {
+        productInteract = interact;
+        _curInteractObj = null;
+        if (tool.typeTool == CleaningTool.TypeTool.Wiper) raycastDis = 3f;
+        currentTool = tool;
+        status = PlayerStatus.HoldTool;
+    }
+
+    public void ThrowInteract()
+    {
+        if (productInteract != null)
+        {
+            productInteract.ThrowObj();
+            productInteract = null;
+        }
+        if (currentTool != null)
+        {
+            if (currentTool.typeTool == CleaningTool.TypeTool.Wiper) raycastDis = 5f;
+            currentTool = null;
+        }
+        currentBox = null;
+        status = PlayerStatus.EmptyHand;
+    }
+
+    public void PlaceProduct()
+    {
+        if (currentBox != null && currentSpace != null) currentBox.PushToShelf(currentSpace);
+    }
+}

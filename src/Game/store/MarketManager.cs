@@ -1,0 +1,249 @@
+using System.Collections;
+using System.Numerics;
+using Supermarket.Engine;
+using Supermarket.Engine.Tweening;
+
+namespace Supermarket.Game;
+
+/// <summary>The store's registry: shelf units, price tags, checkouts, expansions, boxes in stock, staff, tools.
+/// At start-up it rebuilds the shelves from the save.</summary>
+public sealed class MarketManager : Behaviour
+{
+    public static MarketManager? Instance { get; private set; }
+
+    public StatusMarket? statusMarket;
+    public List<Shelf> allShelves = new();
+    public List<Shelf> shelfHasItem = new();
+    public Transform? shelfParent;
+    public List<Cost> allCosts = new();
+    public List<Payment> payments = new();
+    public List<GameObject> blockExtend = new();
+    public List<Box> boxInStockList = new();
+    public Trash? trash;
+    public WareHouse? objWareHouse;
+    public GameObject? cashier;
+    public GameObject? housekeeping;
+    public Dirties? dirties;
+    public bool marketDirty;
+    public Customer? currentCus;
+    public bool hasCustomer;
+    public GameObject[] tools = Array.Empty<GameObject>();
+    readonly Dictionary<int, int> _productsPriceStorage = new();
+
+    /// <summary>True once the start-up task has rebuilt the shelves.</summary>
+    public bool IsRestored { get; private set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (DataController.IsCard0) objWareHouse?.OpenDoor();
+        if (PrefData.MarketGrowthLevel > 0) ExtendMarket();
+    }
+
+    protected override void Start() => StartTask(StartUp());
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    IEnumerator StartUp()
+    {
+        yield return new WaitUntil(() => DataController.Instance != null);
+        if (PrefData.FirstOpenGame)
+        {
+            PrefData.FirstOpenGame = false;
+            foreach (var unit in allShelves)
+            {
+                int family = (int)unit.GetTypeShelf();
+                PrefData.Set_AmountShelfByType(family, 1, true);
+                var root = unit.GetTransform();
+                PrefData.Set_ShelfInfo_ByTypeAndIndex(family, 0, ShelfPlacement.Format(root.Position, root.EulerAngles));
+                root.GameObject.SetActive(true);
+            }
+        }
+        ReadPrefData();
+        int employees = DataController.Instance?.soMarketManager?.employees.Count ?? 0;
+        for (int k = 0; k < employees; k++)
+            if (DataController.IsEmployeeHired(k)) ActiveEmployee(k, true);
+        for (int k = 0; k < tools.Length; k++)
+            if (PrefData.GetCleaningTool(k) && tools[k] != null) tools[k].SetActive(true);
+        IsRestored = true;
+    }
+
+    /// <summary>Hides the blockers of every expansion bought so far.</summary>
+    public void ExtendMarket()
+    {
+        int level = Math.Min(PrefData.MarketGrowthLevel, blockExtend.Count);
+        for (int k = 0; k < level; k++) blockExtend[k].SetActive(false);
+    }
+
+    /// <summary>Rebuilds the shelf units, their rows and the boxed units from the save.</summary>
+    public void ReadPrefData()
+    {
+        var catalogue = DataController.Instance?.soProduct;
+        for (int t = 0; t < 5; t++)
+        {
+            int count = PrefData.Get_AmountShelfByType(t);
+            var furniture = catalogue?.FurnitureOf((ShelfType)t);
+            // A count far beyond what the store could hold is a damaged save; restore what fits.
+            count = Math.Min(count, MaxUnitsPerFamily);
+            for (int i = 0; i < count; i++)
+            {
+                var parts = PrefData.Get_ShelfInfo_ByTypeAndIndex(t, i).Split('_');
+                if ((t == 1 || t == 2) && i == 0 && allShelves.Count > t - 1)
+                {
+                    var unit = allShelves[t - 1];
+                    var root = unit.GetTransform();
+                    root.EulerAngles = CalculatorAngleShelf(parts);
+                    root.Position = CalculatorPosShelf(parts);
+                    root.GameObject.SetActive(true);
+                    unit.ReadDataProductInShelf();
+                }
+                else if (parts.Length > 4)
+                {
+                    InstantiateShelf(t, CalculatorPosShelf(parts), CalculatorAngleShelf(parts), i);
+                }
+                else if (furniture != null)
+                {
+                    GameController.Instance?.InstantiateBox(furniture, 1, true);
+                }
+            }
+        }
+    }
+
+    /// <summary>Most units of one family a save may restore.</summary>
+    public const int MaxUnitsPerFamily = 64;
+
+    public Vector3 CalculatorPosShelf(string[] parts) => ShelfPlacement.ReadTriple(parts, 0);
+    public Vector3 CalculatorAngleShelf(string[] parts) => ShelfPlacement.ReadTriple(parts, 3);
+
+    public Shelf? InstantiateShelf(int type, Vector3 position, Vector3 angle, int index)
+    {
+        var template = DataController.Instance?.soProduct?.FurnitureOf((ShelfType)type)?.pool;
+        if (template == null) return null;
+        var clone = GameObject.Clone(template, shelfParent);
+        clone.Transform.Position = position;
+        clone.Transform.EulerAngles = angle;
+        clone.SetActive(true);
+        var shelf = clone.GetComponentInChildren<Shelf>(true);
+        if (shelf == null) return null;
+        shelf.sameIndex = index;
+        shelf.ReadDataProductInShelf();
+        IncreaseShelf(shelf);
+        return shelf;
+    }
+
+    public void ActiveDoorWareHouse(int index, bool active)
+    {
+        PrefData.SetCard(index, active);
+        objWareHouse?.OpenDoor();
+    }
+
+    /// <summary>Daily warehouse rent, taken at the end of the day.</summary>
+    public void CheckWareHouse()
+    {
+        if (!DataController.IsCard0 || DataController.MoneyUser <= 100) return;
+        var hud = UIGamePlay.Get;
+        hud?.IncreaseEnergy(-20);
+        hud?.NotiDecRentHouse(20);
+    }
+
+    public void ActiveTool(int index, bool active)
+    {
+        PrefData.SetCleaningTool(index, active);
+        if (index >= 0 && index < tools.Length && tools[index] != null) tools[index].SetActive(true);
+    }
+
+    public void ActiveEmployee(int index, bool active)
+    {
+        PrefData.SetEmployee(index, active);
+        if (index == 1) cashier?.SetActive(active);
+        else if (index == 0) housekeeping?.SetActive(active);
+    }
+
+    /// <summary>Whether employee <paramref name="index"/> is hired, from the cache.</summary>
+    public static bool IsEmployeeHired(int index) => DataController.IsEmployeeHired(index);
+
+    public void SetMarketDirty(bool dirty)
+    {
+        marketDirty = dirty;
+        if (!dirty) UIGamePlay.Get?.ActiveNotify(false, "", Color.White);
+    }
+
+    /// <summary>Registers a placed unit under the next index of its family.</summary>
+    public void IncreaseShelf(Shelf shelf)
+    {
+        shelf.sameIndex = GetAmountShelf(shelf.GetTypeShelf());
+        allShelves.Add(shelf);
+    }
+
+    public int GetAmountShelf(ShelfType type)
+    {
+        int n = 0;
+        foreach (var s in allShelves) if (s.GetTypeShelf() == type) n++;
+        return n;
+    }
+
+    public void IncreaseShelfProduct(Shelf shelf, bool increase)
+    {
+        bool has = shelfHasItem.Contains(shelf);
+        if (increase && !has) shelfHasItem.Add(shelf);
+        else if (!increase && has) shelfHasItem.Remove(shelf);
+    }
+
+    /// <summary>A customer picks a reserved product: it leaves its row and hops into the bag.</summary>
+    public void ProductToBag(GameProduct product, Transform bag, ShelfSpace row)
+    {
+        row.ProductToBag(product);
+        var t = product.Transform;
+        t.DOJump(bag.Position, 1f, 1, 1f).OnComplete(() =>
+        {
+            t.SetParent(bag);
+            t.DOKill();
+            product.GameObject.SetActive(false);
+        });
+    }
+
+    public int GetPriceNewProduct(int id, int newValue)
+    {
+        if (_productsPriceStorage.TryGetValue(id, out int price)) return price;
+        _productsPriceStorage[id] = newValue;
+        return newValue;
+    }
+
+    public void OnChangePrice(int id, int price)
+    {
+        _productsPriceStorage[id] = price;
+        foreach (var c in allCosts)
+            if (c.productId == id) c.SetPrice(price, false);
+    }
+
+    public void SaveBoxInStockList()
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var b in boxInStockList) sb.Append(b.box_receive_index).Append('_');
+        PrefData.BoxInStocksIndex = sb.ToString();
+    }
+
+    public void ReceiveNewProductBox(Box box, bool saveData)
+    {
+        boxInStockList.Add(box);
+        if (saveData) SaveBoxInStockList();
+    }
+
+    public void ProductBoxOutOffStock(Box box)
+    {
+        if (!boxInStockList.Remove(box)) return;
+        PrefData.DeleteBox(box.box_receive_index);
+        SaveBoxInStockList();
+    }
+
+    /// <summary>Customers may come in: the store is open and the checkout queue is not crowded.</summary>
+    public bool CanInMarket()
+    {
+        if (statusMarket == null || !statusMarket.marketOpened) return false;
+        var cm = CustomerManager.Instance;
+        return cm == null || cm.customers.Count < 12;
+    }
+}

@@ -1,0 +1,113 @@
+using Supermarket.Engine;
+using Supermarket.Engine.Rendering;
+
+namespace Supermarket.Game;
+
+/// <summary>A shelf unit: rows of product slots of one family, with standing points in front of it.</summary>
+public sealed class Shelf : Behaviour, IInteractObj
+{
+    public int sameIndex;
+    public FurnitureMoveable? furnitureMoveAble;
+    public List<Transform> shelfPosN = new();
+    public List<ShelfSpace> shelfSpaces = new();
+    public Outline? outline;
+    float _currentHold;
+    public float holdTime = 3f;
+    bool _isLookAt;
+    bool _newShelf;
+
+    protected override void Awake()
+    {
+        foreach (var row in shelfSpaces) row.SetShelf(this);
+    }
+
+    public void ReadDataProductInShelf()
+    {
+        foreach (var row in shelfSpaces) row.ReadData();
+    }
+
+    /// <summary>The unit's root: the parent of the node carrying this part.</summary>
+    public Transform GetTransform() => Transform.Parent ?? Transform;
+    public Transform GetShelfPos() => Transform;
+    public ShelfType GetTypeShelf() => shelfSpaces.Count > 0 ? shelfSpaces[0].shelfType : ShelfType.None;
+
+    public List<ShelfSpace> GetSpaceHasItem()
+    {
+        var list = new List<ShelfSpace>();
+        foreach (var row in shelfSpaces) if (row.HasProduct) list.Add(row);
+        return list;
+    }
+
+    public List<ShelfSpace> GetSpaceNoItem(ShelfType type)
+    {
+        var list = new List<ShelfSpace>();
+        foreach (var row in shelfSpaces) if (!row.HasProduct && row.shelfType == type) list.Add(row);
+        return list;
+    }
+
+    /// <summary>Takes the first standing point for a customer; none when all are in use.</summary>
+    public Transform? GetPosTakeProduct()
+    {
+        if (shelfPosN.Count == 0) return null;
+        var p = shelfPosN[0];
+        shelfPosN.RemoveAt(0);
+        return p;
+    }
+
+    public void ReturnPosTake(Transform pos) => shelfPosN.Add(pos);
+
+    /// <summary>Takes the first free (active) standing point for staff, deactivating it.</summary>
+    public Transform? GetPositionBuy()
+    {
+        foreach (var p in shelfPosN)
+        {
+            if (!p.GameObject.ActiveSelf) continue;
+            p.GameObject.SetActive(false);
+            return p;
+        }
+        return null;
+    }
+
+    public void EnableOutLine(bool enable)
+    {
+        if (outline != null && outline.Enabled != enable) outline.Enabled = enable;
+    }
+
+    /// <summary>True while the unit is unboxed but not yet placed.</summary>
+    public bool IsNewShelf => _newShelf;
+
+    public bool OnRaycastEnter(PlayerStatus status, Player player)
+    {
+        if (status != PlayerStatus.EmptyHand || _newShelf) return false;
+        player.currentShelf = this;
+        var hud = UIGamePlay.Get;
+        hud?.ActiveObjHand(true, Consts.hold_furniture);
+        hud?.ActiveBtnEdit(true);
+        hud?.SetHoldProgress(0f);
+        _isLookAt = true;
+        return true;
+    }
+
+    public void OnRaycastExit(PlayerStatus status, Player player)
+    {
+        if (status != PlayerStatus.EmptyHand || _newShelf) return;
+        if (player.currentShelf == this) player.currentShelf = null;
+        var hud = UIGamePlay.Get;
+        hud?.ActiveBtnEdit(false);
+        hud?.ActiveObjHand(false, "");
+        ResetProcess();
+        _isLookAt = false;
+    }
+
+    public void ResetProcess()
+    {
+        _currentHold = 0f;
+        UIGamePlay.Get?.SetHoldProgress(0f);
+    }
+
+    /// <summary>Share of the hold-to-move time done, 0 to 1.</summary>
+    public float HoldProgress => holdTime > 0f ? _currentHold / holdTime : 0f;
+
+    /// <summary>True while the player is looking at this unit.</summary>
+    public bool IsLookedAt => _isLookAt;
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Supermarket.Engine;
+using Supermarket.Engine.Tweening;
+
+namespace Supermarket.Game;
+
+/// <summary>One row of a shelf unit: a fixed set of slots holding products of one id, with a price tag.</summary>
+public sealed class ShelfSpace : Behaviour, IInteractObj
+{
+    public int index_row;
+    public ShelfType shelfType = ShelfType.Shelf;
+    public Cost? cost;
+    public List<Transform> pos = new();
+    public List<Transform> pos_used = new();
+    public List<GameProduct> products = new();
+    public List<GameProduct> productsSold = new();
+    Shelf? _shelf;
+
+    public bool HasProduct => products.Count > 0;
+    public bool HasSold => productsSold.Count > 0;
+
+    /// <summary>The record of the first standing product, else of the first reserved one.</summary>
+    public AttributeProduct? AttributeProduct =>
+        products.Count > 0 ? products[0].attribute : productsSold.Count > 0 ? productsSold[0].attribute : null;
+
+    /// <summary>Slots of the row, free and occupied.</summary>
+    public int Capacity => pos.Count + pos_used.Count;
+
+    public void SetShelf(Shelf shelf) => _shelf = shelf;
+    public Shelf? GetShelf() => _shelf;
+
+    protected override void Start()
+    {
+        if (cost == null) return;
+        cost.shelfSpace = this;
+        if (!HasProduct && !HasSold) ActiveCost(false);
+    }
+
+    int T => (int)shelfType;
+    int I => _shelf?.sameIndex ?? 0;
+
+    /// <summary>Restores the row from the save (no writes: the home screen is still up).</summary>
+    public void ReadData()
+    {
+        int amount = PrefData.Get_ProductAmount_ByShelfType_Index_Row(T, I, index_row);
+        if (amount <= 0) return;
+        if (!RowProduct.TryParse(PrefData.Get_ProductType_ByShelfType_Index_Row(T, I, index_row), out int family, out int id)
+            || family != T)
+        {
+            Log.Warn($"Row {T}/{I}/{index_row}: saved product does not fit the row; left empty");
+            return;
+        }
+        var record = DataController.Instance?.soProduct?.Find(family, id);
+        if (record == null) return;
+        int saved = PrefData.Get_ProductPrice_ByShelfType_Index_Row(T, I, index_row);
+        // A row saved without a price would sell for nothing; start it at cost like a new product.
+        int price = MarketManager.Instance?.GetPriceNewProduct(id, saved > 0 ? saved : record.inputPrice) ?? saved;
+        cost?.LoadSaveCost(price);
+        int fits = Math.Min(amount, pos.Count);
+        for (int i = 0; i < fits; i++)
+        {
+            var product = GameController.Instance?.InstantiateProduct((GameProductType)family, id, Vector3.Zero);
+            if (product == null) break;
+            product.outPrice = price;
+            PushIn(product, 0.02f);
+        }
+        SetProductIdForCost(id);
+        if (_shelf != null) MarketManager.Instance?.IncreaseShelfProduct(_shelf, true);
+    }
+
+    public int GetBlankSize() => pos.Count;
+
+    /// <summary>Puts one product into the first free slot.</summary>
+    public void PushIn(GameProduct product, float move_time)
+    {
+        if (pos.Count == 0) return;
+        var slot = pos[0];
+        var t = product.Transform;
+        t.SetParent(slot);
+        SoundManager.Instance?.PlayShot(SoundManager.Instance.placeProduct, 1f);
+        products.Add(product);
+        t.LocalRotation = Quaternion.Identity;
+        pos_used.Add(slot);
+        pos.RemoveAt(0);
+        if (UIGamePlay.IsShowing)
+        {
+            Runtime.Tweens.To(() => 0f, a => t.LocalRotation = MathUtil.FromEuler(0f, a, 0f), 360f, move_time)
+                .SetEase(Ease.Linear).SetTarget(t);
+            t.DOLocalJump(Vector3.Zero, 1.2f, 1, move_time);
+            SaveAmount();
+        }
+        else t.LocalPosition = Vector3.Zero;
+    }
+
+    /// <summary>Reserves up to <paramref name="amount"/> standing products for a customer, last pushed first.</summary>
+    public List<GameProduct> TakeOut(int amount)
+    {
+        int n = Math.Min(Math.Max(0, amount), products.Count);
+        var taken = new List<GameProduct>(n);
+        int price = cost?.curCost ?? 0;
+        for (int i = 0; i < n; i++)
+        {
+            var p = products[products.Count - 1];
+            products.RemoveAt(products.Count - 1);
+            p.outPrice = price;
+            taken.Add(p);
+        }
+        if (products.Count == 0 && _shelf != null)
+        {
+            if (_shelf.GetSpaceHasItem().Count == 0) MarketManager.Instance?.IncreaseShelfProduct(_shelf, false);
+            SetProductIdForCost(-1);
+        }
+        productsSold.AddRange(taken);
+        return taken;
+    }
+
+    /// <summary>A reserved product leaves its slot into a customer's bag.</summary>
+    public void ProductToBag(GameProduct product)
+    {
+        if (productsSold.Remove(product))
+        {
+            var slot = product.Transform.Parent;
+            if (slot != null && pos_used.Remove(slot)) pos.Add(slot);
+            SaveAmount();
+        }
+        if (!HasProduct && !HasSold) ActiveCost(false);
+    }
+
+    /// <summary>Saves what physically stands in the row (reserved products stand until picked), so a push
+    /// during pending reservations can never leave the saved amount below the row's contents.</summary>
+    void SaveAmount()
+    {
+        if (!UIGamePlay.IsShowing) return;
+        PrefData.Set_ProductAmount_ByShelfType_Index_Row(T, I, index_row, products.Count + productsSold.Count);
+    }
+
+    public void ActiveCost(bool active) => cost?.Holder.SetActive(active);
+    public bool HasEditPrice => cost != null && cost.Holder.ActiveSelf;
+    public void SetProductIdForCost(int id) { if (cost != null) cost.productId = id; }
+
+    /// <summary>Free slots minus occupied ones; the capacity of an empty row.</summary>
+    public int GetPosCount() => pos.Count - pos_used.Count;
+
+    public void ChangePrice(int newPrice)
+    {
+        foreach (var p in products) p.outPrice = newPrice;
+        foreach (var p in productsSold) p.outPrice = newPrice;
+    }
+
+    /// <summary>Writes the row's product string (family_id).</summary>
+    internal void SaveProductType(AttributeProduct record) =>
+        PrefData.Set_ProductType_ByShelfType_Index_Row(T, I, index_row, RowProduct.Format((int)record.gameProductType, record.idProduct));
+
+    internal void SavePrice(int price) => PrefData.Set_ProductPrice_ByShelfType_Index_Row(T, I, index_row, price);
+
+    public bool OnRaycastEnter(PlayerStatus status, Player player)
+    {
+        if (status != PlayerStatus.HoldProduct) return false;
+        _shelf?.EnableOutLine(true);
+        UIGamePlay.Get?.ActiveBtnPlaceProduct(true);
+        player.currentSpace = this;
+        return true;
+    }
+
+    public void OnRaycastExit(PlayerStatus status, Player player)
+    {
+        _shelf?.EnableOutLine(false);
+        if (status != PlayerStatus.HoldProduct) return;
+        UIGamePlay.Get?.ActiveBtnPlaceProduct(false);
+        player.currentSpace = null;
+    }
+}
