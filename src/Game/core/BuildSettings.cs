@@ -1,0 +1,12 @@
+namespace Supermarket.Game;
+
+/// <summary>Ad unit ids of the house ad network, used until the remote configuration supplies its own.
+/// Each is the network's scheme prefix, a 16-digit publisher number, "/" and a 10-digit unit number.</summary>
+public static class BuildSettings
+{
+    public const string open_ad_id = "hs-app-pub-4827193650284716/3901845627";
+    public const string native_ad_id1 = "hs-app-pub-4827193650284716/5180264937";
+    public const string native_ad_id2 = "hs-app-pub-4827193650284716/6429375018";
+    public const string native_ad_id3 = "hs-app-pub-4827193650284716/7658401293";
+    public const string native_ad_id4 = "hs-app-pub-4827193650284716/8813562740";
+}

@@ -1,0 +1,67 @@
+using Supermarket.Engine;
+
+namespace Supermarket.Game;
+
+/// <summary>The in-memory copy of the saved values that are read every frame or from many places, and the
+/// catalogue of the scene. <see cref="PrefData"/>'s setters keep the copies in step.</summary>
+public sealed class DataController : Behaviour
+{
+    public static DataController? Instance { get; private set; }
+    /// <summary>The rewarded walking-speed boost is running.</summary>
+    public static bool WatchAdSpeed;
+    /// <summary>The rewarded automatic payment is running.</summary>
+    public static bool WatchAdAutoPaid;
+    /// <summary>Hired flag per employee record, in catalogue order.</summary>
+    public static readonly List<bool> IsEmployees = new();
+    public static bool Music;
+    public static bool Sound;
+    public static int MoneyUser;
+    public static int EnergyUser;
+    public static int StepTutorial;
+    public static bool NotComTutorial;
+    public static int DayInGame;
+    public static int MarketLevel;
+    public static bool IsLowResolution;
+    public static bool DualControl;
+    public static bool ShowedAge;
+    /// <summary>Card 0 is owned: the warehouse is unlocked.</summary>
+    public static bool IsCard0;
+
+    public SOProduct soProduct = new();
+    public SOMarketManage soMarketManager = new();
+    public SOSprite soSprite = new();
+
+    protected override void Awake()
+    {
+        Instance = this;
+        // Boosts are never saved: a new game scene starts without them.
+        WatchAdSpeed = WatchAdAutoPaid = false;
+        IsEmployees.Clear();
+        for (int k = 0; k < soMarketManager.employees.Count; k++) IsEmployees.Add(PrefData.GetEmployee(k));
+        Music = PrefData.Music;
+        Sound = PrefData.Sound;
+        MoneyUser = PrefData.MoneyUser;
+        EnergyUser = PrefData.EnergyUser;
+        StepTutorial = PrefData.StepTutorial;
+        NotComTutorial = PrefData.NotComTutorial;
+        DayInGame = PrefData.DayInGame;
+        MarketLevel = PrefData.MarketLevel;
+        IsLowResolution = PrefData.IsLowResolution;
+        DualControl = PrefData.DualControl;
+        ShowedAge = PrefData.ShowedAge;
+        IsCard0 = PrefData.GetCard(0);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Hands the scene's catalogue to the cache; the scene builder calls it before the object wakes.</summary>
+    public void SetCatalogue(Catalogue catalogue)
+    {
+        soProduct = catalogue.Product;
+        soMarketManager = catalogue.MarketManage;
+        soSprite = catalogue.Sprite;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Globalization;
+using Supermarket.Engine.Storage;
+
+namespace Supermarket.Game;
+
+/// <summary>The only way the game reads and writes its saved state. Each accessor owns one key or key family and
+/// its default, and reads or writes the bound store at once. Booleans are stored as 1 and 0 and read true only for
+/// 1. Setters that have a cached copy in <see cref="DataController"/> keep it in step.</summary>
+public static partial class PrefData
+{
+    static IKeyValueStore? s_store;
+
+    /// <summary>Binds the store every accessor uses: the SQLite save for the game, a memory store in tests.</summary>
+    public static void Bind(IKeyValueStore store) => s_store = store ?? throw new ArgumentNullException(nameof(store));
+
+    public static IKeyValueStore Store =>
+        s_store ?? throw new InvalidOperationException("PrefData is used before a store was bound with PrefData.Bind");
+
+    // ---- Settings and profile ----
+
+    public static bool FirstOpenGame { get => GetBool("first_open_game", true); set => SetBool("first_open_game", value); }
+    /// <summary>Day of the month the free daily bank gift was last taken.</summary>
+    public static int DayInReal { get => GetInt("day_in_real", 0); set => SetInt("day_in_real", value); }
+    public static int TimePlayGame { get => GetInt("time_play_game", 0); set => SetInt("time_play_game", value); }
+
+    /// <summary>Current tutorial step, 0 to 16 (16 once the last step is done); anything else restarts at 0.</summary>
+    public static int StepTutorial
+    {
+        get
+        {
+            int step = GetInt("step_tutorial", 0);
+            return step is >= 0 and <= TutorialSteps ? step : 0;
+        }
+        set { SetInt("step_tutorial", value); DataController.StepTutorial = value; }
+    }
+
+    public static bool NotComTutorial
+    {
+        get => GetBool("not_complete_tutorial", true);
+        set { SetBool("not_complete_tutorial", value); DataController.NotComTutorial = value; }
+    }
+
+    public static bool Music { get => GetBool("music", true); set { SetBool("music", value); DataController.Music = value; } }
+    public static bool Sound { get => GetBool("sound", true); set { SetBool("sound", value); DataController.Sound = value; } }
+
+    public static bool IsLowResolution
+    {
+        get => GetBool("low_resolution", false);
+        set { SetBool("low_resolution", value); DataController.IsLowResolution = value; }
+    }
+
+    public static bool DualControl
+    {
+        get => GetBool("dual_control", false);
+        set { SetBool("dual_control", value); DataController.DualControl = value; }
+    }
+
+    /// <summary>Chosen language index, or -1 until one is chosen; a stored index outside the list reads -1.</summary>
+    public static int LanguageIndex
+    {
+        get
+        {
+            int index = GetInt("language", -1);
+            return index >= 0 && index < Languages.Names.Count ? index : -1;
+        }
+        set => SetInt("language", value);
+    }
+
+    public static float SensitivityRotate { get => GetFloat("sensitivity_rotate", 0.45f); set => SetFloat("sensitivity_rotate", value); }
+    public static string NameSupermarket { get => GetString("name_market", "SUPERMARKET"); set => SetString("name_market", value); }
+
+    public static bool ShowedAge
+    {
+        get => GetBool("showed_age", false);
+        // The cache goes first so that a popup checking it in the same frame never asks twice.
+        set { DataController.ShowedAge = value; SetBool("showed_age", value); }
+    }
+
+    public static bool ShowRate { get => GetBool("show_rate", false); set => SetBool("show_rate", value); }
+
+    // ---- Store progress ----
+
+    /// <summary>Money in cents.</summary>
+    public static int MoneyUser { get => GetInt("money_user", 4000); set { SetInt("money_user", value); DataController.MoneyUser = value; } }
+    public static int EnergyUser { get => GetInt("energy_user", 100); set { SetInt("energy_user", value); DataController.EnergyUser = value; } }
+    public static int MarketExp { get => GetInt("market_exp", 0); set => SetInt("market_exp", value); }
+    public static int MarketLevel { get => GetInt("market_level", 0); set { SetInt("market_level", value); DataController.MarketLevel = value; } }
+
+    /// <summary>Store expansions bought; setting it also opens them in the store.</summary>
+    public static int MarketGrowthLevel
+    {
+        get => GetInt("market_growth_level", 0);
+        set { SetInt("market_growth_level", value); MarketManager.Instance?.ExtendMarket(); }
+    }
+
+    public static int DayInGame { get => GetInt("day_in_game", 0); set { SetInt("day_in_game", value); DataController.DayInGame = value; } }
+    /// <summary>In-game clock of the running day, in minutes.</summary>
+    public static float TimeInGame { get => GetFloat("time_in_game", 360f); set => SetFloat("time_in_game", value); }
+    public static bool AdsBuffUnlocked { get => GetBool("ads_buff_unlocked", false); set => SetBool("ads_buff_unlocked", value); }
+
+    // ---- Plumbing ----
+
+    const int TutorialSteps = 16;
+
+    static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+    static void SetInt(string key, int value) => Store.SetInt(key, value);
+    static string GetString(string key, string defaultValue) => Store.GetString(key, defaultValue);
+    static void SetString(string key, string value) => Store.SetString(key, value ?? "");
+
+    // A NaN or infinite float in the file is garbage: read the default instead.
+    static float GetFloat(string key, float defaultValue)
+    {
+        float value = Store.GetFloat(key, defaultValue);
+        return float.IsFinite(value) ? value : defaultValue;
+    }
+
+    static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    static bool GetBool(string key, bool defaultValue) => Store.GetInt(key, defaultValue ? 1 : 0) == 1;
+    static void SetBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
+
+    static string Key(string prefix, int n) => prefix + n.ToString(CultureInfo.InvariantCulture);
+
+    static string ShelfKey(string prefix, int type, int index) =>
+        prefix + type.ToString(CultureInfo.InvariantCulture) + "_index_" + index.ToString(CultureInfo.InvariantCulture);
+
+    static string RowKey(string prefix, int type, int index, int row) =>
+        ShelfKey(prefix, type, index) + "_row_" + row.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,34 @@
+using Supermarket.Engine;
+
+namespace Supermarket.Game;
+
+/// <summary>The staff page of the laptop: one item per catalogue employee.</summary>
+public sealed class UiRecruiment : Behaviour
+{
+    public static UiRecruiment? Instance { get; private set; }
+
+    /// <summary>The items have been created; until then item updates are ignored.</summary>
+    public bool loadedData;
+    public List<ItemRecruitment> itemRecruitments = new();
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Shows the not-rented view of the item of employee <paramref name="id"/>.</summary>
+    public void Locked(int id) => Find(id)?.Locked();
+
+    /// <summary>Refreshes the days-left line of the item of employee <paramref name="id"/>.</summary>
+    public void SetTimeLeft(int id) => Find(id)?.SetTimeLeft();
+
+    ItemRecruitment? Find(int id)
+    {
+        if (!loadedData) return null;
+        foreach (var item in itemRecruitments)
+            if (item._attributeMarket != null && item._attributeMarket.id == id) return item;
+        return null;
+    }
+}
