@@ -51,6 +51,8 @@ public sealed class PhysicsWorld : SceneSystem
 
     public override int Order => -100;
 
+    protected internal override void Initialize() => Scene.GetSystem<PointerEventSystem>();
+
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
     public int VelocityIterations { get; set; } = 10;
     public int PositionIterations { get; set; } = 4;
