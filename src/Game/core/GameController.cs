@@ -53,18 +53,11 @@ public sealed class GameController : Behaviour
 
     public void Read_BoxInStock_SaveData()
     {
-        var products = DataController.Instance?.soProduct?.products;
-        if (products == null) return;
-        foreach (var part in PrefData.BoxInStocksIndex.Split('_'))
-        {
-            if (!int.TryParse(part, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int b)) continue;
-            int id = PrefData.Get_BoxId_ByIndex(b);
-            // A box of a product the catalogue does not have cannot be rebuilt; leave it out.
-            if (id < 0 || id >= products.Count) { Log.Warn($"Saved box {b}: product {id} is not in the catalogue"); continue; }
-            var copy = products[id].Copy();
-            copy.amount = Math.Max(0, PrefData.Get_BoxItemAmount_ByIndex(b));
-            InstantiateBox(copy, 1, b, true, true);
-        }
+        var catalogue = DataController.Instance?.soProduct;
+        if (catalogue == null) return;
+        var boxes = new List<SavedBox>();
+        PrefData.ReadBoxesInStock(catalogue, boxes);
+        foreach (var box in boxes) InstantiateBox(box.Product, 1, box.SaveIndex, true, true);
     }
 
     /// <summary>Spawns <paramref name="amount"/> product boxes one second apart (the first on the next frame).</summary>

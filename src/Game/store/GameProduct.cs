@@ -36,7 +36,7 @@ public sealed class GameProduct : Behaviour, IPointerHandler
     /// <summary>The item's size: its collision box.</summary>
     public Vector3 GetSize() => boxCol?.Size ?? Vector3.One * 0.2f;
 
-    public void OnPointerClick(Collider collider)
+    public void OnPointerClick(PointerEvent e)
     {
         if (UtilsQuom.IsPointerOverUIElement(Runtime)) return;
         if (!MarketManager.IsEmployeeHired(1) && !_isPay) DoPayment();
@@ -70,7 +70,4 @@ public sealed class GameProduct : Behaviour, IPointerHandler
         ActiveOutline(false);
     }
 
-    public void OnPointerDown(Collider collider) { }
-    public void OnPointerHeld(Collider collider) { }
-    public void OnPointerUp(Collider collider) { }
 }

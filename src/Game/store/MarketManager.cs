@@ -65,7 +65,7 @@ public sealed class MarketManager : Behaviour
         ReadPrefData();
         int employees = DataController.Instance?.soMarketManager?.employees.Count ?? 0;
         for (int k = 0; k < employees; k++)
-            if (DataController.IsEmployeeHired(k)) ActiveEmployee(k, true);
+            if (IsEmployeeHired(k)) ActiveEmployee(k, true);
         for (int k = 0; k < tools.Length; k++)
             if (PrefData.GetCleaningTool(k) && tools[k] != null) tools[k].SetActive(true);
         IsRestored = true;
@@ -163,7 +163,8 @@ public sealed class MarketManager : Behaviour
     }
 
     /// <summary>Whether employee <paramref name="index"/> is hired, from the cache.</summary>
-    public static bool IsEmployeeHired(int index) => DataController.IsEmployeeHired(index);
+    public static bool IsEmployeeHired(int index) =>
+        index >= 0 && index < DataController.IsEmployees.Count && DataController.IsEmployees[index];
 
     public void SetMarketDirty(bool dirty)
     {
@@ -235,7 +236,7 @@ public sealed class MarketManager : Behaviour
     public void ProductBoxOutOffStock(Box box)
     {
         if (!boxInStockList.Remove(box)) return;
-        PrefData.DeleteBox(box.box_receive_index);
+        PrefData.Delete_Box_ByIndex(box.box_receive_index);
         SaveBoxInStockList();
     }
 

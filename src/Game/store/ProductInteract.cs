@@ -47,10 +47,7 @@ public sealed class ProductInteract : Behaviour, IInteractObj, IPointerHandler, 
 
     public void EnableOutline(bool active) { if (outline != null) outline.Enabled = active; }
 
-    public void OnPointerClick(Collider collider) => PickUpObj();
-    public void OnPointerDown(Collider collider) { }
-    public void OnPointerHeld(Collider collider) { }
-    public void OnPointerUp(Collider collider) { }
+    public void OnPointerClick(PointerEvent e) => PickUpObj();
 
     public void PickUpObj()
     {
@@ -206,8 +203,6 @@ public sealed class ProductInteract : Behaviour, IInteractObj, IPointerHandler, 
         Transform.LocalRotation = _initRos;
         Transform.DOLocalMove(_initPos, 0.6f);
     }
-
-    public void OnTriggerExit(Collider other) { }
 
     public bool OnRaycastEnter(PlayerStatus status, Player player)
     {

@@ -42,29 +42,26 @@ public sealed class ShelfSpace : Behaviour, IInteractObj
     /// <summary>Restores the row from the save (no writes: the home screen is still up).</summary>
     public void ReadData()
     {
-        int amount = PrefData.Get_ProductAmount_ByShelfType_Index_Row(T, I, index_row);
-        if (amount <= 0) return;
-        if (!RowProduct.TryParse(PrefData.Get_ProductType_ByShelfType_Index_Row(T, I, index_row), out int family, out int id)
-            || family != T)
+        if (!PrefData.TryReadRow(T, I, index_row, out var saved)) return;
+        var record = DataController.Instance?.soProduct?.Find(saved.Family, saved.IdProduct);
+        if (record == null || saved.Family != T)
         {
-            Log.Warn($"Row {T}/{I}/{index_row}: saved product does not fit the row; left empty");
+            Log.Warn($"Row {T}/{I}/{index_row}: saved product {saved.Family}_{saved.IdProduct} does not fit the row; left empty");
             return;
         }
-        var record = DataController.Instance?.soProduct?.Find(family, id);
-        if (record == null) return;
-        int saved = PrefData.Get_ProductPrice_ByShelfType_Index_Row(T, I, index_row);
         // A row saved without a price would sell for nothing; start it at cost like a new product.
-        int price = MarketManager.Instance?.GetPriceNewProduct(id, saved > 0 ? saved : record.inputPrice) ?? saved;
+        int proposed = saved.Price > 0 ? saved.Price : record.inputPrice;
+        int price = MarketManager.Instance?.GetPriceNewProduct(record.idProduct, proposed) ?? proposed;
         cost?.LoadSaveCost(price);
-        int fits = Math.Min(amount, pos.Count);
+        int fits = Math.Min(saved.Amount, pos.Count);
         for (int i = 0; i < fits; i++)
         {
-            var product = GameController.Instance?.InstantiateProduct((GameProductType)family, id, Vector3.Zero);
+            var product = GameController.Instance?.InstantiateProduct(record.gameProductType, record.idProduct, Vector3.Zero);
             if (product == null) break;
             product.outPrice = price;
             PushIn(product, 0.02f);
         }
-        SetProductIdForCost(id);
+        SetProductIdForCost(record.idProduct);
         if (_shelf != null) MarketManager.Instance?.IncreaseShelfProduct(_shelf, true);
     }
 
@@ -149,7 +146,7 @@ public sealed class ShelfSpace : Behaviour, IInteractObj
 
     /// <summary>Writes the row's product string (family_id).</summary>
     internal void SaveProductType(AttributeProduct record) =>
-        PrefData.Set_ProductType_ByShelfType_Index_Row(T, I, index_row, RowProduct.Format((int)record.gameProductType, record.idProduct));
+        PrefData.Set_ProductType_ByShelfType_Index_Row(T, I, index_row, RowProduct.Format(record.gameProductType, record.idProduct));
 
     internal void SavePrice(int price) => PrefData.Set_ProductPrice_ByShelfType_Index_Row(T, I, index_row, price);
 
