@@ -49,6 +49,9 @@ public sealed class Label : Graphic
         }
     }
 
+    /// <summary>Counts layout rebuilds, so caches of the laid-out glyphs know when to refresh.</summary>
+    public int LayoutVersion { get; private set; }
+
     /// <summary>The layout for the current rectangle, rebuilt when needed.</summary>
     public TextLayout Layout
     {
@@ -64,6 +67,7 @@ public sealed class Label : Graphic
     {
         _dirty = false;
         _builtRect = rect;
+        LayoutVersion++;
         if (_richText) global::Supermarket.Engine.UI.RichText.Parse(_text, _plain, _runs);
         else
         {
