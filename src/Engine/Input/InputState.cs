@@ -29,6 +29,18 @@ public sealed class InputState
     public string TypedText => _typed.ToString();
     public IReadOnlyList<Touch> Touches => _touches;
 
+    /// <summary>WASD or the arrow keys as a direction (x right, y forward), length at most 1.</summary>
+    public Vector2 KeyboardMoveVector
+    {
+        get
+        {
+            float x = (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f);
+            float y = (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f);
+            var v = new Vector2(x, y);
+            return x != 0f && y != 0f ? Vector2.Normalize(v) : v;
+        }
+    }
+
     public bool GetKey(Key key) => _held.Contains(key);
     public bool GetKeyDown(Key key) => _down.Contains(key);
     public bool GetKeyUp(Key key) => _up.Contains(key);
