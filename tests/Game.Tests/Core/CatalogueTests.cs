@@ -1,0 +1,167 @@
+using System.Text.Json.Nodes;
+using Supermarket.Engine.Storage;
+
+namespace Supermarket.Game.Tests.Core;
+
+public sealed class CatalogueTests
+{
+    static readonly string s_json = File.ReadAllText(GameAssets.CataloguePath);
+
+    [Fact]
+    public void The_shipped_catalogue_loads_and_fits_a_new_player()
+    {
+        var c = CatalogueLoader.Load(GameAssets.CataloguePath);
+        var products = c.Product.products;
+        Assert.InRange(products.Count, 24, 32);
+        Assert.All(products, p => Assert.InRange(p.inputPrice, 50, 800));
+        Assert.All(products, p => Assert.InRange(p.amount, 4, 24));
+        foreach (var family in new[] { GameProductType.Fruit, GameProductType.Shelf, GameProductType.Cold, GameProductType.Frozen })
+            Assert.Contains(products, p => p.gameProductType == family);
+        Assert.Equal(Enumerable.Range(0, 5), c.MarketManage.licenses.Select((_, i) => i));
+        Assert.Contains(c.MarketManage.employees, e => e.ads);
+
+        // A new player's 40.00 buys a first box of each starter product family, with money to spare.
+        int cheapestFruit = products.Where(p => p.license == 0 && p.gameProductType == GameProductType.Fruit).Min(p => p.inputPrice * p.amount);
+        int cheapestShelf = products.Where(p => p.license == 0 && p.gameProductType == GameProductType.Shelf).Min(p => p.inputPrice * p.amount);
+        Assert.True(cheapestFruit + cheapestShelf <= 4000 / 2);
+        // Licence 1 asks for a level reached within the first days (30 sales for level 2).
+        Assert.InRange(c.MarketManage.licenses[1].requiredStoreLv, 1, 2);
+        Assert.True(c.MarketManage.licenses.Zip(c.MarketManage.licenses.Skip(1)).All(x => x.First.price < x.Second.price));
+    }
+
+    // Each row breaks one rule of the shipped catalogue; the message must name the record and the rule.
+    public static TheoryData<string, string, string> Breakages => new()
+    {
+        { "product.products[3].idProduct=7", "products[3]", "id-is-position" },
+        { "product.products[8].license=0", "products[8]", "sorted-by-licence" },
+        { "product.products[2].gameProductType=0", "products[2]", "family" },
+        { "product.products[28].license=9", "products[28]", "licence-exists" },
+        { "product.products[4].row=7", "products[4]", "box-lines" },
+        { "product.products[4].amount=13", "products[4]", "box-size" },
+        { "product.products[4].amount=30", "products[4]", "box-size" },
+        { "product.products[5].inputPrice=0", "products[5]", "cost-price" },
+        { "product.products[6].brand=", "products[6]", "brand" },
+        { "product.products[1].avatar=", "products[1]", "avatar" },
+        { "product.products[0].gameProductType=Cold", "products[0]", "starter-range" },
+        { "product.furniture[2].productType=Frozen", "furniture[2]", "one-per-family" },
+        { "product.furniture[1].idFurniture=3", "furniture[1]", "id-is-position" },
+        { "product.furniture[0].inputPrice=-1", "furniture[0]", "price" },
+        { "marketManage.employees[1].id=0", "employees[1]", "id-is-position" },
+        { "marketManage.cards[0].price=-5", "cards[0]", "price" },
+        { "marketManage.growths[1].requiredStoreLv=-1", "growths[1]", "required-level" },
+        { "marketManage.growths[0].description=", "growths[0]", "growth-size" },
+        { "sprite.moneys[2].coin=true", "moneys[2]", "denominations" },
+        { "sprite.moneys[6].valueMoney=60", "moneys[6]", "denomination-value" },
+        { "sprite.moneys[9].color=copper", "moneys[9]", "colour" },
+        { "drop:product.furniture[3]", "product.furniture", "one-per-family" },
+        { "drop:marketManage.tools[1]", "marketManage.tools", "tools" },
+        { "drop:marketManage.employees[1]", "marketManage.employees", "staff" },
+        { "drop:sprite.moneys[0]", "sprite.moneys", "denominations" },
+        { "null:marketManage.cards", "marketManage.cards", "list-present" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breakages))]
+    public void A_broken_catalogue_stops_with_the_record_and_the_rule(string change, string record, string rule)
+    {
+        var e = Assert.Throws<CatalogueException>(() => CatalogueLoader.Parse(Break(change), "catalogue.json"));
+        Assert.Contains("catalogue.json", e.Message);
+        Assert.Contains(record, e.Message);
+        Assert.Contains($"[{rule}]", e.Message);
+    }
+
+    [Theory]
+    [InlineData("{ \"product\": ")]
+    [InlineData("{ \"product\": { \"products\": [], \"furniture\": [], \"shelves\": 3 }, \"marketManage\": {}, \"sprite\": {} }")]
+    [InlineData("[]")]
+    [InlineData("{}")]
+    public void Text_that_is_not_a_catalogue_is_refused_with_a_message(string json)
+    {
+        var e = Assert.Throws<CatalogueException>(() => CatalogueLoader.Parse(json, "catalogue.json"));
+        Assert.Contains("catalogue.json", e.Message);
+    }
+
+    [Fact]
+    public void Lookups_and_names_follow_the_ids()
+    {
+        var c = CatalogueLoader.Parse(s_json);
+        var milk = c.Product.products.First(p => p.gameProductType == GameProductType.Cold);
+        Assert.Same(milk, c.Product.Find((int)GameProductType.Cold, milk.idProduct));
+        Assert.Null(c.Product.Find(0, milk.idProduct));
+        Assert.Same(c.Product.furniture[3], c.Product.FurnitureOf(ShelfType.Frozen));
+        Assert.Null(c.Product.FurnitureOf((ShelfType)0));
+        Assert.Equal("product0", c.Product.products[0].NameTerm);
+        Assert.Equal("shelf3", c.Product.furniture[3].NameTerm);
+
+        var saved = GameText.Translator;
+        try
+        {
+            GameText.Translator = term => term == "product0" ? "Apples" : "?";
+            Assert.Equal("Apples", c.Product.products[0].GetName());
+        }
+        finally
+        {
+            GameText.Translator = saved;
+        }
+        Assert.Equal("rate_5_star", Consts.EventRateStar(5));
+    }
+
+    [Fact]
+    public void The_cache_object_fills_itself_from_the_store_when_created()
+    {
+        var store = new MemoryKeyValueStore();
+        PrefData.Bind(store);
+        store.SetInt("is_employee_1", 1);
+        store.SetInt("money_user", 777);
+        store.SetInt("is_card_0", 1);
+        store.SetInt("music", 0);
+        DataController.WatchAdSpeed = true;
+        var catalogue = CatalogueLoader.Parse(s_json);
+
+        DataController? dc = null;
+        using (new SceneFixture(scene =>
+        {
+            dc = scene.Create("data").AddComponent<DataController>();
+            dc.SetCatalogue(catalogue);
+        }))
+        {
+            Assert.Same(dc, DataController.Instance);
+            Assert.Equal(new[] { false, true }, DataController.IsEmployees);
+            Assert.Equal(777, DataController.MoneyUser);
+            Assert.True(DataController.IsCard0);
+            Assert.False(DataController.Music);
+            Assert.True(DataController.NotComTutorial);
+            Assert.False(DataController.WatchAdSpeed);
+            Assert.Same(catalogue.Product, dc!.soProduct);
+        }
+        Assert.Null(DataController.Instance);
+    }
+
+    static string Break(string change)
+    {
+        var root = JsonNode.Parse(s_json)!;
+        if (change.StartsWith("drop:") || change.StartsWith("null:"))
+        {
+            var (parent, last) = Walk(root, change[5..]);
+            if (change.StartsWith("null:")) parent[last.TrimEnd(']')] = null;
+            else parent.AsArray().RemoveAt(int.Parse(last.TrimEnd(']')));
+            return root.ToJsonString();
+        }
+        var parts = change.Split('=', 2);
+        var (obj, field) = Walk(root, parts[0]);
+        obj[field] = int.TryParse(parts[1], out int n) ? JsonValue.Create(n)
+            : bool.TryParse(parts[1], out bool b) ? JsonValue.Create(b) : JsonValue.Create(parts[1]);
+        return root.ToJsonString();
+    }
+
+    // Follows "a.b[2].c" and returns the node holding the last step and the last step's name or index.
+    static (JsonNode parent, string last) Walk(JsonNode root, string path)
+    {
+        var steps = path.Replace("[", ".[").Split('.');
+        JsonNode node = root;
+        for (int i = 0; i < steps.Length - 1; i++)
+            node = steps[i].StartsWith('[') ? node[int.Parse(steps[i].Trim('[', ']'))]! : node[steps[i]]!;
+        string last = steps[^1];
+        return (node, last.StartsWith('[') ? last[1..] : last);
+    }
+}
