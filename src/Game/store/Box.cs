@@ -65,7 +65,7 @@ public sealed class Box : Behaviour
     void ShowIcon(string avatar)
     {
         if (icon == null) return;
-        icon.SpriteName = avatar;
+        icon.Texture = ProductArt.Icon(avatar);
         icon.GameObject.SetActive(true);
     }
 

@@ -40,7 +40,7 @@ public sealed class ProductInteract : Behaviour, IInteractObj, IPointerHandler, 
     {
         if (col != null) col.Material = null;
         EnableOutline(false);
-        _box = GetComponent<Box>();
+        _box = GameObject.GetComponent<Box>();
     }
 
     protected override void OnDisable() => Transform.DOKill();

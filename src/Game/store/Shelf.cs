@@ -76,6 +76,9 @@ public sealed class Shelf : Behaviour, IInteractObj
     /// <summary>True while the unit is unboxed but not yet placed.</summary>
     public bool IsNewShelf => _newShelf;
 
+    /// <summary>Marks a unit just taken out of its box and not yet placed.</summary>
+    public void SetNewShelf(bool value) => _newShelf = value;
+
     public bool OnRaycastEnter(PlayerStatus status, Player player)
     {
         if (status != PlayerStatus.EmptyHand || _newShelf) return false;

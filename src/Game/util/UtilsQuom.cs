@@ -8,7 +8,7 @@ public static class UtilsQuom
 {
     /// <summary>Whether the pointer is over a screen control; world taps are ignored then.</summary>
     public static bool IsPointerOverUIElement(Runtime runtime) =>
-        runtime.Scenes.ActiveScene?.FindSystem<Engine.UI.EventSystem>()?.IsPointerOverUI == true;
+        Engine.UI.EventSystem.IsPointerOverUI(runtime);
 
     /// <summary>Cents as the laptop and tags show them: units in the shortest form with a "." (1250 → 12.5).</summary>
     public static string FormatMoney(int cents) => (cents / 100m).ToString("0.##", CultureInfo.InvariantCulture);

@@ -1,0 +1,23 @@
+using Supermarket.Engine.Physics;
+
+namespace Supermarket.Game;
+
+/// <summary>Collision layers of the store. Look-at rays from the player test <see cref="LookMask"/>.</summary>
+public static class GameLayers
+{
+    public const int Interact = 8;
+    public const int Player = 9;
+    public const int Customer = 10;
+    public const int Item = 11;
+
+    public static void Define()
+    {
+        PhysicsLayers.Define(Interact, "Interact");
+        PhysicsLayers.Define(Player, "Player");
+        PhysicsLayers.Define(Customer, "Customer");
+        PhysicsLayers.Define(Item, "Item");
+    }
+
+    /// <summary>Everything the player's look ray may stop at.</summary>
+    public static int LookMask => ~(PhysicsLayers.MaskOf(Player) | PhysicsLayers.MaskOf(Customer));
+}

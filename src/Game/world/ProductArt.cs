@@ -1,0 +1,141 @@
+using System.Numerics;
+using Supermarket.Engine;
+using Supermarket.Engine.Rendering;
+
+namespace Supermarket.Game;
+
+/// <summary>Product models and the pictures of products and shelf units, generated once and shared.</summary>
+public static class ProductArt
+{
+    const int IconSize = 64;
+    static readonly Dictionary<string, Mesh> s_models = new();
+    static readonly Dictionary<string, Texture> s_icons = new();
+
+    /// <summary>The item's mesh, standing on its local origin.</summary>
+    public static Mesh Model(string avatar)
+    {
+        if (s_models.TryGetValue(avatar, out var mesh)) return mesh;
+        var look = ProductLook.Of(avatar);
+        var b = new MeshBuilder();
+        var s = look.Size;
+        switch (look.Shape)
+        {
+            case ProductShape.Round:
+                Add(b, Mesh.Sphere, new(0, s.Y / 2, 0), s, look.Main);
+                Add(b, Mesh.Cube, new(0, s.Y * 1.02f, 0), new(0.01f, s.Y * 0.25f, 0.01f), look.Accent);
+                break;
+            case ProductShape.Egg:
+                Add(b, Mesh.Sphere, new(0, s.Y / 2, 0), s, look.Main);
+                Add(b, Mesh.Sphere, new(0, s.Y * 0.75f, 0), s * 0.55f, look.Accent);
+                break;
+            case ProductShape.Cluster:
+                for (int i = 0; i < 7; i++)
+                {
+                    float a = i * 2.4f, r = s.X * 0.22f * (i % 3 == 0 ? 0.3f : 1f);
+                    float y = s.Y * (0.25f + 0.1f * (i % 3));
+                    Add(b, Mesh.Sphere, new(MathF.Cos(a) * r, y + s.Y * 0.1f * (i / 3), MathF.Sin(a) * r), new Vector3(s.X * 0.42f), look.Main);
+                }
+                Add(b, Mesh.Cube, new(0, s.Y * 0.95f, 0), new(0.01f, s.Y * 0.2f, 0.01f), look.Accent);
+                break;
+            case ProductShape.Bunch:
+                for (int i = 0; i < 4; i++)
+                {
+                    float z = (i - 1.5f) * s.Z * 0.22f;
+                    var rot = Quaternion.CreateFromYawPitchRoll(0.15f * (i - 1.5f), 0, MathF.PI / 2 - 0.25f);
+                    b.AddMesh(Mesh.Capsule, Matrix4x4.CreateScale(s.Y * 0.8f, s.X * 0.32f, s.Y * 0.8f) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(0, s.Y * 0.45f, z), look.Main);
+                }
+                Add(b, Mesh.Cube, new(-s.X * 0.5f, s.Y * 0.6f, 0), new(0.03f, 0.03f, s.Z * 0.5f), look.Accent);
+                break;
+            case ProductShape.Carton:
+                Add(b, Mesh.Cube, new(0, s.Y / 2, 0), s, look.Main);
+                Add(b, Mesh.Cube, new(0, s.Y * 0.55f, 0), new(s.X * 1.01f, s.Y * 0.3f, s.Z * 1.01f), look.Accent);
+                Add(b, Mesh.Cube, new(0, s.Y * 0.55f, -s.Z * 0.505f), new(s.X * 0.55f, s.Y * 0.18f, 0.002f), look.Main);
+                break;
+            case ProductShape.Can:
+                Add(b, Mesh.Cylinder, new(0, s.Y / 2, 0), s, look.Accent);
+                Add(b, Mesh.Cylinder, new(0, s.Y / 2, 0), new(s.X * 1.02f, s.Y * 0.7f, s.Z * 1.02f), look.Main);
+                break;
+            case ProductShape.Tub:
+                Add(b, Mesh.Cylinder, new(0, s.Y * 0.45f, 0), new(s.X, s.Y * 0.9f, s.Z), look.Main);
+                Add(b, Mesh.Cylinder, new(0, s.Y * 0.95f, 0), new(s.X * 1.05f, s.Y * 0.1f, s.Z * 1.05f), look.Accent);
+                break;
+            case ProductShape.Bottle:
+                Add(b, Mesh.Cylinder, new(0, s.Y * 0.35f, 0), new(s.X, s.Y * 0.7f, s.Z), look.Main);
+                Add(b, Mesh.Cylinder, new(0, s.Y * 0.35f, 0), new(s.X * 1.03f, s.Y * 0.22f, s.Z * 1.03f), look.Accent);
+                Add(b, Mesh.Cylinder, new(0, s.Y * 0.8f, 0), new(s.X * 0.4f, s.Y * 0.3f, s.Z * 0.4f), look.Main);
+                Add(b, Mesh.Cylinder, new(0, s.Y * 0.97f, 0), new(s.X * 0.45f, s.Y * 0.06f, s.Z * 0.45f), look.Accent);
+                break;
+            case ProductShape.Flat:
+                Add(b, Mesh.Cube, new(0, s.Y / 2, 0), s, look.Main);
+                Add(b, Mesh.Cube, new(0, s.Y * 1.001f, 0), new(s.X * 0.6f, 0.002f, s.Z * 0.5f), look.Accent);
+                break;
+            case ProductShape.Pineapple:
+                Add(b, Mesh.Sphere, new(0, s.Y * 0.33f, 0), new(s.X, s.Y * 0.66f, s.Z), look.Main);
+                for (int i = 0; i < 5; i++)
+                {
+                    var rot = Quaternion.CreateFromYawPitchRoll(i * 1.26f, 0.35f, 0);
+                    b.AddMesh(Mesh.Cube, Matrix4x4.CreateScale(0.02f, s.Y * 0.35f, 0.05f) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(0, s.Y * 0.8f, 0), look.Accent);
+                }
+                break;
+        }
+        mesh = b.ToMesh(avatar);
+        s_models[avatar] = mesh;
+        return mesh;
+    }
+
+    static void Add(MeshBuilder b, Mesh mesh, Vector3 center, Vector3 size, Color color) =>
+        b.AddMesh(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), color);
+
+    /// <summary>The picture shown on box sides, the laptop and the HUD for a product or a shelf unit.</summary>
+    public static Texture Icon(string avatar)
+    {
+        if (s_icons.TryGetValue(avatar, out var tex)) return tex;
+        var px = new Color[IconSize * IconSize];
+        Array.Fill(px, new Color(0.97f, 0.96f, 0.93f));
+        if (avatar.StartsWith("furniture_", StringComparison.Ordinal)) DrawFurniture(px, avatar);
+        else DrawProduct(px, ProductLook.Of(avatar));
+        tex = Texture.FromColors(avatar, IconSize, IconSize, px);
+        s_icons[avatar] = tex;
+        return tex;
+    }
+
+    static void DrawProduct(Color[] px, ProductLook look)
+    {
+        float w = look.Size.X, h = look.Size.Y;
+        float k = 44f / MathF.Max(w, h);
+        float hw = w * k / 2, hh = h * k / 2;
+        const float cx = IconSize / 2f, cy = IconSize / 2f + 2;
+        bool round = look.Shape is ProductShape.Round or ProductShape.Egg or ProductShape.Cluster or ProductShape.Pineapple;
+        for (int y = 0; y < IconSize; y++)
+            for (int x = 0; x < IconSize; x++)
+            {
+                float dx = (x + 0.5f - cx) / hw, dy = (y + 0.5f - cy) / hh;
+                bool inside = round ? dx * dx + dy * dy <= 1f : MathF.Abs(dx) <= 1f && MathF.Abs(dy) <= 1f;
+                if (!inside) continue;
+                bool band = round ? dy < -0.6f && MathF.Abs(dx) < 0.25f : MathF.Abs(dy + 0.1f) < 0.3f;
+                float shade = 1f - 0.18f * (dx + 1f) / 2f;
+                px[y * IconSize + x] = (band ? look.Accent : look.Main) * shade;
+            }
+    }
+
+    static void DrawFurniture(Color[] px, string avatar)
+    {
+        var family = avatar switch
+        {
+            "furniture_fruit_stand" => GameProductType.Fruit,
+            "furniture_shelf" => GameProductType.Shelf,
+            "furniture_fridge" => GameProductType.Cold,
+            "furniture_freezer" => GameProductType.Frozen,
+            _ => GameProductType.None,
+        };
+        var trim = Palette.Family(family);
+        int boards = family is GameProductType.Fruit or GameProductType.Frozen ? 2 : 4;
+        for (int y = 10; y < 56; y++)
+            for (int x = 12; x < 52; x++)
+            {
+                bool frame = x < 15 || x > 48 || y < 13 || y > 52;
+                bool board = (y - 13) % (40 / boards) < 3;
+                px[y * IconSize + x] = frame ? trim : board ? trim * 0.8f : new Color(0.85f, 0.87f, 0.9f);
+            }
+    }
+}
