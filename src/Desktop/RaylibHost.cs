@@ -35,6 +35,12 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>Opens the window and the audio device; false when no window can be opened (no display).</summary>
     public bool Open()
     {
+        if (!HasDisplay())
+        {
+            // Raylib crashes instead of failing when there is no display server to talk to.
+            Log.Error("No display: set DISPLAY (or WAYLAND_DISPLAY), or run under a virtual screen such as xvfb-run");
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -144,6 +150,14 @@ internal sealed class RaylibHost : IDisposable
             _screenshotFailed = true;
         }
         finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>Linux and BSD desktops need an X11 or Wayland display; other systems always have one.</summary>
+    public static bool HasDisplay()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     static string? FindFont()

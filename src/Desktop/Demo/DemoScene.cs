@@ -15,7 +15,7 @@ internal static class DemoScene
     {
         var settings = scene.GetSystem<RenderSettings>();
         settings.AmbientColor = new Color(0.38f, 0.40f, 0.46f);
-        settings.AmbientGroundColor = new Color(0.20f, 0.18f, 0.16f);
+        settings.AmbientGroundColor = new Color(0.30f, 0.28f, 0.26f);
         settings.FogEnabled = true;
         settings.FogColor = new Color(0.62f, 0.68f, 0.76f);
         settings.FogStart = 14f;
@@ -31,7 +31,7 @@ internal static class DemoScene
         cam.Transform.LookAt(new Vector3(0f, 0.9f, 6f));
 
         var sun = scene.Create("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, 35f, 0f);
+        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.96f, 0.88f);
         light.Intensity = 0.75f;
@@ -39,12 +39,14 @@ internal static class DemoScene
         Box(scene, "Floor", cube, new Material(new Color(0.72f, 0.70f, 0.66f), "Floor"),
             new Vector3(0f, -0.05f, RoomDepth * 0.5f - 2f), new Vector3(RoomHalfWidth * 2f, 0.1f, RoomDepth + 4f));
         var wall = new Material(new Color(0.86f, 0.84f, 0.78f), "Wall");
+        Box(scene, "Ceiling", cube, new Material(new Color(0.93f, 0.93f, 0.92f), "Ceiling"),
+            new Vector3(0f, WallHeight + 0.05f, RoomDepth * 0.5f - 2f), new Vector3(RoomHalfWidth * 2f, 0.1f, RoomDepth + 4f));
         Box(scene, "Back Wall", cube, wall, new Vector3(0f, WallHeight * 0.5f, RoomDepth), new Vector3(RoomHalfWidth * 2f, WallHeight, WallThickness));
         Box(scene, "Left Wall", cube, wall, new Vector3(-RoomHalfWidth, WallHeight * 0.5f, RoomDepth * 0.5f - 2f), new Vector3(WallThickness, WallHeight, RoomDepth + 4f));
         Box(scene, "Right Wall", cube, wall, new Vector3(RoomHalfWidth, WallHeight * 0.5f, RoomDepth * 0.5f - 2f), new Vector3(WallThickness, WallHeight, RoomDepth + 4f));
 
         // Shelves along the side walls, so the room has depth cues.
-        var shelf = new Material(new Color(0.35f, 0.42f, 0.55f), "Shelf");
+        var shelf = new Material(new Color(0.45f, 0.55f, 0.72f), "Shelf");
         for (int i = 0; i < 4; i++)
         {
             float z = 2f + i * 2.4f;
@@ -79,14 +81,18 @@ internal static class DemoScene
         // The middle box wears the selection outline.
         scene.Find("Box 2")!.GetComponent<MeshRenderer>()!.Outline = true;
 
-        var lamp = scene.Create("Lamp");
-        lamp.Transform.Position = new Vector3(0f, WallHeight - 0.3f, 5.5f);
-        var point = lamp.AddComponent<PointLight>();
-        point.Color = new Color(1f, 0.85f, 0.6f);
-        point.Intensity = 1.4f;
-        point.Range = 7f;
-        Box(scene, "Lamp Shade", MeshPrimitives.Sphere(16, 12), new Material(new Color(1f, 0.95f, 0.8f), "Lamp") { Unlit = true },
-            lamp.Transform.Position, new Vector3(0.3f));
+        var bulb = MeshPrimitives.Sphere(16, 12);
+        var glow = new Material(new Color(1f, 0.95f, 0.8f), "Lamp") { Unlit = true };
+        for (int i = 0; i < 3; i++)
+        {
+            var lamp = scene.Create($"Lamp {i}");
+            lamp.Transform.Position = new Vector3(0f, WallHeight - 0.35f, 1.5f + i * 4f);
+            var point = lamp.AddComponent<PointLight>();
+            point.Color = new Color(1f, 0.86f, 0.62f);
+            point.Intensity = 1.1f;
+            point.Range = 6.5f;
+            Box(scene, $"Lamp Bulb {i}", bulb, glow, lamp.Transform.Position, new Vector3(0.3f));
+        }
 
         var sign = scene.Create("Sign");
         sign.Transform.Position = new Vector3(0f, 2.4f, RoomDepth - WallThickness * 0.5f - 0.02f);
