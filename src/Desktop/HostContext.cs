@@ -15,4 +15,7 @@ public sealed class HostContext
 
     /// <summary>Screen-space passes drawn after the 3D scene, in order (the UI goes here).</summary>
     public IList<IOverlayPass> Overlays { get; }
+
+    /// <summary>Resources the game set-up opened; the host disposes them when it closes.</summary>
+    public List<IDisposable> Owned { get; } = new();
 }

@@ -44,6 +44,12 @@ internal static class Program
                 Log.Info($"{t.Count} frames: median frame {t.MedianFrame:0.00} ms (update {t.MedianUpdate:0.00}, draw {t.MedianDraw:0.00}), 95th percentile {t.FramePercentile(0.95):0.00} ms");
             return code;
         }
+        catch (Supermarket.Game.CatalogueException e)
+        {
+            Log.Error("The game data is broken: " + e.Message);
+            Console.Error.WriteLine("The game data is broken: " + e.Message);
+            return 1;
+        }
         catch (Exception e)
         {
             CrashReport.Write(dataDir, e);

@@ -173,6 +173,8 @@ internal sealed class RaylibHost : IDisposable
     {
         _renderer?.Dispose();
         _audio?.Dispose();
+        foreach (var owned in Context.Owned) owned.Dispose();
+        Context.Owned.Clear();
         if (_windowOpen) Raylib.CloseWindow();
         _windowOpen = false;
     }
