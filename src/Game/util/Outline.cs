@@ -8,6 +8,9 @@ public sealed class Outline : Behaviour
 {
     readonly List<MeshRenderer> _renderers = new();
 
+    // Highlights start off; the parts switch them on while the player aims at them.
+    protected override void Awake() => Enabled = false;
+
     protected override void OnEnable() => Apply(true);
 
     protected override void OnDisable() => Apply(false);

@@ -98,8 +98,8 @@ public static class HomeScene
     static void Environment(Scene scene)
     {
         var render = scene.GetSystem<RenderSettings>();
-        render.AmbientColor = new Color(0.55f, 0.57f, 0.62f);
-        render.AmbientGroundColor = new Color(0.32f, 0.3f, 0.28f);
+        render.AmbientColor = new Color(0.4f, 0.41f, 0.45f);
+        render.AmbientGroundColor = new Color(0.24f, 0.23f, 0.22f);
         render.FogEnabled = true;
         render.FogColor = new Color(0.72f, 0.8f, 0.9f);
         render.FogStart = 25f;
@@ -111,7 +111,7 @@ public static class HomeScene
     {
         var cam = scene.Create("MainCamera");
         cam.Transform.Position = (level.playerStart?.Position ?? StoreLayout.PlayerStart) + new Vector3(0, EyeHeight, 0);
-        cam.Transform.EulerAngles = new Vector3(12f, 35f, 0);
+        cam.Transform.EulerAngles = new Vector3(14f, 42f, 0);
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 62f;
         camera.BackgroundColor = new Color(0.55f, 0.72f, 0.92f);

@@ -7,9 +7,9 @@ namespace Supermarket.Game;
 public static class Palette
 {
     public static readonly Material Plain = new(Color.White, "plain");
-    public static readonly Material FloorTiles = new(Color.White, "floor tiles") { Texture = Texture.Checker("floor tiles", 256, 8, new Color(0.93f, 0.93f, 0.9f), new Color(0.8f, 0.82f, 0.84f)), TextureScale = new(10, 7) };
+    public static readonly Material FloorTiles = new(Color.White, "floor tiles") { Texture = Texture.Checker("floor tiles", 256, 8, new Color(0.8f, 0.78f, 0.74f), new Color(0.68f, 0.7f, 0.72f)), TextureScale = new(10, 7) };
     public static readonly Material WarehouseFloor = new(new Color(0.55f, 0.55f, 0.56f), "concrete");
-    public static readonly Material Wall = new(new Color(0.96f, 0.94f, 0.88f), "wall");
+    public static readonly Material Wall = new(new Color(0.86f, 0.84f, 0.78f), "wall");
     public static readonly Material WallAccent = new(new Color(0.2f, 0.55f, 0.42f), "wall accent");
     public static readonly Material Outside = new(new Color(0.72f, 0.7f, 0.66f), "facade");
     public static readonly Material Road = new(new Color(0.22f, 0.22f, 0.24f), "road");

@@ -13,6 +13,7 @@ public static class ShelfTemplates
     /// <summary>One row: where its board is, how its slots are laid out.</summary>
     readonly record struct RowSpec(Vector3 Center, Vector2 Area, int Across, int Deep, float Height);
 
+    /// <summary>Size is width (x), height (y) and depth (z).</summary>
     sealed record UnitSpec(ShelfType Type, string Name, Vector3 Size, RowSpec[] Rows);
 
     static readonly UnitSpec[] s_units =
@@ -22,21 +23,21 @@ public static class ShelfTemplates
             new(new(0, 0.48f, -0.2f), new(1.5f, 0.4f), 6, 2, 0.3f),
             new(new(0, 0.78f, 0.2f), new(1.5f, 0.4f), 6, 2, 0.3f),
         }),
-        new(ShelfType.Shelf, "Shelf", new(1.6f, 0.5f, 1.8f), new RowSpec[]
+        new(ShelfType.Shelf, "Shelf", new(1.6f, 1.8f, 0.5f), new RowSpec[]
         {
             new(new(0, 0.14f, 0), new(1.5f, 0.42f), 6, 2, 0.36f),
             new(new(0, 0.54f, 0), new(1.5f, 0.42f), 6, 2, 0.36f),
             new(new(0, 0.94f, 0), new(1.5f, 0.42f), 6, 2, 0.36f),
             new(new(0, 1.34f, 0), new(1.5f, 0.42f), 6, 2, 0.36f),
         }),
-        new(ShelfType.Cold, "Fridge", new(1.4f, 0.7f, 2.0f), new RowSpec[]
+        new(ShelfType.Cold, "Fridge", new(1.4f, 2.0f, 0.7f), new RowSpec[]
         {
             new(new(0, 0.16f, 0), new(1.25f, 0.5f), 5, 2, 0.38f),
             new(new(0, 0.58f, 0), new(1.25f, 0.5f), 5, 2, 0.38f),
             new(new(0, 1.0f, 0), new(1.25f, 0.5f), 5, 2, 0.38f),
             new(new(0, 1.42f, 0), new(1.25f, 0.5f), 5, 2, 0.38f),
         }),
-        new(ShelfType.Frozen, "Freezer", new(1.6f, 0.8f, 0.85f), new RowSpec[]
+        new(ShelfType.Frozen, "Freezer", new(1.6f, 0.85f, 0.8f), new RowSpec[]
         {
             new(new(-0.39f, 0.42f, 0), new(0.7f, 0.62f), 4, 3, 0.4f),
             new(new(0.39f, 0.42f, 0), new(0.7f, 0.62f), 4, 3, 0.4f),
@@ -135,7 +136,7 @@ public static class ShelfTemplates
                 break;
             default:
                 bool cold = spec.Type == ShelfType.Cold;
-                var panel = cold ? white : new Color(0.85f, 0.86f, 0.88f);
+                var panel = cold ? white : new Color(0.62f, 0.66f, 0.7f);
                 parts.Add((new(0, s.Y / 2, s.Z / 2 - 0.02f), new(s.X, s.Y, 0.04f), panel * 0.95f));
                 foreach (float x in new[] { -s.X / 2 + 0.025f, s.X / 2 - 0.025f })
                     parts.Add((new(x, s.Y / 2, 0), new(0.05f, s.Y, s.Z), panel));

@@ -38,7 +38,7 @@ public static class StoreLayout
     public static readonly Vector3 AdsBoard = new(3.4f, 0f, -4.55f);
     public static readonly Vector3 NameSign = new(-1f, 3.75f, -5.16f);
     public static readonly Vector3 TutorialBoxSpot = new(-4.3f, 0f, -1.2f);
-    public static readonly Vector3 PlayerStart = new(-5f, 0f, -3.2f);
+    public static readonly Vector3 PlayerStart = new(-5.4f, 0f, -4.2f);
 
     /// <summary>The two starting units (fruit stand, shelf) as a new game places them, with their yaw.</summary>
     public static readonly (Vector3 position, float yaw)[] StartingUnits = { (new(-3.2f, 0f, 1.2f), 0f), (new(0.4f, 0f, 1.2f), 0f) };

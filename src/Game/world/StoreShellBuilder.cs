@@ -17,6 +17,9 @@ public static class StoreShellBuilder
         public WorldText nameSign = null!;
     }
 
+    /// <summary>Metres covered by one repeat of the tile texture (8 tiles of 0.6 m).</summary>
+    const float TileRepeat = 4.8f;
+
     public static Result Build(Transform root)
     {
         var r = new Result();
@@ -54,7 +57,7 @@ public static class StoreShellBuilder
     {
         var f = WorldKit.Node(root, "Floors", Vector3.Zero).Transform;
         var sales = WorldKit.Block(f, "salesFloor", new((FloorMinX + StoreMaxX) / 2, -0.05f, (FrontZ + BackZ) / 2), new(StoreMaxX - FloorMinX, 0.1f, BackZ - FrontZ), Palette.FloorTiles, obstacle: false);
-        sales.GetComponent<MeshRenderer>()!.Material = new Material(Color.White, "sales floor") { Texture = Palette.FloorTiles.Texture, TextureScale = new((StoreMaxX - FloorMinX) / 1.2f, (BackZ - FrontZ) / 1.2f) };
+        sales.GetComponent<MeshRenderer>()!.Material = new Material(Color.White, "sales floor") { Texture = Palette.FloorTiles.Texture, TextureScale = new((StoreMaxX - FloorMinX) / TileRepeat, (BackZ - FrontZ) / TileRepeat) };
         WorldKit.Block(f, "warehouseFloor", new((WarehouseMinX + WarehouseMaxX) / 2, -0.05f, (BackZ + WarehouseBackZ) / 2), new(WarehouseMaxX - WarehouseMinX, 0.1f, WarehouseBackZ - BackZ), Palette.WarehouseFloor, obstacle: false);
         WorldKit.Model(f, "doormat", Mesh.Cube, Palette.DarkMetal, new((EntranceMinX + EntranceMaxX) / 2, 0.005f, FrontZ + 0.6f), new(EntranceMaxX - EntranceMinX, 0.01f, 1.0f));
     }
@@ -123,14 +126,14 @@ public static class StoreShellBuilder
         sun.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
         var d = sun.AddComponent<DirectionalLight>();
         d.Color = new Color(1f, 0.97f, 0.9f);
-        d.Intensity = 0.9f;
+        d.Intensity = 0.45f;
         var warm = new Color(1f, 0.96f, 0.88f);
         foreach (var p in new Vector3[] { new(-4f, 2.9f, -2f), new(0.5f, 2.9f, -2f), new(5f, 2.9f, -2f), new(-4f, 2.9f, 2.5f), new(0.5f, 2.9f, 2.5f), new(5f, 2.9f, 2.5f), new(-4f, 2.9f, 7f), new(11.5f, 2.9f, 0f) })
         {
             var light = WorldKit.Node(l, "lamp", p).AddComponent<PointLight>();
             light.Color = warm;
-            light.Intensity = 0.85f;
-            light.Range = 7.5f;
+            light.Intensity = 0.5f;
+            light.Range = 7f;
         }
     }
 }
