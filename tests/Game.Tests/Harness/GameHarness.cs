@@ -1,0 +1,53 @@
+using Supermarket.Engine;
+using Supermarket.Engine.Hosting;
+using Supermarket.Engine.Storage;
+
+namespace Supermarket.Game.Tests.Harness;
+
+/// <summary>The real Home scene, headless, over an in-memory save. Seed the save before <see cref="Start"/>;
+/// disposing unloads the scene so its singletons go away.</summary>
+sealed class GameHarness : IDisposable
+{
+    const int EmptyScene = 99;
+
+    public MemoryKeyValueStore Store { get; }
+    public HeadlessHost Host { get; } = new(new Runtime(seed: 1234) { RethrowExceptions = true });
+    public Catalogue Catalogue { get; private set; } = null!;
+
+    public GameHarness(MemoryKeyValueStore? store = null)
+    {
+        Store = store ?? new MemoryKeyValueStore();
+        PrefData.Bind(Store);
+    }
+
+    public Runtime Runtime => Host.Runtime;
+    public Scene Scene => Runtime.Scenes.ActiveScene!;
+    public MarketManager Market => MarketManager.Instance!;
+    public GameController Game => GameController.Instance!;
+
+    /// <summary>Loads the Home scene and steps until the store and the boxes in stock are restored.</summary>
+    public GameHarness Start()
+    {
+        Catalogue = GameSetup.Register(Runtime, Store);
+        Runtime.Scenes.Register(EmptyScene, "empty", _ => { });
+        Runtime.Scenes.LoadScene((int)SceneEnum.Home);
+        Assert.True(Host.StepUntil(() => MarketManager.Instance is { IsRestored: true } && GameController.Instance is { IsRestored: true }, 2f),
+            "the store did not finish restoring");
+        Host.Step(2);
+        return this;
+    }
+
+    /// <summary>Shows the gameplay HUD: from now on changes are saved.</summary>
+    public void ShowHud() => UIController.Instance!.uiGP!.GameObject.SetActive(true);
+
+    public List<Shelf> Units(ShelfType type) => Market.allShelves.Where(s => s.GetTypeShelf() == type).ToList();
+
+    public List<Box> ActiveBoxes() => Scene.FindAll<Box>().Where(b => b.GameObject.ActiveInHierarchy).ToList();
+
+    public AttributeProduct Product(int id) => Catalogue.Product.products.Single(p => p.idProduct == id);
+
+    public void Step(int frames = 1) => Host.Step(frames);
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
+
+    public void Dispose() => Runtime.Scenes.LoadScene(EmptyScene);
+}
