@@ -23,14 +23,10 @@ public static partial class PrefData
     public static int DayInReal { get => GetInt("day_in_real", 0); set => SetInt("day_in_real", value); }
     public static int TimePlayGame { get => GetInt("time_play_game", 0); set => SetInt("time_play_game", value); }
 
-    /// <summary>Current tutorial step, 0 to 16 (16 once the last step is done); anything else restarts at 0.</summary>
+    /// <summary>Current tutorial step; steps past the last one mean the tutorial is over. A negative value restarts at 0.</summary>
     public static int StepTutorial
     {
-        get
-        {
-            int step = GetInt("step_tutorial", 0);
-            return step is >= 0 and <= TutorialSteps ? step : 0;
-        }
+        get => Math.Max(0, GetInt("step_tutorial", 0));
         set { SetInt("step_tutorial", value); DataController.StepTutorial = value; }
     }
 
@@ -100,7 +96,6 @@ public static partial class PrefData
 
     // ---- Plumbing ----
 
-    const int TutorialSteps = 16;
 
     static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
     static void SetInt(string key, int value) => Store.SetInt(key, value);

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Supermarket.Engine.Storage;
+using Supermarket.Game.Tests.Harness;
+
+namespace Supermarket.Game.Tests.Store;
+
+public sealed class SpawnSpotTests
+{
+    static Vector2 Xz(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>Spawns <paramref name="count"/> boxes of product 0 and answers where each one appeared.</summary>
+    static List<Vector2> Order(GameHarness h, int count)
+    {
+        var seen = h.ActiveBoxes().ToHashSet();
+        var spots = new List<Vector2>();
+        h.Game.InstantiateBox(h.Product(0), count, -1, false, false);
+        for (int frame = 0; frame < 60 * (count + 1) && spots.Count < count; frame++)
+        {
+            h.Step();
+            foreach (var box in h.ActiveBoxes().Where(seen.Add)) spots.Add(Xz(box.Transform.Position));
+        }
+        return spots;
+    }
+
+    [Fact]
+    public void Delivery_spots_are_used_in_turn_and_the_tutorial_spot_still_advances_the_turn()
+    {
+        using var h = new GameHarness().Start();
+        var spots = h.Game.positionIns.Select(t => Xz(t.Position)).ToList();
+        var tutorial = Xz(h.Game.posTutorBox!.Position);
+
+        PrefData.StepTutorial = 2;
+        Assert.All(Order(h, 3), p => Assert.True(Vector2.Distance(p, tutorial) < 0.05f));
+
+        PrefData.StepTutorial = 20;
+        var placed = Order(h, 3);
+        Assert.Equal(new[] { spots[3], spots[0], spots[1] }, placed.Select(p => spots.OrderBy(s => Vector2.Distance(s, p)).First()));
+        Assert.All(placed, p => Assert.True(spots.Min(s => Vector2.Distance(s, p)) < 0.05f));
+    }
+
+    [Fact]
+    public void Restored_boxes_go_to_successive_warehouse_spots_once_the_warehouse_is_open()
+    {
+        var store = new MemoryKeyValueStore();
+        PrefData.Bind(store);
+        PrefData.StepTutorial = 20;
+        PrefData.SetCard(0, true);
+        PrefData.BoxInStocksIndex = "0_1_2_";
+        for (int b = 0; b < 3; b++) PrefData.Set_BoxId_ByIndex(b, b);
+
+        using var h = new GameHarness(store).Start();
+        h.StepSeconds(2.5f);
+        Assert.False(h.Market.objWareHouse!.doorBlock!.ActiveSelf);
+        var spots = h.Market.objWareHouse.positionIns.Select(t => Xz(t.Position)).ToList();
+        var boxes = h.ActiveBoxes().Where(b => b.attributeProduct != null).OrderBy(b => b.box_receive_index).ToList();
+
+        Assert.Equal(3, boxes.Count);
+        for (int i = 0; i < 3; i++)
+            Assert.True(Vector2.Distance(spots[i + 1], Xz(boxes[i].Transform.Position)) < 0.05f, $"box {i} at {boxes[i].Transform.Position} is not on warehouse spot {i + 1} {spots[i + 1]}");
+    }
+}
