@@ -93,6 +93,25 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_real_save_with_damaged_pages_is_moved_aside()
+    {
+        using (var store = SqliteKeyValueStore.Open(DbPath))
+            for (int i = 0; i < 2000; i++) store.SetString("product_type_shelf_type_2_index_0_row_" + i, "2_" + i);
+        SqliteConnection.ClearAllPools();
+        // Keep the header page, scribble over the pages of the table.
+        var bytes = File.ReadAllBytes(DbPath);
+        Assert.True(bytes.Length > 3 * 4096, $"the file has only {bytes.Length} bytes");
+        for (int i = 4096; i < bytes.Length; i++) bytes[i] = (byte)(i * 31);
+        File.WriteAllBytes(DbPath, bytes);
+
+        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        Assert.Equal(StoreOpenOutcome.Recovered, reopened.Outcome);
+        Assert.Equal("", reopened.GetString("product_type_shelf_type_2_index_0_row_5", ""));
+        reopened.SetInt("money_user", 5);
+        Assert.Equal(5, reopened.GetInt("money_user", 0));
+    }
+
+    [Fact]
     public void A_database_with_a_foreign_table_layout_is_moved_aside()
     {
         Directory.CreateDirectory(_dir);
