@@ -174,6 +174,20 @@ public sealed class CatalogueTests
         Assert.Null(DataController.Instance);
     }
 
+    [Fact]
+    public void A_cache_object_added_to_a_running_scene_takes_its_catalogue_afterwards()
+    {
+        var store = new MemoryKeyValueStore();
+        PrefData.Bind(store);
+        store.SetInt("is_employee_0", 1);
+        using var fixture = new SceneFixture(_ => { });
+        var dc = fixture.Host.Runtime.Scenes.ActiveScene!.Create("data").AddComponent<DataController>();
+        Assert.Same(dc, DataController.Instance);
+
+        dc.SetCatalogue(CatalogueLoader.Parse(s_json));
+        Assert.Equal(new[] { true, false }, DataController.IsEmployees);
+    }
+
     static string Break(string change)
     {
         var root = JsonNode.Parse(s_json)!;

@@ -185,6 +185,28 @@ public sealed class PrefDataTests
     }
 
     [Fact]
+    public void Setters_reaching_other_objects_are_safe_while_those_are_half_built()
+    {
+        // The staff page exists but has not made its items; the store exists without its staff or blockers.
+        using var _ = new SceneFixture(scene =>
+        {
+            scene.Create("market").AddComponent<MarketManager>();
+            scene.Create("staff").AddComponent<UiRecruiment>();
+        });
+        Assert.Empty(DataController.IsEmployees);
+
+        PrefData.SetDayLeftEmployee(1, 2);
+        PrefData.SetDayLeftEmployee(0, 0);
+        PrefData.SetEmployee(7, true);
+        PrefData.MarketGrowthLevel = 3;
+
+        Assert.Equal(2, PrefData.GetDayLeftEmployee(1));
+        Assert.False(PrefData.GetEmployee(0));
+        Assert.True(PrefData.GetEmployee(7));
+        Assert.Equal(3, PrefData.MarketGrowthLevel);
+    }
+
+    [Fact]
     public void SetDayLeftEmployee_at_zero_locks_the_panel_item_and_sends_the_employee_home()
     {
         MarketManager? market = null;
