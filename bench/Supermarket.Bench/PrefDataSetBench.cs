@@ -40,6 +40,11 @@ public sealed class PrefDataSetBench : IBench
             Measure.Report("placement set (string)", place, 0.3);
             Tail(place);
 
+            for (int i = 0; i < 500; i++) PrefData.MoneyUser = i;
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            store.Checkpoint();
+            Console.WriteLine($"checkpoint after 500 sets (the end-of-day fold): {sw.Elapsed.TotalMilliseconds:F2} ms");
+
             var read = Measure.Samples(200, 5000, () => n += PrefData.Get_ProductAmount_ByShelfType_Index_Row(2, n % 6, 1));
             Measure.Report("row amount get", read, 0.3);
         }
@@ -50,6 +55,11 @@ public sealed class PrefDataSetBench : IBench
         }
     }
 
-    static void Tail(double[] sorted) =>
-        Console.WriteLine($"  p99 {Measure.Percentile(sorted, 0.99):F4} ms (budget 2 ms), max {sorted[^1]:F4} ms");
+    // The rare slow sets are the log being folded back into the file (a disk flush) every thousand or so pages.
+    static void Tail(double[] sorted)
+    {
+        int over = 0;
+        foreach (double s in sorted) if (s > 1) over++;
+        Console.WriteLine($"  p99 {Measure.Percentile(sorted, 0.99):F4} ms (budget 2 ms), max {sorted[^1]:F4} ms, {over} of {sorted.Length} over 1 ms");
+    }
 }

@@ -35,6 +35,10 @@ public static class SaveFile
         _ => null,
     };
 
+    /// <summary>Folds the save's log into its file at a quiet moment (the end of a day), so that no set during
+    /// play pays for it. Every set is durable without it.</summary>
+    public static void Checkpoint() => s_store?.Checkpoint();
+
     /// <summary>Closes the store (at quit); every set was already committed.</summary>
     public static void Close()
     {

@@ -73,6 +73,22 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_checkpoint_leaves_every_value_in_the_database_file_itself()
+    {
+        using var store = SqliteKeyValueStore.Open(DbPath);
+        for (int i = 0; i < 300; i++) store.SetInt("product_amount_shelf_type_1_index_0_row_" + i, i);
+        Assert.True(store.Checkpoint());
+
+        // The file alone, without its log, now holds every value.
+        string copyDir = Path.Combine(_dir, "file-only");
+        Directory.CreateDirectory(copyDir);
+        File.Copy(DbPath, Path.Combine(copyDir, "save.db"));
+        using var copy = SqliteKeyValueStore.Open(Path.Combine(copyDir, "save.db"));
+        Assert.Equal(StoreOpenOutcome.Opened, copy.Outcome);
+        Assert.Equal(299, copy.GetInt("product_amount_shelf_type_1_index_0_row_299", -1));
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_database_is_moved_aside_and_a_fresh_store_starts()
     {
         Directory.CreateDirectory(_dir);
