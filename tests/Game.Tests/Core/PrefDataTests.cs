@@ -132,10 +132,13 @@ public sealed class PrefDataTests
         PrefData.Set_AmountShelfByType(3, 2, false);
         Assert.Equal(2, PrefData.Get_AmountShelfByType(3));
 
-        // An add never wraps round to a negative count.
+        // A garbage count adds to what the getter shows, and never wraps round.
         _store.SetInt("amount_shelf_store_type_4", int.MaxValue);
         PrefData.Set_AmountShelfByType(4, 1, true);
-        Assert.Equal(int.MaxValue, _store.GetInt("amount_shelf_store_type_4", 0));
+        Assert.Equal(PrefData.MaxShelvesPerFamily + 1, _store.GetInt("amount_shelf_store_type_4", 0));
+        _store.SetInt("amount_shelf_store_type_1", -7);
+        PrefData.Set_AmountShelfByType(1, 2, true);
+        Assert.Equal(2, PrefData.Get_AmountShelfByType(1));
     }
 
     [Fact]
