@@ -1,7 +1,7 @@
 namespace Supermarket.Engine.Storage;
 
 /// <summary>An in-memory <see cref="IKeyValueStore"/> with the same typing rules as the SQLite store.
-/// Used by tests, and as the overlay of a store whose file has stopped taking writes.</summary>
+/// Used by tests.</summary>
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);

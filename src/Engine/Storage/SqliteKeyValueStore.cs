@@ -21,7 +21,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     const string CreateTable = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID";
 
     readonly SqliteConnection _connection;
-    readonly SqliteCommand _select, _exists, _delete, _setInt, _setFloat, _setString;
+    readonly SqliteCommand _select, _exists, _delete, _setInt, _setFloat, _setString, _checkpoint;
     readonly SqliteParameter _selectKey, _existsKey, _deleteKey, _intKey, _intValue, _floatKey, _floatValue, _stringKey, _stringValue;
     // Values whose write failed after opening (disk full, file yanked away): kept so this run stays consistent.
     // A null value marks a key whose delete failed.
@@ -45,6 +45,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         (_setString, _stringKey) = Command(upsert);
         _stringValue = _setString.Parameters.Add("$value", SqliteType.Text);
         foreach (var c in new[] { _select, _exists, _delete, _setInt, _setFloat, _setString }) c.Prepare();
+        _checkpoint = connection.CreateCommand();
+        _checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
     }
 
     /// <summary>The database file in use (":memory:" when <see cref="Outcome"/> is Unavailable).</summary>
@@ -140,9 +142,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         Write(_delete, key, null);
     }
 
+    /// <summary>Folds the write-ahead log back into the database file now. SQLite does this by itself inside the set
+    /// that crosses about a thousand pages of log, which then takes several milliseconds (a disk flush); calling this
+    /// at a quiet moment (the end of a day) keeps that cost out of play. False when the store is busy or failing;
+    /// nothing is lost then.</summary>
+    public bool Checkpoint()
+    {
+        if (Outcome == StoreOpenOutcome.Unavailable) return true;
+        try
+        {
+            _checkpoint.ExecuteNonQuery();
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            Log.Warn($"save file checkpoint failed: {e.Message}");
+            return false;
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var c in new[] { _select, _exists, _delete, _setInt, _setFloat, _setString }) c.Dispose();
+        foreach (var c in new[] { _select, _exists, _delete, _setInt, _setFloat, _setString, _checkpoint }) c.Dispose();
         _connection.Dispose();
     }
 

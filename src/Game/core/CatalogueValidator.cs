@@ -36,7 +36,8 @@ public static class CatalogueValidator
     static void CheckProducts(List<AttributeProduct> products, int licenceCount, Action<string, string, string> fail)
     {
         if (products.Count == 0) fail("product.products", "not-empty", "there must be at least one product");
-        var seen = new HashSet<(GameProductType, int)>();
+        // One number per (family, id) pair: a set of plain longs starts faster than one of tuples.
+        var seen = new HashSet<long>();
         bool starterFruit = false, starterShelf = false;
         for (int i = 0; i < products.Count; i++)
         {
@@ -53,7 +54,7 @@ public static class CatalogueValidator
             if (a.inputPrice <= 0) fail(rec, "cost-price", $"inputPrice {a.inputPrice} must be above 0 cents");
             if (string.IsNullOrWhiteSpace(a.brand)) fail(rec, "brand", "brand must not be empty");
             if (string.IsNullOrWhiteSpace(a.avatar)) fail(rec, "avatar", "avatar must name a picture");
-            if (!seen.Add((a.gameProductType, a.idProduct))) fail(rec, "unique-family-id", "another product has the same family and id");
+            if (!seen.Add(((long)a.gameProductType << 32) | (uint)a.idProduct)) fail(rec, "unique-family-id", "another product has the same family and id");
             if (a.license == 0)
             {
                 starterFruit |= a.gameProductType == GameProductType.Fruit;

@@ -36,8 +36,7 @@ public sealed class DataController : Behaviour
         Instance = this;
         // Boosts are never saved: a new game scene starts without them.
         WatchAdSpeed = WatchAdAutoPaid = false;
-        IsEmployees.Clear();
-        for (int k = 0; k < soMarketManager.employees.Count; k++) IsEmployees.Add(PrefData.GetEmployee(k));
+        FillEmployees();
         Music = PrefData.Music;
         Sound = PrefData.Sound;
         MoneyUser = PrefData.MoneyUser;
@@ -57,11 +56,20 @@ public sealed class DataController : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Hands the scene's catalogue to the cache; the scene builder calls it before the object wakes.</summary>
+    /// <summary>Hands the scene's catalogue to the cache; the scene builder calls it before the object wakes.
+    /// Called on an object that is already awake, the hired flags are read again for the new employee list.</summary>
     public void SetCatalogue(Catalogue catalogue)
     {
         soProduct = catalogue.Product;
         soMarketManager = catalogue.MarketManage;
         soSprite = catalogue.Sprite;
+        if (Instance == this) FillEmployees();
+    }
+
+    // One hired flag per employee record, in catalogue order.
+    void FillEmployees()
+    {
+        IsEmployees.Clear();
+        for (int k = 0; k < soMarketManager.employees.Count; k++) IsEmployees.Add(PrefData.GetEmployee(k));
     }
 }

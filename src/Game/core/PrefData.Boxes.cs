@@ -5,8 +5,13 @@ namespace Supermarket.Game;
 // Product boxes in stock: a counter of save indexes, the list of boxes, and two keys per box.
 public static partial class PrefData
 {
-    /// <summary>The next free box save index; only ever grows.</summary>
-    public static int ProductBoxOrderAmount { get => GetInt("ProductBoxOrderAmount", 0); set => SetInt("ProductBoxOrderAmount", value); }
+    /// <summary>The next free box save index; only ever grows. A negative stored counter reads 0: a box saved under a
+    /// negative index would be skipped by the stock list reader and lost at the next start.</summary>
+    public static int ProductBoxOrderAmount
+    {
+        get => Math.Max(0, GetInt("ProductBoxOrderAmount", 0));
+        set => SetInt("ProductBoxOrderAmount", value);
+    }
 
     /// <summary>Save indexes of the boxes in stock (see <see cref="BoxStockList"/>).</summary>
     public static string BoxInStocksIndex { get => GetString("BoxInStocksIndex", ""); set => SetString("BoxInStocksIndex", value); }

@@ -10,12 +10,12 @@ public static partial class PrefData
     public static int Get_AmountShelfByType(int type) =>
         Math.Clamp(GetInt(Key("amount_shelf_store_type_", type), 0), 0, MaxShelvesPerFamily);
 
-    /// <summary>Saves the number of units owned; with <paramref name="add"/> the value is added to the stored count.</summary>
+    /// <summary>Saves the number of units owned; with <paramref name="add"/> the value is added to the stored count
+    /// as the getter reads it, so that a garbage negative count does not swallow the units just bought.</summary>
     public static void Set_AmountShelfByType(int type, int value, bool add)
     {
-        string key = Key("amount_shelf_store_type_", type);
-        long count = add ? (long)GetInt(key, 0) + value : value;
-        SetInt(key, (int)Math.Clamp(count, int.MinValue, int.MaxValue));
+        long count = add ? (long)Get_AmountShelfByType(type) + value : value;
+        SetInt(Key("amount_shelf_store_type_", type), (int)Math.Clamp(count, int.MinValue, int.MaxValue));
     }
 
     /// <summary>Placement of unit <paramref name="index"/> of a family (see <see cref="ShelfPlacement"/>);

@@ -62,7 +62,15 @@ public static partial class PrefData
         set => SetInt("language", value);
     }
 
-    public static float SensitivityRotate { get => GetFloat("sensitivity_rotate", 0.45f); set => SetFloat("sensitivity_rotate", value); }
+    /// <summary>Look sensitivity; the settings slider only writes 0.05 to 1, so a stored value outside that range is
+    /// brought into it.</summary>
+    public static float SensitivityRotate
+    {
+        get => Math.Clamp(GetFloat("sensitivity_rotate", 0.45f), SensitivityMin, SensitivityMax);
+        set => SetFloat("sensitivity_rotate", value);
+    }
+
+    public const float SensitivityMin = 0.05f, SensitivityMax = 1f;
     public static string NameSupermarket { get => GetString("name_market", "SUPERMARKET"); set => SetString("name_market", value); }
 
     public static bool ShowedAge
@@ -80,18 +88,40 @@ public static partial class PrefData
     public static int MoneyUser { get => GetInt("money_user", 4000); set { SetInt("money_user", value); DataController.MoneyUser = value; } }
     public static int EnergyUser { get => GetInt("energy_user", 100); set { SetInt("energy_user", value); DataController.EnergyUser = value; } }
     public static int MarketExp { get => GetInt("market_exp", 0); set => SetInt("market_exp", value); }
-    public static int MarketLevel { get => GetInt("market_level", 0); set { SetInt("market_level", value); DataController.MarketLevel = value; } }
+    /// <summary>Store level; a negative stored level (never written by the game) reads 0.</summary>
+    public static int MarketLevel
+    {
+        get => Math.Max(0, GetInt("market_level", 0));
+        set { SetInt("market_level", value); DataController.MarketLevel = value; }
+    }
 
     /// <summary>Store expansions bought; setting it also opens them in the store.</summary>
     public static int MarketGrowthLevel
     {
-        get => GetInt("market_growth_level", 0);
+        get => Math.Max(0, GetInt("market_growth_level", 0));
         set { SetInt("market_growth_level", value); MarketManager.Instance?.ExtendMarket(); }
     }
 
-    public static int DayInGame { get => GetInt("day_in_game", 0); set { SetInt("day_in_game", value); DataController.DayInGame = value; } }
-    /// <summary>In-game clock of the running day, in minutes.</summary>
-    public static float TimeInGame { get => GetFloat("time_in_game", 360f); set => SetFloat("time_in_game", value); }
+    /// <summary>In-game day counter from 0; a negative stored day (never written by the game) reads 0.</summary>
+    public static int DayInGame
+    {
+        get => Math.Max(0, GetInt("day_in_game", 0));
+        set { SetInt("day_in_game", value); DataController.DayInGame = value; }
+    }
+
+    /// <summary>In-game clock of the running day, in minutes. A value outside a day (0 to 1440) reads the default
+    /// 06:00: the clock adds one minute at a time and would never reach the end of the day from far below.</summary>
+    public static float TimeInGame
+    {
+        get
+        {
+            float minutes = GetFloat("time_in_game", 360f);
+            return minutes is >= 0 and <= MinutesPerDay ? minutes : 360f;
+        }
+        set => SetFloat("time_in_game", value);
+    }
+
+    const float MinutesPerDay = 24 * 60;
     public static bool AdsBuffUnlocked { get => GetBool("ads_buff_unlocked", false); set => SetBool("ads_buff_unlocked", value); }
 
     // ---- Plumbing ----

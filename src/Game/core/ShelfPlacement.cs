@@ -5,7 +5,8 @@ namespace Supermarket.Game;
 
 /// <summary>The saved placement of a shelf unit: position x, y, z and Euler angles x, y, z joined by "_".
 /// Numbers are written in the invariant culture in their shortest round-trip form, so a value written under any
-/// device number format reads back bit for bit.</summary>
+/// device number format reads back bit for bit. The reader also takes a number in the device's own format
+/// ("1,5" on a German device), which is how a save written by the device's default number text looks.</summary>
 public static class ShelfPlacement
 {
     public static string Format(Vector3 position, Vector3 eulerAngles)
@@ -41,11 +42,12 @@ public static class ShelfPlacement
     {
         value = 0;
         if (i >= parts.Length) return false;
-        if (float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v))
-        {
-            value = v;
-            return true;
-        }
-        return false;
+        // Invariant first: that is what the game writes. The device format only gets a part the invariant refused.
+        if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out float v)
+            && !float.TryParse(parts[i], NumberStyles.Float, CultureInfo.CurrentCulture, out v))
+            return false;
+        if (!float.IsFinite(v)) return false;
+        value = v;
+        return true;
     }
 }

@@ -73,6 +73,22 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_checkpoint_leaves_every_value_in_the_database_file_itself()
+    {
+        using var store = SqliteKeyValueStore.Open(DbPath);
+        for (int i = 0; i < 300; i++) store.SetInt("product_amount_shelf_type_1_index_0_row_" + i, i);
+        Assert.True(store.Checkpoint());
+
+        // The file alone, without its log, now holds every value.
+        string copyDir = Path.Combine(_dir, "file-only");
+        Directory.CreateDirectory(copyDir);
+        File.Copy(DbPath, Path.Combine(copyDir, "save.db"));
+        using var copy = SqliteKeyValueStore.Open(Path.Combine(copyDir, "save.db"));
+        Assert.Equal(StoreOpenOutcome.Opened, copy.Outcome);
+        Assert.Equal(299, copy.GetInt("product_amount_shelf_type_1_index_0_row_299", -1));
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_database_is_moved_aside_and_a_fresh_store_starts()
     {
         Directory.CreateDirectory(_dir);
@@ -90,6 +106,25 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(StoreOpenOutcome.Recovered, store.TakeNotice());
         Assert.Equal(StoreOpenOutcome.Opened, store.TakeNotice());
         Assert.Contains(Log.Recent(), line => line.Contains("WARN") && line.Contains(store.MovedAsidePath!));
+    }
+
+    [Fact]
+    public void A_real_save_with_damaged_pages_is_moved_aside()
+    {
+        using (var store = SqliteKeyValueStore.Open(DbPath))
+            for (int i = 0; i < 2000; i++) store.SetString("product_type_shelf_type_2_index_0_row_" + i, "2_" + i);
+        SqliteConnection.ClearAllPools();
+        // Keep the header page, scribble over the pages of the table.
+        var bytes = File.ReadAllBytes(DbPath);
+        Assert.True(bytes.Length > 3 * 4096, $"the file has only {bytes.Length} bytes");
+        for (int i = 4096; i < bytes.Length; i++) bytes[i] = (byte)(i * 31);
+        File.WriteAllBytes(DbPath, bytes);
+
+        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        Assert.Equal(StoreOpenOutcome.Recovered, reopened.Outcome);
+        Assert.Equal("", reopened.GetString("product_type_shelf_type_2_index_0_row_5", ""));
+        reopened.SetInt("money_user", 5);
+        Assert.Equal(5, reopened.GetInt("money_user", 0));
     }
 
     [Fact]

@@ -81,6 +81,43 @@ public sealed class CatalogueTests
         Assert.Contains("catalogue.json", e.Message);
     }
 
+    [Theory]
+    [InlineData("product.products[0].amount=twelve", "product.products[0].amount must be a whole number")]
+    [InlineData("product.products[2].gameProductType=Dairy", "product.products[2].gameProductType must be a family name")]
+    [InlineData("marketManage.employees[1].ads=1", "marketManage.employees[1].ads must be true or false")]
+    [InlineData("product.furniture[0].colour=red", "product.furniture[0].colour is not a catalogue field")]
+    [InlineData("sprite.moneys[0].color=5", "sprite.moneys[0].color must be a text")]
+    [InlineData("marketManage.cards=7", "marketManage.cards must be a list")]
+    public void A_field_of_the_wrong_kind_is_refused_with_its_path(string change, string message)
+    {
+        var e = Assert.Throws<CatalogueException>(() => CatalogueLoader.Parse(Break(change), "catalogue.json"));
+        Assert.Contains("catalogue.json: " + message, e.Message);
+    }
+
+    [Fact]
+    public void A_catalogue_file_saved_with_a_byte_order_mark_loads()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "catalogue-bom-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            File.WriteAllText(path, s_json, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+            Assert.Equal(0xEF, File.ReadAllBytes(path)[0]);
+            Assert.Equal(29, CatalogueLoader.Load(path).Product.products.Count);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_family_may_be_given_by_its_number()
+    {
+        var c = CatalogueLoader.Parse(Break("product.products[0].gameProductType=2"));
+        Assert.Equal(GameProductType.Shelf, c.Product.products[0].gameProductType);
+        Assert.Equal(ShelfType.Fruit, c.Product.furniture[0].productType);
+    }
+
     [Fact]
     public void Lookups_and_names_follow_the_ids()
     {
@@ -135,6 +172,20 @@ public sealed class CatalogueTests
             Assert.Same(catalogue.Product, dc!.soProduct);
         }
         Assert.Null(DataController.Instance);
+    }
+
+    [Fact]
+    public void A_cache_object_added_to_a_running_scene_takes_its_catalogue_afterwards()
+    {
+        var store = new MemoryKeyValueStore();
+        PrefData.Bind(store);
+        store.SetInt("is_employee_0", 1);
+        using var fixture = new SceneFixture(_ => { });
+        var dc = fixture.Host.Runtime.Scenes.ActiveScene!.Create("data").AddComponent<DataController>();
+        Assert.Same(dc, DataController.Instance);
+
+        dc.SetCatalogue(CatalogueLoader.Parse(s_json));
+        Assert.Equal(new[] { true, false }, DataController.IsEmployees);
     }
 
     static string Break(string change)

@@ -13,54 +13,66 @@ public sealed class PrefDataTests
         DataController.IsEmployees.Clear();
     }
 
-    public static TheoryData<string, object, object> EmptyStoreDefaults => new()
-    {
-        { "MoneyUser", PrefData.MoneyUser, 4000 },
-        { "EnergyUser", PrefData.EnergyUser, 100 },
-        { "LanguageIndex", PrefData.LanguageIndex, -1 },
-        { "SensitivityRotate", PrefData.SensitivityRotate, 0.45f },
-        { "TimeInGame", PrefData.TimeInGame, 360f },
-        { "NameSupermarket", PrefData.NameSupermarket, "SUPERMARKET" },
-        { "FirstOpenGame", PrefData.FirstOpenGame, true },
-        { "NotComTutorial", PrefData.NotComTutorial, true },
-        { "Music", PrefData.Music, true },
-        { "Sound", PrefData.Sound, true },
-        { "IsLowResolution", PrefData.IsLowResolution, false },
-        { "DualControl", PrefData.DualControl, false },
-        { "ShowedAge", PrefData.ShowedAge, false },
-        { "ShowRate", PrefData.ShowRate, false },
-        { "AdsBuffUnlocked", PrefData.AdsBuffUnlocked, false },
-        { "StepTutorial", PrefData.StepTutorial, 0 },
-        { "MarketExp", PrefData.MarketExp, 0 },
-        { "MarketLevel", PrefData.MarketLevel, 0 },
-        { "MarketGrowthLevel", PrefData.MarketGrowthLevel, 0 },
-        { "DayInGame", PrefData.DayInGame, 0 },
-        { "DayInReal", PrefData.DayInReal, 0 },
-        { "TimePlayGame", PrefData.TimePlayGame, 0 },
-        { "GetMarketLicenseLevel(0)", PrefData.GetMarketLicenseLevel(0), false },
-        { "GetEmployee(1)", PrefData.GetEmployee(1), false },
-        { "GetDayLeftEmployee(1)", PrefData.GetDayLeftEmployee(1), 2 },
-        { "GetCleaningTool(0)", PrefData.GetCleaningTool(0), false },
-        { "GetCard(0)", PrefData.GetCard(0), false },
-        { "Get_AmountShelfByType(2)", PrefData.Get_AmountShelfByType(2), 0 },
-        { "Get_ShelfInfo_ByTypeAndIndex(1, 0)", PrefData.Get_ShelfInfo_ByTypeAndIndex(1, 0), "" },
-        { "Get_ProductAmount(3, 0, 2)", PrefData.Get_ProductAmount_ByShelfType_Index_Row(3, 0, 2), 0 },
-        { "Get_ProductType(3, 0, 2)", PrefData.Get_ProductType_ByShelfType_Index_Row(3, 0, 2), "" },
-        { "Get_ProductPrice(3, 0, 2)", PrefData.Get_ProductPrice_ByShelfType_Index_Row(3, 0, 2), 0 },
-        { "ProductBoxOrderAmount", PrefData.ProductBoxOrderAmount, 0 },
-        { "BoxInStocksIndex", PrefData.BoxInStocksIndex, "" },
-        { "Get_BoxItemAmount_ByIndex(4)", PrefData.Get_BoxItemAmount_ByIndex(4), 0 },
-        { "loading_screen_duration", PrefData.loading_screen_duration, 10 },
-        { "level_show_rate", PrefData.level_show_rate, 1 },
-        { "open_ad_capping_time", PrefData.open_ad_capping_time, 15 },
-        { "inter_ad_capping_time", PrefData.inter_ad_capping_time, 7 },
-        { "age_on_off", PrefData.age_on_off, true },
-        { "inter_ad_on_off", PrefData.inter_ad_on_off, true },
-        { "open_ad_id", PrefData.open_ad_id, BuildSettings.open_ad_id },
-    };
+    // The rows are read from a store of their own: theory data can be built long after another test bound a store.
+    public static TheoryData<string, object, object> EmptyStoreDefaults => EmptyStoreRows(new MemoryKeyValueStore());
 
-    // The data is read while the theory's rows are built, so bind an empty store there first.
-    static PrefDataTests() => PrefData.Bind(new MemoryKeyValueStore());
+    static TheoryData<string, object, object> EmptyStoreRows(MemoryKeyValueStore empty)
+    {
+        PrefData.Bind(empty);
+        return new()
+        {
+            { "MoneyUser", PrefData.MoneyUser, 4000 },
+            { "EnergyUser", PrefData.EnergyUser, 100 },
+            { "LanguageIndex", PrefData.LanguageIndex, -1 },
+            { "SensitivityRotate", PrefData.SensitivityRotate, 0.45f },
+            { "TimeInGame", PrefData.TimeInGame, 360f },
+            { "NameSupermarket", PrefData.NameSupermarket, "SUPERMARKET" },
+            { "FirstOpenGame", PrefData.FirstOpenGame, true },
+            { "NotComTutorial", PrefData.NotComTutorial, true },
+            { "Music", PrefData.Music, true },
+            { "Sound", PrefData.Sound, true },
+            { "IsLowResolution", PrefData.IsLowResolution, false },
+            { "DualControl", PrefData.DualControl, false },
+            { "ShowedAge", PrefData.ShowedAge, false },
+            { "ShowRate", PrefData.ShowRate, false },
+            { "AdsBuffUnlocked", PrefData.AdsBuffUnlocked, false },
+            { "StepTutorial", PrefData.StepTutorial, 0 },
+            { "MarketExp", PrefData.MarketExp, 0 },
+            { "MarketLevel", PrefData.MarketLevel, 0 },
+            { "MarketGrowthLevel", PrefData.MarketGrowthLevel, 0 },
+            { "DayInGame", PrefData.DayInGame, 0 },
+            { "DayInReal", PrefData.DayInReal, 0 },
+            { "TimePlayGame", PrefData.TimePlayGame, 0 },
+            { "GetMarketLicenseLevel(0)", PrefData.GetMarketLicenseLevel(0), false },
+            { "GetEmployee(1)", PrefData.GetEmployee(1), false },
+            { "GetDayLeftEmployee(1)", PrefData.GetDayLeftEmployee(1), 2 },
+            { "GetCleaningTool(0)", PrefData.GetCleaningTool(0), false },
+            { "GetCard(0)", PrefData.GetCard(0), false },
+            { "Get_AmountShelfByType(2)", PrefData.Get_AmountShelfByType(2), 0 },
+            { "Get_ShelfInfo_ByTypeAndIndex(1, 0)", PrefData.Get_ShelfInfo_ByTypeAndIndex(1, 0), "" },
+            { "Get_ProductAmount(3, 0, 2)", PrefData.Get_ProductAmount_ByShelfType_Index_Row(3, 0, 2), 0 },
+            { "Get_ProductType(3, 0, 2)", PrefData.Get_ProductType_ByShelfType_Index_Row(3, 0, 2), "" },
+            { "Get_ProductPrice(3, 0, 2)", PrefData.Get_ProductPrice_ByShelfType_Index_Row(3, 0, 2), 0 },
+            { "ProductBoxOrderAmount", PrefData.ProductBoxOrderAmount, 0 },
+            { "BoxInStocksIndex", PrefData.BoxInStocksIndex, "" },
+            { "Get_BoxItemAmount_ByIndex(4)", PrefData.Get_BoxItemAmount_ByIndex(4), 0 },
+            { "loading_screen_duration", PrefData.loading_screen_duration, 10 },
+            { "level_show_rate", PrefData.level_show_rate, 1 },
+            { "open_ad_capping_time", PrefData.open_ad_capping_time, 15 },
+            { "inter_ad_capping_time", PrefData.inter_ad_capping_time, 7 },
+            { "age_on_off", PrefData.age_on_off, true },
+            { "inter_ad_on_off", PrefData.inter_ad_on_off, true },
+            { "open_ad_on_off", PrefData.open_ad_on_off, true },
+            { "banner_ad_on_off", PrefData.banner_ad_on_off, true },
+            { "native_ad_on_off", PrefData.native_ad_on_off, true },
+            { "open_ad_id", PrefData.open_ad_id, BuildSettings.open_ad_id },
+            { "native_ad_id1", PrefData.native_ad_id1, BuildSettings.native_ad_id1 },
+            { "native_ad_id4", PrefData.native_ad_id4, BuildSettings.native_ad_id4 },
+            { "GetDayLeftEmployee(0)", PrefData.GetDayLeftEmployee(0), 2 },
+            { "Get_BoxId_ByIndex(4)", PrefData.Get_BoxId_ByIndex(4), 0 },
+            { "keys written by reading", empty.Count, 0 },
+        };
+    }
 
     [Theory]
     [MemberData(nameof(EmptyStoreDefaults))]
@@ -120,10 +132,13 @@ public sealed class PrefDataTests
         PrefData.Set_AmountShelfByType(3, 2, false);
         Assert.Equal(2, PrefData.Get_AmountShelfByType(3));
 
-        // An add never wraps round to a negative count.
+        // A garbage count adds to what the getter shows, and never wraps round.
         _store.SetInt("amount_shelf_store_type_4", int.MaxValue);
         PrefData.Set_AmountShelfByType(4, 1, true);
-        Assert.Equal(int.MaxValue, _store.GetInt("amount_shelf_store_type_4", 0));
+        Assert.Equal(PrefData.MaxShelvesPerFamily + 1, _store.GetInt("amount_shelf_store_type_4", 0));
+        _store.SetInt("amount_shelf_store_type_1", -7);
+        PrefData.Set_AmountShelfByType(1, 2, true);
+        Assert.Equal(2, PrefData.Get_AmountShelfByType(1));
     }
 
     [Fact]
@@ -170,6 +185,28 @@ public sealed class PrefDataTests
         Assert.False(PrefData.GetEmployee(0));
         Assert.False(DataController.IsEmployees[0]);
         Assert.True(DataController.IsEmployees[1]);
+    }
+
+    [Fact]
+    public void Setters_reaching_other_objects_are_safe_while_those_are_half_built()
+    {
+        // The staff page exists but has not made its items; the store exists without its staff or blockers.
+        using var _ = new SceneFixture(scene =>
+        {
+            scene.Create("market").AddComponent<MarketManager>();
+            scene.Create("staff").AddComponent<UiRecruiment>();
+        });
+        Assert.Empty(DataController.IsEmployees);
+
+        PrefData.SetDayLeftEmployee(1, 2);
+        PrefData.SetDayLeftEmployee(0, 0);
+        PrefData.SetEmployee(7, true);
+        PrefData.MarketGrowthLevel = 3;
+
+        Assert.Equal(2, PrefData.GetDayLeftEmployee(1));
+        Assert.False(PrefData.GetEmployee(0));
+        Assert.True(PrefData.GetEmployee(7));
+        Assert.Equal(3, PrefData.MarketGrowthLevel);
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public sealed partial class TextsTests
         needed.AddRange(Languages.Names);
         needed.AddRange(new[] { "hint_adsboard", "Des_buff", "NOTIFY!", "NotiWeekend" });
 
-        Assert.Empty(needed.Where(k => !s_english.ContainsKey(k)));
+        Assert.Equal(Array.Empty<string>(), needed.Where(k => !s_english.ContainsKey(k)));
         Assert.Equal(new[] { "{0}", "{1}" }, Placeholders(s_english["Tutor6"]));
         Assert.All(new[] { "StoreLv{0}", "Rent_for{0}days", "day_left", "hint_adsboard", "Des_buff", "dec_price_rent_warehouse" },
             k => Assert.Equal(new[] { "{0}" }, Placeholders(s_english[k])));

@@ -8,6 +8,13 @@ public sealed class ValueGrammarTests
 {
     public ValueGrammarTests() => PrefData.Bind(new MemoryKeyValueStore());
 
+    sealed class CultureScope : IDisposable
+    {
+        readonly CultureInfo _culture = CultureInfo.CurrentCulture, _ui = CultureInfo.CurrentUICulture;
+        public CultureScope(string name) => CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = new CultureInfo(name);
+        public void Dispose() => (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture) = (_culture, _ui);
+    }
+
     [Theory]
     [InlineData("de-DE")]
     [InlineData("fr-FR")]
@@ -15,46 +22,68 @@ public sealed class ValueGrammarTests
     [InlineData("en-US")]
     public void Placement_round_trips_exactly_under_any_number_format(string culture)
     {
-        var saved = CultureInfo.CurrentCulture;
-        try
-        {
-            CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = new CultureInfo(culture);
-            var pos = new Vector3(-3.1415927f, 0.1f, 12345.678f);
-            var euler = new Vector3(0, 359.99997f, -1e-7f);
-            string text = ShelfPlacement.Format(pos, euler);
-            PrefData.Set_ShelfInfo_ByTypeAndIndex(2, 1, text);
+        using var _ = new CultureScope(culture);
+        var pos = new Vector3(-3.1415927f, 0.1f, 12345.678f);
+        var euler = new Vector3(0, 359.99997f, -1e-7f);
+        string text = ShelfPlacement.Format(pos, euler);
+        PrefData.Set_ShelfInfo_ByTypeAndIndex(2, 1, text);
 
-            Assert.Equal(6, text.Split('_').Length);
-            Assert.True(ShelfPlacement.TryRead(PrefData.Get_ShelfInfo_ByTypeAndIndex(2, 1), out var p, out var e));
-            Assert.Equal(pos, p);
-            Assert.Equal(euler, e);
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = saved;
-        }
+        Assert.Equal(6, text.Split('_').Length);
+        Assert.True(ShelfPlacement.TryRead(PrefData.Get_ShelfInfo_ByTypeAndIndex(2, 1), out var p, out var e));
+        Assert.Equal(pos, p);
+        Assert.Equal(euler, e);
     }
 
-    public static TheoryData<string, bool, Vector3, Vector3> Placements => new()
+    public static TheoryData<string, string, bool, Vector3, Vector3> Placements()
     {
-        { "", false, Vector3.Zero, Vector3.Zero },
-        { "1_2_3_4", false, Vector3.Zero, Vector3.Zero },
-        { "1.5_2_3_0_90_0", true, new(1.5f, 2, 3), new(0, 90, 0) },
-        { "abc_1_2_0_90_0", true, Vector3.Zero, new(0, 90, 0) },
-        { "NaN_1_2_0_90_0", true, Vector3.Zero, new(0, 90, 0) },
-        { "1_2_3_1e999_5_5", true, new(1, 2, 3), Vector3.Zero },
-        { "1_x_3_0_90_zz", true, new(1, 0, 3), new(0, 90, 0) },
-        { "1,5_2_3_0_90_0", true, Vector3.Zero, new(0, 90, 0) },
-        { "1_2_3_0_45", true, new(1, 2, 3), new(0, 45, 0) },
-    };
+        var rows = new (string value, bool placed, Vector3 pos, Vector3 euler)[]
+        {
+            ("", false, Vector3.Zero, Vector3.Zero),
+            ("_", false, Vector3.Zero, Vector3.Zero),
+            ("1_2_3_4", false, Vector3.Zero, Vector3.Zero),
+            ("1.5_2_3_0_90_0", true, new(1.5f, 2, 3), new(0, 90, 0)),
+            ("abc_1_2_0_90_0", true, Vector3.Zero, new(0, 90, 0)),
+            ("NaN_1_2_0_90_0", true, Vector3.Zero, new(0, 90, 0)),
+            ("1_2_3_1e999_5_5", true, new(1, 2, 3), Vector3.Zero),
+            ("1_x_3_0_90_zz", true, new(1, 0, 3), new(0, 90, 0)),
+            ("1_2_3_0_45", true, new(1, 2, 3), new(0, 45, 0)),
+            ("1_2_3_0_90_0_7_8", true, new(1, 2, 3), new(0, 90, 0)),
+            ("1.5.5_2_3_4_5_6", true, Vector3.Zero, new(4, 5, 6)),
+            ("__________", true, Vector3.Zero, Vector3.Zero),
+        };
+        var data = new TheoryData<string, string, bool, Vector3, Vector3>();
+        foreach (var culture in new[] { "en-US", "de-DE", "fr-FR" })
+            foreach (var r in rows) data.Add(culture, r.value, r.placed, r.pos, r.euler);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void Placement_reader_handles_malformed_values(string value, bool placed, Vector3 pos, Vector3 euler)
+    public void Placement_reader_handles_malformed_values(string culture, string value, bool placed, Vector3 pos, Vector3 euler)
     {
+        using var _ = new CultureScope(culture);
         Assert.Equal(placed, ShelfPlacement.TryRead(value, out var p, out var e));
         Assert.Equal(pos, p);
         Assert.Equal(euler, e);
+    }
+
+    [Fact]
+    public void A_placement_in_the_devices_own_number_format_reads_back_on_that_device()
+    {
+        const string german = "1,5_2_-0,25_0_90,5_0";
+        using (new CultureScope("de-DE"))
+        {
+            Assert.True(ShelfPlacement.TryRead(german, out var p, out var e));
+            Assert.Equal(new Vector3(1.5f, 2, -0.25f), p);
+            Assert.Equal(new Vector3(0, 90.5f, 0), e);
+        }
+        // Elsewhere the comma is no decimal point: an unreadable first number zeroes its triple, a later one reads 0.
+        using (new CultureScope("en-US"))
+        {
+            Assert.True(ShelfPlacement.TryRead(german, out var p, out var e));
+            Assert.Equal(Vector3.Zero, p);
+            Assert.Equal(Vector3.Zero, e);
+        }
     }
 
     [Theory]
