@@ -1,5 +1,4 @@
 using Supermarket.Engine;
-using Supermarket.Engine.Storage;
 using Supermarket.Game;
 
 namespace Supermarket.Desktop;
@@ -12,10 +11,8 @@ public static class StartScene
 
     public static void Register(Runtime runtime, HostContext host)
     {
-        var store = SqliteKeyValueStore.Open(Path.Combine(host.DataDir, "save.db"));
+        var store = SaveFile.Open(host.DataDir);
         host.Owned.Add(store);
-        if (store.MovedAsidePath != null)
-            Log.Warn($"The saved game could not be read and was moved aside to {store.MovedAsidePath}; a new game starts");
         GameSetup.Register(runtime, store);
     }
 }

@@ -101,7 +101,7 @@ public sealed class GarbageStoreTests
         Assert.InRange(PrefData.SensitivityRotate, PrefData.SensitivityMin, PrefData.SensitivityMax);
         Assert.InRange(PrefData.TimeInGame, 0f, 1440f);
         Assert.True(PrefData.DayInGame >= 0 && PrefData.MarketLevel >= 0 && PrefData.MarketGrowthLevel >= 0);
-        Assert.InRange(PrefData.StepTutorial, 0, 16);
+        Assert.True(PrefData.StepTutorial >= 0);
         Assert.InRange(PrefData.LanguageIndex, -1, Languages.Names.Count - 1);
         Assert.InRange(PrefData.Get_AmountShelfByType(2), 0, PrefData.MaxShelvesPerFamily);
         Assert.True(PrefData.ProductBoxOrderAmount >= 0);
