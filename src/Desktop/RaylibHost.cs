@@ -164,6 +164,9 @@ internal sealed class RaylibHost : IDisposable
     {
         string dir = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         if (!Directory.Exists(dir)) return null;
+        // The Latin/Cyrillic face first: the CJK fallback has no usable Latin glyphs at sign sizes.
+        string main = Path.Combine(dir, "NotoSans-Regular.ttf");
+        if (File.Exists(main)) return main;
         var fonts = Directory.GetFiles(dir, "*.ttf");
         Array.Sort(fonts, StringComparer.Ordinal);
         return fonts.Length > 0 ? fonts[0] : null;

@@ -101,11 +101,11 @@ public static class ShelfTemplates
         var holder = WorldKit.Node(row, "tagHolder", at);
         var tag = WorldKit.Node(holder.Transform, "tag", Vector3.Zero);
         tag.Layer = GameLayers.Interact;
-        WorldKit.Model(tag.Transform, "plate", Mesh.Cube, Palette.Tag, new(0, 0.035f, 0), new(0.16f, 0.07f, 0.012f));
+        WorldKit.Model(tag.Transform, "plate", Mesh.Cube, Palette.Tag, new(0, 0.035f, 0), new(0.17f, 0.07f, 0.012f));
         WorldKit.Collider(tag, new(0, 0.035f, -0.01f), new(0.18f, 0.09f, 0.04f));
         var cost = tag.AddComponent<Cost>();
         cost.outline = tag.AddComponent<Outline>();
-        cost.txtDisplay = WorldKit.Text(tag.Transform, "price", "", new(0, 0.035f, -0.008f), 0.05f, new Color(0.1f, 0.1f, 0.1f));
+        cost.txtDisplay = WorldKit.Text(tag.Transform, "price", "", new(0, 0.035f, -0.008f), 0.055f, new Color(0.1f, 0.1f, 0.1f));
         holder.SetActive(false);
         return cost;
     }

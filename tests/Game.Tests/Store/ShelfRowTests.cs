@@ -29,6 +29,7 @@ public sealed class ShelfRowTests
         var fruit = h.Market.allShelves[0];
 
         Assert.Equal(new[] { 150, 150 }, fruit.shelfSpaces.Select(r => r.cost!.curCost));
+        Assert.Equal(new[] { "$1.5", "$1.5" }, fruit.shelfSpaces.Select(r => r.cost!.txtDisplay!.Text));
         Assert.All(fruit.shelfSpaces.SelectMany(r => r.products), p => Assert.Equal(150, p.outPrice));
         // The first four free slots are filled, in scene order, and the amount is not rewritten.
         var row = fruit.shelfSpaces[0];
