@@ -21,7 +21,7 @@ internal static class DemoScene
         settings.FogStart = 14f;
         settings.FogEnd = 40f;
 
-        var cube = MeshPrimitives.Cube();
+        var cube = Mesh.Cube;
 
         var cam = scene.Create("Main Camera");
         cam.Tag = "MainCamera";
@@ -81,7 +81,7 @@ internal static class DemoScene
         // The middle box wears the selection outline.
         scene.Find("Box 2")!.GetComponent<MeshRenderer>()!.Outline = true;
 
-        var bulb = MeshPrimitives.Sphere(16, 12);
+        var bulb = Mesh.Sphere;
         var glow = new Material(new Color(1f, 0.95f, 0.8f), "Lamp") { Unlit = true };
         for (int i = 0; i < 3; i++)
         {
