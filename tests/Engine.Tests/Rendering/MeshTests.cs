@@ -104,4 +104,27 @@ public class MeshTests
         m.SetData(v, n, null, null, [0, 2, 1]);
         Assert.Equal(version + 1, m.Version);
     }
+
+    [Fact]
+    public void Cube_faces_show_their_texture_upright_from_outside()
+    {
+        var m = Mesh.Cube;
+        for (int face = 0; face < 6; face++)
+        {
+            int first = face * 4;
+            var n = m.Normals[first];
+            var up = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
+            var right = Vector3.Cross(up, -n); // the viewer's right, looking at the face
+            var centre = Vector3.Zero;
+            for (int k = 0; k < 4; k++) centre += m.Vertices[first + k] / 4f;
+            for (int k = 0; k < 4; k++)
+            {
+                var offset = m.Vertices[first + k] - centre;
+                var uv = m.Uvs[first + k];
+                // u grows to the right, v grows downwards (image rows from the top).
+                Assert.True(uv.X > 0.5f == Vector3.Dot(offset, right) > 0f, $"face {n}: corner {k} is mirrored");
+                Assert.True(uv.Y < 0.5f == Vector3.Dot(offset, up) > 0f, $"face {n}: corner {k} is upside down");
+            }
+        }
+    }
 }
