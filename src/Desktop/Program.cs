@@ -42,6 +42,8 @@ internal static class Program
             var t = host.Times;
             if (t.Count > 0)
                 Log.Info($"{t.Count} frames: median frame {t.MedianFrame:0.00} ms (update {t.MedianUpdate:0.00}, draw {t.MedianDraw:0.00}), 95th percentile {t.FramePercentile(0.95):0.00} ms");
+            if (host.SteadyFrames > 0)
+                Log.Info($"allocated {host.SteadyAllocatedBytes} bytes over {host.SteadyFrames} frames after warm-up");
             return code;
         }
         catch (Exception e)
