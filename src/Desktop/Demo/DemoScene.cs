@@ -116,6 +116,8 @@ internal static class DemoScene
         emitter.EndSize = 0.02f;
         emitter.ColorOverLife = new Gradient().AddKey(0f, new Color(1f, 0.95f, 0.5f)).AddKey(1f, new Color(1f, 0.5f, 0.2f, 0f));
 
+        scene.Create("Chime").AddComponent<DemoChime>();
+
         var sign = scene.Create("Sign");
         sign.Transform.Position = new Vector3(0f, 2.4f, RoomDepth - WallThickness * 0.5f - 0.02f);
         var text = sign.AddComponent<WorldText>();
