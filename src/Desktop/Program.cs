@@ -32,6 +32,17 @@ internal static class Program
             return 2;
         }
 
+        if (options.ScreenshotPath != null)
+        {
+            string shotDir = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath))!;
+            try { Directory.CreateDirectory(shotDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Supermarket: the screenshot folder '{shotDir}' cannot be created: {e.Message}");
+                return 2;
+            }
+        }
+
         using var log = new FileLog(dataDir);
         CrashReport.Install(dataDir);
         try
