@@ -56,7 +56,7 @@ public sealed partial class WindowFrameBench : IBench
             return;
         }
         double median = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
-        Console.WriteLine($"demo scene 1280x720, software renderer, uncapped, last {m.Groups[1].Value} of {Frames} frames:");
+        Console.WriteLine($"demo scene 1280x720, software renderer, uncapped, {m.Groups[1].Value} frames:");
         Console.WriteLine($"  median frame {median:F2} ms (update {m.Groups[3].Value}, draw {m.Groups[4].Value}), p95 {m.Groups[5].Value} ms");
         Console.WriteLine($"  budget {BudgetMs:F1} ms (60 fps), ratio {median / BudgetMs:F2}, {1000.0 / median:F0} fps");
     }
