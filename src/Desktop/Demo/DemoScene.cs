@@ -80,6 +80,9 @@ internal static class DemoScene
             }
         }
 
+        // A glass counter in front, to show see-through surfaces over solid ones.
+        Box(scene, "Glass", cube, new Material(new Color(0.6f, 0.85f, 0.95f, 0.3f), "Glass"), new Vector3(2.6f, 0.5f, 2.5f), new Vector3(1.6f, 1f, 0.6f));
+
         // The middle box wears the selection outline.
         scene.Find("Box 2")!.GetComponent<MeshRenderer>()!.Outline = true;
 
