@@ -28,11 +28,34 @@ internal sealed class DebugOverlay
                     $"update {times.MedianUpdate:0.00} ms  draw {times.MedianDraw:0.00} ms\n" +
                     $"draw calls {stats.DrawCalls}  meshes {stats.Visible}/{stats.Renderers}\n" +
                     $"sprites {stats.Sprites}  texts {stats.Texts}  particles {stats.Particles}  lights {stats.PointLights}\n" +
-                    $"updating objects {runtime.UpdatingCount}";
+                    $"objects {CountObjects(runtime)}  updating behaviours {runtime.UpdatingCount}";
             _lines = _text.Split('\n').Length;
             _width = Raylib.MeasureText(_text, Size);
         }
         Raylib.DrawRectangle(4, 4, _width + Pad * 2, _lines * (Size + 2) + Pad * 2, new Color(0, 0, 0, 170));
         Raylib.DrawText(_text, 4 + Pad, 4 + Pad, Size, Color.RayWhite);
+    }
+
+    static int CountObjects(Runtime runtime)
+    {
+        var active = runtime.Scenes.ActiveScene;
+        int n = CountScene(runtime.Scenes.PersistentScene);
+        if (active != null && active != runtime.Scenes.PersistentScene) n += CountScene(active);
+        return n;
+    }
+
+    static int CountScene(Scene scene)
+    {
+        int n = 0;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) n += CountTree(roots[i]);
+        return n;
+    }
+
+    static int CountTree(Supermarket.Engine.Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.ChildCount; i++) n += CountTree(t.GetChild(i));
+        return n;
     }
 }

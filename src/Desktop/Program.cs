@@ -32,6 +32,17 @@ internal static class Program
             return 2;
         }
 
+        if (options.ScreenshotPath != null)
+        {
+            string shotDir = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath))!;
+            try { Directory.CreateDirectory(shotDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Supermarket: the screenshot folder '{shotDir}' cannot be created: {e.Message}");
+                return 2;
+            }
+        }
+
         using var log = new FileLog(dataDir);
         CrashReport.Install(dataDir);
         try
@@ -42,6 +53,8 @@ internal static class Program
             var t = host.Times;
             if (t.Count > 0)
                 Log.Info($"{t.Count} frames: median frame {t.MedianFrame:0.00} ms (update {t.MedianUpdate:0.00}, draw {t.MedianDraw:0.00}), 95th percentile {t.FramePercentile(0.95):0.00} ms");
+            if (host.SteadyFrames > 0)
+                Log.Info($"allocated {host.SteadyAllocatedBytes} bytes over {host.SteadyFrames} frames after warm-up");
             return code;
         }
         catch (Supermarket.Game.CatalogueException e)

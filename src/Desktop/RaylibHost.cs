@@ -32,6 +32,11 @@ internal sealed class RaylibHost : IDisposable
     public HostContext Context { get; }
     public FrameTimes Times => _times;
 
+    /// <summary>Frames after warm-up, and the bytes this thread allocated during them (should stay near 0).</summary>
+    public int SteadyFrames { get; private set; }
+    public long SteadyAllocatedBytes { get; private set; }
+    const int WarmupFrames = 60;
+
     /// <summary>Opens the window and the audio device; false when no window can be opened (no display).</summary>
     public bool Open()
     {
@@ -67,6 +72,7 @@ internal sealed class RaylibHost : IDisposable
         double lastStart = 0;
         int frame = 0;
         int? frames = _options.Frames;
+        long allocatedAtWarmup = 0;
         while (!Raylib.WindowShouldClose())
         {
             double start = clock.Elapsed.TotalSeconds;
@@ -91,6 +97,12 @@ internal sealed class RaylibHost : IDisposable
             double drawn = clock.Elapsed.TotalSeconds;
 
             _times.Add((drawn - start) * 1000.0, (updated - start) * 1000.0, (drawn - updated) * 1000.0);
+            if (frame == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            else if (frame > WarmupFrames)
+            {
+                SteadyFrames = frame - WarmupFrames;
+                SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
+            }
             if (last) break;
             Pace(clock, start);
         }

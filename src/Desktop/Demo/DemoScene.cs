@@ -21,7 +21,7 @@ internal static class DemoScene
         settings.FogStart = 14f;
         settings.FogEnd = 40f;
 
-        var cube = MeshPrimitives.Cube();
+        var cube = Mesh.Cube;
 
         var cam = scene.Create("Main Camera");
         cam.Tag = "MainCamera";
@@ -36,7 +36,9 @@ internal static class DemoScene
         light.Color = new Color(1f, 0.96f, 0.88f);
         light.Intensity = 0.75f;
 
-        Box(scene, "Floor", cube, new Material(new Color(0.72f, 0.70f, 0.66f), "Floor"),
+        var tiles = Texture.Checker("Floor Tiles", 64, 2, new Color(0.80f, 0.78f, 0.74f), new Color(0.66f, 0.64f, 0.60f));
+        var floor = new Material(Color.White, "Floor") { Texture = tiles, TextureScale = new Vector2(RoomHalfWidth * 2f, RoomDepth + 4f) * 0.5f };
+        Box(scene, "Floor", cube, floor,
             new Vector3(0f, -0.05f, RoomDepth * 0.5f - 2f), new Vector3(RoomHalfWidth * 2f, 0.1f, RoomDepth + 4f));
         var wall = new Material(new Color(0.86f, 0.84f, 0.78f), "Wall");
         Box(scene, "Ceiling", cube, new Material(new Color(0.93f, 0.93f, 0.92f), "Ceiling"),
@@ -78,10 +80,13 @@ internal static class DemoScene
             }
         }
 
+        // A glass counter in front, to show see-through surfaces over solid ones.
+        Box(scene, "Glass", cube, new Material(new Color(0.6f, 0.85f, 0.95f, 0.3f), "Glass"), new Vector3(2.6f, 0.5f, 2.5f), new Vector3(1.6f, 1f, 0.6f));
+
         // The middle box wears the selection outline.
         scene.Find("Box 2")!.GetComponent<MeshRenderer>()!.Outline = true;
 
-        var bulb = MeshPrimitives.Sphere(16, 12);
+        var bulb = Mesh.Sphere;
         var glow = new Material(new Color(1f, 0.95f, 0.8f), "Lamp") { Unlit = true };
         for (int i = 0; i < 3; i++)
         {
@@ -93,6 +98,28 @@ internal static class DemoScene
             point.Range = 6.5f;
             Box(scene, $"Lamp Bulb {i}", bulb, glow, lamp.Transform.Position, new Vector3(0.3f));
         }
+
+        // A poster on the left wall (a world sprite) and sparkles over the jumping box (particles).
+        var poster = scene.Create("Poster");
+        poster.Transform.Position = new Vector3(-RoomHalfWidth + WallThickness * 0.5f + 0.02f, 2.3f, 4f);
+        poster.Transform.EulerAngles = new Vector3(0f, -90f, 0f);
+        var sprite = poster.AddComponent<SpriteRenderer>();
+        sprite.Texture = Texture.Checker("Poster", 32, 4, new Color(0.95f, 0.55f, 0.15f), new Color(1f, 0.95f, 0.85f));
+        sprite.Size = new Vector2(1.6f, 1f);
+
+        var sparkles = scene.Create("Sparkles");
+        sparkles.Transform.Position = new Vector3(0f, 1.2f, 5f);
+        var emitter = sparkles.AddComponent<ParticleEmitter>();
+        emitter.Rate = 30f;
+        emitter.Lifetime = 1.2f;
+        emitter.Speed = 1.5f;
+        emitter.SpreadAngle = 35f;
+        emitter.Gravity = 1.5f;
+        emitter.StartSize = 0.08f;
+        emitter.EndSize = 0.02f;
+        emitter.ColorOverLife = new Gradient().AddKey(0f, new Color(1f, 0.95f, 0.5f)).AddKey(1f, new Color(1f, 0.5f, 0.2f, 0f));
+
+        scene.Create("Chime").AddComponent<DemoChime>();
 
         var sign = scene.Create("Sign");
         sign.Transform.Position = new Vector3(0f, 2.4f, RoomDepth - WallThickness * 0.5f - 0.02f);

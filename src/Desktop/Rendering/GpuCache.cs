@@ -12,7 +12,6 @@ namespace Supermarket.Desktop.Rendering;
 /// Entries not drawn for a while are released, so rebuilt meshes do not pile up.</summary>
 internal sealed class GpuCache : IDisposable
 {
-    const int MaxVerticesPerChunk = 65535; // Raylib meshes index with 16 bits
     const int SweepEvery = 300, KeepUnused = 900;
 
     sealed class GpuMesh
@@ -123,35 +122,11 @@ internal sealed class GpuCache : IDisposable
     static RMesh[] Upload(EMesh mesh)
     {
         if (mesh.Indices.Length == 0) return Array.Empty<RMesh>();
-        if (mesh.Vertices.Length <= MaxVerticesPerChunk) return new[] { UploadChunk(mesh, mesh.Indices, null) };
-        // Split big meshes into pieces whose vertices fit 16-bit indices.
-        var chunks = new List<RMesh>();
-        var remap = new Dictionary<int, int>();
-        var local = new List<int>();
-        var order = new List<int>();
-        for (int i = 0; i < mesh.Indices.Length; i += 3)
-        {
-            if (remap.Count > MaxVerticesPerChunk - 3)
-            {
-                chunks.Add(UploadChunk(mesh, local.ToArray(), order.ToArray()));
-                remap.Clear();
-                local.Clear();
-                order.Clear();
-            }
-            for (int k = 0; k < 3; k++)
-            {
-                int v = mesh.Indices[i + k];
-                if (!remap.TryGetValue(v, out int li))
-                {
-                    li = order.Count;
-                    remap[v] = li;
-                    order.Add(v);
-                }
-                local.Add(li);
-            }
-        }
-        if (local.Count > 0) chunks.Add(UploadChunk(mesh, local.ToArray(), order.ToArray()));
-        return chunks.ToArray();
+        if (mesh.Vertices.Length <= MeshChunker.MaxVerticesPerChunk) return new[] { UploadChunk(mesh, mesh.Indices, null) };
+        var pieces = MeshChunker.Split(mesh.Indices);
+        var chunks = new RMesh[pieces.Count];
+        for (int i = 0; i < pieces.Count; i++) chunks[i] = UploadChunk(mesh, pieces[i].Indices, pieces[i].SourceVertices);
+        return chunks;
     }
 
     /// <summary>Uploads the vertices <paramref name="sourceVertices"/> (all when null) with local indices.</summary>

@@ -1,16 +1,18 @@
 using System.Numerics;
 using Raylib_cs;
+using Supermarket.Engine;
 
 namespace Supermarket.Desktop.Rendering;
 
 /// <summary>The surface shader: hemisphere ambient, one directional light, up to <see cref="MaxPointLights"/>
-/// point lights, a soft highlight and distance fog. One variant per draw path (single mesh, instanced).</summary>
+/// point lights, a soft highlight and distance fog. One program per draw path (single mesh, instanced) and per
+/// number of point lights: a software renderer runs a loop over a uniform count to the array's end, so each
+/// count gets its own fixed loop. Programs are compiled the first time a count is needed.</summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 8;
 
     const string VertexSingle = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -35,7 +37,6 @@ internal sealed class LitShader : IDisposable
 
     // Here mvp holds view × projection only; each instance brings its own model matrix.
     const string VertexInstanced = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -59,7 +60,6 @@ internal sealed class LitShader : IDisposable
         """;
 
     const string Fragment = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -71,13 +71,19 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambientGround;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        uniform int pointCount;
-        uniform vec4 pointPosRange[8];
-        uniform vec3 pointColor[8];
+        uniform vec4 pointPosRange[POINT_ARRAY];
+        uniform vec3 pointColor[POINT_ARRAY];
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         uniform float unlit;
         out vec4 finalColor;
+
+        // x^32 by squaring: much cheaper than pow() on a software renderer.
+        float Highlight(float x)
+        {
+            x *= x; x *= x; x *= x; x *= x; x *= x;
+            return x;
+        }
 
         void main()
         {
@@ -93,8 +99,8 @@ internal sealed class LitShader : IDisposable
                 vec3 l = -sunDir;
                 float ndl = max(dot(n, l), 0.0);
                 light += sunColor * ndl;
-                vec3 spec = sunColor * (pow(max(dot(n, normalize(l + v)), 0.0), 40.0) * 0.18 * step(0.001, ndl));
-                for (int i = 0; i < pointCount; i++)
+                vec3 spec = sunColor * (Highlight(max(dot(n, normalize(l + v)), 0.0)) * 0.18 * step(0.001, ndl));
+                for (int i = 0; i < POINT_LIGHTS; i++)
                 {
                     vec3 d = pointPosRange[i].xyz - fragPosition;
                     float dl = length(d);
@@ -103,7 +109,7 @@ internal sealed class LitShader : IDisposable
                     vec3 pl = d / max(dl, 1e-4);
                     float nd = max(dot(n, pl), 0.0);
                     light += pointColor[i] * (nd * fall);
-                    spec += pointColor[i] * (pow(max(dot(n, normalize(pl + v)), 0.0), 40.0) * 0.15 * fall * step(0.001, nd));
+                    spec += pointColor[i] * (Highlight(max(dot(n, normalize(pl + v)), 0.0)) * 0.15 * fall * step(0.001, nd));
                 }
                 rgb = albedo.rgb * light + spec;
             }
@@ -112,26 +118,45 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    public LitShader()
+    readonly Variant?[] _single = new Variant?[MaxPointLights + 1];
+    readonly Variant?[] _instanced = new Variant?[MaxPointLights + 1];
+
+    public LitShader() => Use(0);
+
+    /// <summary>The programs for the current point-light count (see <see cref="Use"/>).</summary>
+    public Variant Single { get; private set; } = null!;
+    public Variant Instanced { get; private set; } = null!;
+    public bool IsValid => Single.IsValid && Instanced.IsValid;
+
+    /// <summary>Switches <see cref="Single"/> and <see cref="Instanced"/> to the programs for
+    /// <paramref name="pointLights"/> lights.</summary>
+    public void Use(int pointLights)
     {
-        Single = new Variant(Raylib.LoadShaderFromMemory(VertexSingle, Fragment), instanced: false);
-        Instanced = new Variant(Raylib.LoadShaderFromMemory(VertexInstanced, Fragment), instanced: true);
+        int n = Math.Clamp(pointLights, 0, MaxPointLights);
+        Single = _single[n] ??= Compile(VertexSingle, n, instanced: false);
+        Instanced = _instanced[n] ??= Compile(VertexInstanced, n, instanced: true);
     }
 
-    public Variant Single { get; }
-    public Variant Instanced { get; }
-    public bool IsValid => Single.IsValid && Instanced.IsValid;
+    static Variant Compile(string vertex, int pointLights, bool instanced)
+    {
+        string header = $"#version 330\n#define POINT_LIGHTS {pointLights}\n#define POINT_ARRAY {Math.Max(1, pointLights)}\n";
+        var v = new Variant(Raylib.LoadShaderFromMemory("#version 330\n" + vertex, header + Fragment), instanced);
+        if (!v.IsValid) Log.Error($"The lighting shader ({pointLights} point lights, {(instanced ? "instanced" : "single")}) did not compile");
+        return v;
+    }
 
     public void Dispose()
     {
-        Single.Dispose();
-        Instanced.Dispose();
+        foreach (var v in _single) v?.Dispose();
+        foreach (var v in _instanced) v?.Dispose();
+        Array.Clear(_single);
+        Array.Clear(_instanced);
     }
 
     /// <summary>One compiled program with its uniform locations and a material bound to it.</summary>
     internal sealed unsafe class Variant : IDisposable
     {
-        readonly int _viewPos, _ambientSky, _ambientGround, _sunDir, _sunColor, _pointCount, _pointPosRange, _pointColor;
+        readonly int _viewPos, _ambientSky, _ambientGround, _sunDir, _sunColor, _pointPosRange, _pointColor;
         readonly int _fogColor, _fogParams, _unlit, _uvScale;
         readonly Vector4[] _pointPosRangeValues = new Vector4[MaxPointLights];
         readonly Vector3[] _pointColorValues = new Vector3[MaxPointLights];
@@ -147,7 +172,6 @@ internal sealed class LitShader : IDisposable
             _ambientGround = Loc("ambientGround");
             _sunDir = Loc("sunDir");
             _sunColor = Loc("sunColor");
-            _pointCount = Loc("pointCount");
             _pointPosRange = Loc("pointPosRange");
             _pointColor = Loc("pointColor");
             _fogColor = Loc("fogColor");
@@ -173,7 +197,6 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _sunDir, l.SunDirection, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _sunColor, l.SunColor, ShaderUniformDataType.Vec3);
             int n = Math.Min(l.PointCount, MaxPointLights);
-            Raylib.SetShaderValue(Shader, _pointCount, n, ShaderUniformDataType.Int);
             if (n > 0)
             {
                 l.PointPosRange.AsSpan(0, n).CopyTo(_pointPosRangeValues);

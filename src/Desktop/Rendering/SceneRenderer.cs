@@ -58,6 +58,7 @@ internal sealed class SceneRenderer : IDisposable
         var ct = camera.Transform;
         _view.Set(ct.Position, ct.Rotation, camera.FieldOfView, runtime.Screen.Aspect, camera.NearClip, camera.FarClip);
         GatherLighting(active?.FindSystem<RenderSettings>() ?? persistent.FindSystem<RenderSettings>());
+        _shader.Use(_lighting.PointCount);
         _shader.Single.SetEnvironment(_lighting);
         _shader.Instanced.SetEnvironment(_lighting);
 

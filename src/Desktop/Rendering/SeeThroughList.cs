@@ -10,12 +10,8 @@ internal sealed class SeeThroughList
         public readonly object Item = item;
     }
 
-    sealed class FarFirst : IComparer<Entry>
-    {
-        public int Compare(Entry a, Entry b) => b.DistanceSq.CompareTo(a.DistanceSq);
-    }
-
-    static readonly FarFirst s_farFirst = new();
+    // A cached Comparison: sorting with an IComparer wraps it in a new delegate on every call.
+    static readonly Comparison<Entry> s_farFirst = static (a, b) => b.DistanceSq.CompareTo(a.DistanceSq);
     Entry[] _items = new Entry[64];
 
     public int Count { get; private set; }
@@ -28,7 +24,7 @@ internal sealed class SeeThroughList
         _items[Count++] = new Entry(distanceSq, item);
     }
 
-    public void SortFarToNear() => Array.Sort(_items, 0, Count, s_farFirst);
+    public void SortFarToNear() => _items.AsSpan(0, Count).Sort(s_farFirst);
 
     public void Clear()
     {

@@ -47,7 +47,8 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Adds a flat quad with corners in order around it; it faces the side <paramref name="normal"/>
-    /// points to, whichever way the corners run.</summary>
+    /// points to, whichever way the corners run. The corners take the image's bottom-left, bottom-right,
+    /// top-right and top-left.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
     {
         int i = AddVertex(a, normal, new Vector2(0, 1), color);
@@ -66,25 +67,22 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>Adds an axis-aligned box (before <paramref name="rotation"/>) with a colour per box.</summary>
+    /// <summary>Adds an axis-aligned box (before <paramref name="rotation"/>) with a colour per box. Each face's
+    /// texture reads upright from outside: sides with the image's top up, top and bottom with it towards +Z.</summary>
     public void AddBox(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null)
     {
         var q = rotation ?? Quaternion.Identity;
         var h = size * 0.5f;
-        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ };
-        for (int axis = 0; axis < 3; axis++)
+        Span<Vector3> normals = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (var normal in normals)
         {
-            var n = axes[axis];
-            var u = axes[(axis + 1) % 3];
-            var v = axes[(axis + 2) % 3];
-            for (int sign = -1; sign <= 1; sign += 2)
-            {
-                var normal = n * sign;
-                var c = normal * Component(h, axis);
-                var du = u * Component(h, (axis + 1) % 3);
-                var dv = v * Component(h, (axis + 2) % 3);
-                AddQuad(P(c - du - dv), P(c + du - dv), P(c + du + dv), P(c - du + dv), Vector3.Transform(normal, q), color);
-            }
+            var up = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
+            var right = Vector3.Cross(up, -normal); // as seen by a viewer looking at the face
+            var c = normal * h;
+            var du = right * h;
+            var dv = up * h;
+            // Corners: bottom-left, bottom-right, top-right, top-left (the uv layout of AddQuad).
+            AddQuad(P(c - du - dv), P(c + du - dv), P(c + du + dv), P(c - du + dv), Vector3.Transform(normal, q), color);
         }
 
         Vector3 P(Vector3 local) => center + Vector3.Transform(local, q);
@@ -124,5 +122,4 @@ public sealed class MeshBuilder
         _anyColor = false;
     }
 
-    static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 }
