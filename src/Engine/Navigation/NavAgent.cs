@@ -14,6 +14,9 @@ public sealed class NavAgent : Behaviour
     internal long RequestFrame;
     internal int Corner;
     internal float CurrentSpeed;
+    // Set on reaching the end of the path: a push from another agent afterwards does not send it walking back.
+    internal bool Arrived;
+    internal float ArrivedRemaining;
     float _speed = 3.5f, _acceleration = 8f, _angularSpeed = 120f, _stoppingDistance, _radius = 0.35f;
 
     /// <summary>Top walking speed, units per second.</summary>
@@ -41,10 +44,15 @@ public sealed class NavAgent : Behaviour
     public Vector3 Destination { get; private set; }
     /// <summary>Actual movement of the last frame, per second.</summary>
     public Vector3 Velocity { get; internal set; }
+    /// <summary>True once the agent has stopped at the end of its path (until a new destination).</summary>
+    public bool HasArrived => Arrived;
+    /// <summary>The planned path; its corners are empty while <see cref="PathPending"/>.</summary>
     public NavPath Path => PathData;
 
     /// <summary>Distance left along the path (0 without a path). While a path is pending it is the straight-line
-    /// distance to the new destination, so a check that forgets <see cref="PathPending"/> does not see an early arrival.</summary>
+    /// distance to the new destination, so a check that forgets <see cref="PathPending"/> does not see an early arrival.
+    /// Once the agent has stopped at the end of its path it keeps the value it had on arriving (at most
+    /// <see cref="StoppingDistance"/>), even when another agent nudges it aside.</summary>
     public float RemainingDistance
     {
         get
@@ -52,6 +60,7 @@ public sealed class NavAgent : Behaviour
             var p = Transform.Position;
             if (PathPending) return Flat(Destination - p).Length();
             if (!HasPath) return 0f;
+            if (Arrived) return ArrivedRemaining;
             var corners = PathData.Corners;
             int c = Math.Min(Corner, corners.Count - 1);
             return Flat(corners[c] - p).Length() + PathData.LengthAfter(c);
@@ -67,6 +76,7 @@ public sealed class NavAgent : Behaviour
         if (World == null) { Log.Debug($"NavAgent {Name}: SetDestination on an inactive agent"); return false; }
         Destination = target;
         PathPending = true;
+        Arrived = false;
         RequestFrame = Time.FrameCount;
         return true;
     }
@@ -75,6 +85,7 @@ public sealed class NavAgent : Behaviour
     public void ResetPath()
     {
         PathPending = false;
+        Arrived = false;
         PathData.Clear();
         CurrentSpeed = 0f;
         Velocity = Vector3.Zero;

@@ -63,7 +63,7 @@ public sealed class PathFollower : Behaviour
         IsComplete = false;
         IsPaused = false;
         IsPlaying = _points.Count > 0;
-        Apply(0f, snapRotation: true);
+        if (IsPlaying) Apply(0f, snapRotation: true);
     }
 
     public void Pause() { if (IsPlaying) IsPaused = true; }
