@@ -17,20 +17,20 @@ public sealed class NavAgent : Behaviour
     // Set on reaching the end of the path: a push from another agent afterwards does not send it walking back.
     internal bool Arrived;
     internal float ArrivedRemaining;
-    float _speed = 3.5f, _acceleration = 8f, _angularSpeed = 120f, _stoppingDistance, _radius = 0.35f;
+    float _speed = 3.5f, _acceleration = 8f, _angularSpeed = 120f, _stoppingDistance, _radius = 0.35f, _baseOffset;
 
     /// <summary>Top walking speed, units per second.</summary>
-    public float Speed { get => _speed; set { if (float.IsFinite(value) && value >= 0f) _speed = value; } }
+    public float Speed { get => _speed; set { if (float.IsFinite(value) && value >= 0f) _speed = value; else Rejected("speed", value); } }
     /// <summary>Units per second squared, for speeding up and for braking.</summary>
-    public float Acceleration { get => _acceleration; set { if (float.IsFinite(value) && value > 0f) _acceleration = value; } }
+    public float Acceleration { get => _acceleration; set { if (float.IsFinite(value) && value > 0f) _acceleration = value; else Rejected("acceleration", value); } }
     /// <summary>Turning rate toward the walking direction, degrees per second.</summary>
-    public float AngularSpeed { get => _angularSpeed; set { if (float.IsFinite(value) && value >= 0f) _angularSpeed = value; } }
+    public float AngularSpeed { get => _angularSpeed; set { if (float.IsFinite(value) && value >= 0f) _angularSpeed = value; else Rejected("angular speed", value); } }
     /// <summary>The agent stops this far before the end of its path.</summary>
-    public float StoppingDistance { get => _stoppingDistance; set { if (float.IsFinite(value) && value >= 0f) _stoppingDistance = value; } }
+    public float StoppingDistance { get => _stoppingDistance; set { if (float.IsFinite(value) && value >= 0f) _stoppingDistance = value; else Rejected("stopping distance", value); } }
     /// <summary>Used to keep agents apart.</summary>
-    public float Radius { get => _radius; set { if (float.IsFinite(value) && value >= 0f) _radius = value; } }
+    public float Radius { get => _radius; set { if (float.IsFinite(value) && value >= 0f) _radius = value; else Rejected("radius", value); } }
     /// <summary>Height of the transform above the floor.</summary>
-    public float BaseOffset { get; set; }
+    public float BaseOffset { get => _baseOffset; set { if (float.IsFinite(value)) _baseOffset = value; else Rejected("base offset", value); } }
     /// <summary>Turn the transform toward the walking direction.</summary>
     public bool UpdateRotation { get; set; } = true;
 
@@ -68,6 +68,8 @@ public sealed class NavAgent : Behaviour
     }
 
     internal static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    void Rejected(string what, float value) => Log.Debug($"NavAgent {GameObject?.Name}: rejected {what} {value}");
 
     /// <summary>Asks for a path to <paramref name="target"/>; false for a non-finite point or a disabled agent.</summary>
     public bool SetDestination(Vector3 target)
