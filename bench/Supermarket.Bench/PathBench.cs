@@ -28,7 +28,8 @@ public sealed class PathBench : IBench
     {
         if (!nav.CalculatePath(from, to, path)) { Console.WriteLine($"{what}: no path"); return; }
         Console.WriteLine($"{what}: {path.Corners.Count} corners, {path.Length:F1} m");
-        var samples = Measure.Samples(50, 500, () => nav.CalculatePath(from, to, path));
+        // Long warm-up: the runtime re-compiles hot methods in the background after a while.
+        var samples = Measure.Samples(3000, 1000, () => nav.CalculatePath(from, to, path));
         Measure.Report($"path {what}", samples, 0.2);
         long bytes = Measure.Allocated(() => { for (int i = 0; i < 100; i++) nav.CalculatePath(from, to, path); });
         Console.WriteLine($"allocated over 100 paths: {bytes} bytes");

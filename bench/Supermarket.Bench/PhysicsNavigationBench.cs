@@ -77,9 +77,9 @@ public sealed class PhysicsNavigationBench : IBench
         var scene = host.Runtime.Scenes.LoadScene(0);
         var physics = scene.GetSystem<PhysicsWorld>();
         Console.WriteLine($"colliders {physics.ColliderCount} ({statics} static), bodies {physics.BodyCount}, agents {scene.GetSystem<NavigationWorld>().Agents.Count}");
-        host.Step(250); // settle in: first trips planned, boxes tossed
+        host.Step(2500); // settle in (and let the runtime finish compiling the hot paths)
 
-        var samples = Measure.Samples(100, 2000, () => host.Step());
+        var samples = Measure.Samples(500, 3000, () => host.Step());
         Measure.Report("physics + navigation, per 50 Hz frame", samples, 0.5);
         Console.WriteLine($"awake bodies in the last step: {physics.AwakeBodyCount} of 30");
         long bytes = Measure.Allocated(() => host.Step(500));
