@@ -11,6 +11,7 @@ public sealed class Animator : Behaviour
     Dictionary<string, float> _floats = new();
     Dictionary<string, bool> _bools = new();
     List<IAnimationEventHandler> _handlers = new();
+    List<(string parameter, string whenTrue, string whenFalse)> _bindings = new();
     AnimState? _current;
     double _total;      // normalised time since the play started (cycles for a loop)
     int _playId;
@@ -81,18 +82,48 @@ public sealed class Animator : Behaviour
             return false;
         }
         if (!restart && state == _current && IsPlaying) return true;
+        Begin(state, 0f);
+        return true;
+    }
+
+    void Begin(AnimState state, float t)
+    {
         _current = state;
-        _total = 0;
+        _total = state.Loop ? t : Math.Min(t, 1f);
         _playId++;
         IsFinished = false;
         _stopped = false;
-        state.Pose(0f, this);
-        FireEvents(state, -1e-9, 0.0);
-        return true;
+        state.Pose(state.Loop ? (float)(_total - Math.Floor(_total)) : (float)_total, this);
+        // Events up to the starting point: only those at it fire (the one at 0 for a normal start).
+        FireEvents(state, _total - 1e-9, _total);
     }
 
     /// <summary>Plays <paramref name="stateName"/> from its start.</summary>
     public bool PlayFromStart(string stateName) => Play(stateName, restart: true);
+
+    /// <summary>Plays <paramref name="stateName"/> from <paramref name="normalizedTime"/> (0 = its start). There is
+    /// one layer; any other <paramref name="layer"/> is refused.</summary>
+    public bool Play(string stateName, int layer, float normalizedTime)
+    {
+        if (layer != 0 && layer != -1) { Log.Debug($"Animator {Name}: no layer {layer}"); return false; }
+        if (!float.IsFinite(normalizedTime)) { Log.Debug($"Animator {Name}: rejected time {normalizedTime}"); return false; }
+        var state = GetState(stateName);
+        if (state == null) { Log.Debug($"Animator {Name}: no state '{stateName}'"); return false; }
+        Begin(state, Math.Max(0f, normalizedTime));
+        return true;
+    }
+
+    /// <summary>True while <paramref name="stateName"/> is the state advancing.</summary>
+    public bool IsPlayingState(string stateName) => IsPlaying && _current!.Name == stateName;
+
+    /// <summary>Keeps the state in step with a bool parameter: whenever it reads true and
+    /// <paramref name="whenTrue"/> is not the current state, that state plays (continuing if it plays already);
+    /// likewise for false. Bindings are checked in the order added, before time advances.</summary>
+    public void BindBool(string parameter, string whenTrue, string whenFalse)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(parameter);
+        _bindings.Add((parameter, whenTrue, whenFalse));
+    }
 
     /// <summary>Freezes the current state where it is; <see cref="Play"/> starts it again.</summary>
     public void Stop() => _stopped = true;
@@ -123,6 +154,12 @@ public sealed class Animator : Behaviour
 
     protected override void Update()
     {
+        for (int i = 0; i < _bindings.Count; i++)
+        {
+            var (parameter, whenTrue, whenFalse) = _bindings[i];
+            string want = GetBool(parameter) ? whenTrue : whenFalse;
+            if (_current == null || _current.Name != want) Play(want);
+        }
         var state = _current;
         if (state == null || IsFinished || _stopped) return;
         float dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
@@ -186,6 +223,7 @@ public sealed class Animator : Behaviour
         _floats = new Dictionary<string, float>(_floats);
         _bools = new Dictionary<string, bool>(_bools);
         _handlers = new List<IAnimationEventHandler>();
+        _bindings = new(_bindings);
         EventFired = null;
         Finished = null;
     }

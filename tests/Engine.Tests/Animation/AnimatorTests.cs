@@ -142,4 +142,36 @@ public class AnimatorTests
         Assert.True(legL.LocalRotation.X * legR.LocalRotation.X < 0f);
         Assert.Equal(28f, 2f * MathF.Asin(MathF.Abs(legL.LocalRotation.X)) * 180f / MathF.PI, 1);
     }
+
+    [Fact]
+    public void Play_from_a_time_on_layer_zero_skips_earlier_events()
+    {
+        var r = new Rig();
+        Assert.True(r.Animator.Play("wave", 0, 0.6f));
+        Assert.Equal(0.6f, r.Animator.NormalizedTime, 3);
+        r.Host.Step(5);
+        Assert.Equal(new[] { "wave@1" }, r.Log);
+        Assert.False(r.Animator.Play("wave", 1, 0f));
+        r.Log.Clear();
+        Assert.True(r.Animator.Play("wave", 0, 0f));
+        Assert.Equal(new[] { "wave@0" }, r.Log);
+        Assert.True(r.Animator.IsPlayingState("wave"));
+        Assert.False(r.Animator.IsPlayingState("walk"));
+    }
+
+    [Fact]
+    public void A_bound_bool_switches_between_two_states()
+    {
+        var r = new Rig();
+        r.Animator.BindBool("is_hand_shake", whenTrue: "walk", whenFalse: "wave");
+        r.Host.Step();
+        Assert.Equal("wave", r.Animator.CurrentState);
+        r.Animator.SetBool("is_hand_shake", true);
+        r.Host.Step(3);
+        Assert.Equal("walk", r.Animator.CurrentState);
+        Assert.Equal(0.3f, r.Animator.NormalizedTime, 3); // continued, not restarted every frame
+        r.Animator.SetBool("is_hand_shake", false);
+        r.Host.Step();
+        Assert.Equal("wave", r.Animator.CurrentState);
+    }
 }
