@@ -9,7 +9,7 @@ internal static class AgentMotion
 
     public static void Step(NavAgent a, NavGrid? grid, float dt)
     {
-        if (a.IsStopped || a.PathPending || !a.HasPath)
+        if (a.IsStopped || a.PathPending || !a.HasPath || a.Arrived)
         {
             a.Velocity = Vector3.Zero;
             a.CurrentSpeed = 0f;
@@ -22,6 +22,8 @@ internal static class AgentMotion
         float travel = remaining - a.StoppingDistance;
         if (travel <= ArriveEpsilon)
         {
+            a.Arrived = true;
+            a.ArrivedRemaining = MathF.Max(0f, remaining);
             a.Velocity = Vector3.Zero;
             a.CurrentSpeed = 0f;
             return;
@@ -30,6 +32,12 @@ internal static class AgentMotion
         float target = MathF.Min(a.Speed, MathF.Sqrt(2f * a.Acceleration * travel));
         a.CurrentSpeed = MathUtil.MoveTowards(a.CurrentSpeed, target, a.Acceleration * dt);
         float dist = MathF.Min(a.CurrentSpeed * dt, travel);
+        if (travel - dist <= ArriveEpsilon)
+        {
+            // Arrives this frame, so separation pushes afterwards do not count as distance left to walk.
+            a.Arrived = true;
+            a.ArrivedRemaining = MathF.Max(0f, remaining - travel);
+        }
 
         var corners = a.PathData.Corners;
         if (a.Corner > corners.Count - 1) a.Corner = corners.Count - 1;

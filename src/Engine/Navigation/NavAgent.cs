@@ -14,20 +14,23 @@ public sealed class NavAgent : Behaviour
     internal long RequestFrame;
     internal int Corner;
     internal float CurrentSpeed;
-    float _speed = 3.5f, _acceleration = 8f, _angularSpeed = 120f, _stoppingDistance, _radius = 0.35f;
+    // Set on reaching the end of the path: a push from another agent afterwards does not send it walking back.
+    internal bool Arrived;
+    internal float ArrivedRemaining;
+    float _speed = 3.5f, _acceleration = 8f, _angularSpeed = 120f, _stoppingDistance, _radius = 0.35f, _baseOffset;
 
     /// <summary>Top walking speed, units per second.</summary>
-    public float Speed { get => _speed; set { if (float.IsFinite(value) && value >= 0f) _speed = value; } }
+    public float Speed { get => _speed; set { if (float.IsFinite(value) && value >= 0f) _speed = value; else Rejected("speed", value); } }
     /// <summary>Units per second squared, for speeding up and for braking.</summary>
-    public float Acceleration { get => _acceleration; set { if (float.IsFinite(value) && value > 0f) _acceleration = value; } }
+    public float Acceleration { get => _acceleration; set { if (float.IsFinite(value) && value > 0f) _acceleration = value; else Rejected("acceleration", value); } }
     /// <summary>Turning rate toward the walking direction, degrees per second.</summary>
-    public float AngularSpeed { get => _angularSpeed; set { if (float.IsFinite(value) && value >= 0f) _angularSpeed = value; } }
+    public float AngularSpeed { get => _angularSpeed; set { if (float.IsFinite(value) && value >= 0f) _angularSpeed = value; else Rejected("angular speed", value); } }
     /// <summary>The agent stops this far before the end of its path.</summary>
-    public float StoppingDistance { get => _stoppingDistance; set { if (float.IsFinite(value) && value >= 0f) _stoppingDistance = value; } }
+    public float StoppingDistance { get => _stoppingDistance; set { if (float.IsFinite(value) && value >= 0f) _stoppingDistance = value; else Rejected("stopping distance", value); } }
     /// <summary>Used to keep agents apart.</summary>
-    public float Radius { get => _radius; set { if (float.IsFinite(value) && value >= 0f) _radius = value; } }
+    public float Radius { get => _radius; set { if (float.IsFinite(value) && value >= 0f) _radius = value; else Rejected("radius", value); } }
     /// <summary>Height of the transform above the floor.</summary>
-    public float BaseOffset { get; set; }
+    public float BaseOffset { get => _baseOffset; set { if (float.IsFinite(value)) _baseOffset = value; else Rejected("base offset", value); } }
     /// <summary>Turn the transform toward the walking direction.</summary>
     public bool UpdateRotation { get; set; } = true;
 
@@ -41,10 +44,15 @@ public sealed class NavAgent : Behaviour
     public Vector3 Destination { get; private set; }
     /// <summary>Actual movement of the last frame, per second.</summary>
     public Vector3 Velocity { get; internal set; }
+    /// <summary>True once the agent has stopped at the end of its path (until a new destination).</summary>
+    public bool HasArrived => Arrived;
+    /// <summary>The planned path; its corners are empty while <see cref="PathPending"/>.</summary>
     public NavPath Path => PathData;
 
     /// <summary>Distance left along the path (0 without a path). While a path is pending it is the straight-line
-    /// distance to the new destination, so a check that forgets <see cref="PathPending"/> does not see an early arrival.</summary>
+    /// distance to the new destination, so a check that forgets <see cref="PathPending"/> does not see an early arrival.
+    /// Once the agent has stopped at the end of its path it keeps the value it had on arriving (at most
+    /// <see cref="StoppingDistance"/>), even when another agent nudges it aside.</summary>
     public float RemainingDistance
     {
         get
@@ -52,6 +60,7 @@ public sealed class NavAgent : Behaviour
             var p = Transform.Position;
             if (PathPending) return Flat(Destination - p).Length();
             if (!HasPath) return 0f;
+            if (Arrived) return ArrivedRemaining;
             var corners = PathData.Corners;
             int c = Math.Min(Corner, corners.Count - 1);
             return Flat(corners[c] - p).Length() + PathData.LengthAfter(c);
@@ -60,6 +69,8 @@ public sealed class NavAgent : Behaviour
 
     internal static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
+    void Rejected(string what, float value) => Log.Debug($"NavAgent {GameObject?.Name}: rejected {what} {value}");
+
     /// <summary>Asks for a path to <paramref name="target"/>; false for a non-finite point or a disabled agent.</summary>
     public bool SetDestination(Vector3 target)
     {
@@ -67,6 +78,7 @@ public sealed class NavAgent : Behaviour
         if (World == null) { Log.Debug($"NavAgent {Name}: SetDestination on an inactive agent"); return false; }
         Destination = target;
         PathPending = true;
+        Arrived = false;
         RequestFrame = Time.FrameCount;
         return true;
     }
@@ -75,6 +87,7 @@ public sealed class NavAgent : Behaviour
     public void ResetPath()
     {
         PathPending = false;
+        Arrived = false;
         PathData.Clear();
         CurrentSpeed = 0f;
         Velocity = Vector3.Zero;

@@ -37,7 +37,14 @@ public sealed class NavGrid
     public int Height { get; }
     public int CellCount => Width * Height;
 
-    internal void MarkRegionsDirty() => _regionsDirty = true;
+    /// <summary>Bumped whenever walkability changes, so caches built from the cells know to rebuild.</summary>
+    internal int Revision { get; private set; }
+
+    internal void MarkRegionsDirty()
+    {
+        _regionsDirty = true;
+        Revision++;
+    }
 
     public bool IsWalkable(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Height && IsWalkable(z * Width + x);
     internal bool IsWalkable(int i) => Floor[i] && Blockers[i] == 0;

@@ -21,6 +21,9 @@ public sealed class NavObstacle : Behaviour
         Scene.GetSystem<NavigationWorld>().Register(this);
     }
 
+    // Builders often add the colliders after this component: pick them up before the first frame.
+    protected override void Start() => Refresh();
+
     protected override void OnDisable() => World?.Unregister(this);
 
     protected override void OnCloned(CloneMap map)
@@ -30,17 +33,17 @@ public sealed class NavObstacle : Behaviour
         _colliders.Clear();
     }
 
-    /// <summary>Re-reads the colliders below the object and re-carves.</summary>
+    /// <summary>Re-reads the colliders below the object and re-carves at once.</summary>
     public void Refresh()
     {
         CollectColliders();
-        Signature = int.MinValue;
+        World?.Recarve(this);
     }
 
     void CollectColliders()
     {
         _colliders.Clear();
-        GameObject.CollectInChildren(_colliders, false);
+        GameObject.CollectInChildren(_colliders, true);
     }
 
     /// <summary>Changes whenever a collider moves or is switched on or off.</summary>

@@ -97,6 +97,12 @@ public sealed class NavigationWorld : SceneSystem
         a.World = null;
     }
 
+    internal void Recarve(NavObstacle o)
+    {
+        Uncarve(o);
+        Carve(o);
+    }
+
     void Carve(NavObstacle o)
     {
         o.Signature = o.ComputeSignature();
@@ -170,11 +176,7 @@ public sealed class NavigationWorld : SceneSystem
                 o.Moving = true;
                 o.MovedAt = now;
             }
-            else if (o.Moving && now - o.MovedAt >= Grid.Settings.SettleTime - 1e-6)
-            {
-                Uncarve(o);
-                Carve(o);
-            }
+            else if (o.Moving && now - o.MovedAt >= Grid.Settings.SettleTime - 1e-6) Recarve(o);
         }
     }
 
@@ -186,7 +188,7 @@ public sealed class NavigationWorld : SceneSystem
         for (int i = 0; i < _agents.Count; i++)
         {
             var a = _agents[i];
-            if (a.PathPending || !a.HasPath || PathClear(grid, a)) continue;
+            if (a.PathPending || !a.HasPath || a.Arrived || PathClear(grid, a)) continue;
             a.PathPending = true;
             a.RequestFrame = -1;
         }
@@ -215,6 +217,7 @@ public sealed class NavigationWorld : SceneSystem
             var from = a.Transform.Position;
             if (!CalculatePath(from, a.Destination, a.PathData)) a.PathData.Clear();
             a.PathPending = false;
+            a.Arrived = false;
             a.Corner = 1;
         }
     }

@@ -2,9 +2,10 @@ using System.Numerics;
 
 namespace Supermarket.Engine.Navigation;
 
-/// <summary>A* over the grid's eight neighbours (no cutting past blocked corners), then string pulling: corners
-/// are kept only where the straight line to the next one would leave the walkable cells.</summary>
-internal sealed class PathFinder
+/// <summary>A* over the grid's eight neighbours (no cutting past blocked corners), sped up by jump points: runs of
+/// open cells are skipped in one go and only cells where the way may bend enter the open list. Then string pulling:
+/// corners are kept only where the straight line to the next one would leave the walkable cells.</summary>
+internal sealed partial class PathFinder
 {
     const float Diagonal = 1.41421356f;
     static readonly int[] s_dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
@@ -34,6 +35,10 @@ internal sealed class PathFinder
 
     /// <summary>Most cells one search may close before it gives up (the grid is small; this guards against bugs).</summary>
     public int MaxExpansions { get; set; } = 1_000_000;
+    /// <summary>Jump point search (the default) or cell-by-cell A*; both find equally short paths.</summary>
+    public bool UseJumpPoints { get; set; } = true;
+    /// <summary>Grid-step cost (1 straight, √2 diagonal) of the last searched cell path, before smoothing.</summary>
+    public float LastSearchCost { get; private set; }
 
     /// <summary>Fills <paramref name="path"/> from <paramref name="from"/> to the walkable point nearest
     /// <paramref name="to"/>; false (and an invalid path) when nothing walkable is near the start.</summary>
@@ -51,6 +56,7 @@ internal sealed class PathFinder
             status = NavPathStatus.Partial;
         var startPoint = g.ClampToCell(start, from);
         var goalPoint = g.ClampToCell(goal, to);
+        LastSearchCost = -1f;
         if (start == goal || g.LineWalkable(startPoint, goalPoint))
         {
             path.Add(startPoint);
@@ -58,7 +64,8 @@ internal sealed class PathFinder
             path.Finish(status);
             return true;
         }
-        if (!Search(start, goal)) return false;
+        if (!(UseJumpPoints ? SearchJump(start, goal) : Search(start, goal))) return false;
+        LastSearchCost = _g[goal];
         Smooth(startPoint, goalPoint, path);
         path.Finish(status);
         return true;

@@ -11,14 +11,14 @@ public sealed class PathFollower : Behaviour
     readonly List<float> _startOf = new();
     float _length;
     int _segment;
-    float _speed = 5f;
+    float _speed = 5f, _turnSpeed = 180f;
 
     /// <summary>Units per second along the path.</summary>
-    public float Speed { get => _speed; set { if (float.IsFinite(value) && value >= 0f) _speed = value; } }
+    public float Speed { get => _speed; set { if (float.IsFinite(value) && value >= 0f) _speed = value; else Log.Debug($"PathFollower {GameObject?.Name}: rejected speed {value}"); } }
     /// <summary>Turn to face the direction of travel.</summary>
     public bool OrientToPath { get; set; } = true;
     /// <summary>Degrees per second when turning at a waypoint; 0 turns at once.</summary>
-    public float TurnSpeed { get; set; } = 180f;
+    public float TurnSpeed { get => _turnSpeed; set { if (float.IsFinite(value) && value >= 0f) _turnSpeed = value; else Log.Debug($"PathFollower {GameObject?.Name}: rejected turn speed {value}"); } }
     /// <summary>Start moving when enabled (from the start if it never ran or had finished).</summary>
     public bool PlayOnEnable { get; set; } = true;
 
@@ -63,7 +63,7 @@ public sealed class PathFollower : Behaviour
         IsComplete = false;
         IsPaused = false;
         IsPlaying = _points.Count > 0;
-        Apply(0f, snapRotation: true);
+        if (IsPlaying) Apply(0f, snapRotation: true);
     }
 
     public void Pause() { if (IsPlaying) IsPaused = true; }

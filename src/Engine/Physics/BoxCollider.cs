@@ -11,13 +11,13 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set { if (!Finite(value)) return; _center = value; ShapeChanged(); }
+        set { if (!Finite(value)) { Rejected("center"); return; } _center = value; ShapeChanged(); }
     }
 
     public Vector3 Size
     {
         get => _size;
-        set { if (!Finite(value)) return; _size = Vector3.Abs(value); ShapeChanged(); }
+        set { if (!Finite(value)) { Rejected("size"); return; } _size = Vector3.Abs(value); ShapeChanged(); }
     }
 
     internal override WorldShape BuildShape()

@@ -29,7 +29,7 @@ public sealed class CharacterBody : CapsuleCollider
     public float SlopeLimit
     {
         get => _slopeLimit;
-        set { if (!float.IsFinite(value)) return; _slopeLimit = Math.Clamp(value, 0f, 90f); _slopeCos = MathF.Cos(_slopeLimit * MathUtil.Deg2Rad); }
+        set { if (!float.IsFinite(value)) { Rejected("slope limit"); return; } _slopeLimit = Math.Clamp(value, 0f, 90f); _slopeCos = MathF.Cos(_slopeLimit * MathUtil.Deg2Rad); }
     }
 
     /// <summary>Layers that block the body.</summary>
@@ -74,7 +74,7 @@ public sealed class CharacterBody : CapsuleCollider
     /// <summary>Moves instantly to <paramref name="position"/> without collision (spawning, checkout walk).</summary>
     public void Teleport(Vector3 position)
     {
-        if (!Geometry.IsFinite(position)) return;
+        if (!Geometry.IsFinite(position)) { Rejected("teleport"); return; }
         Transform.Position = position;
         World?.ColliderMoved(this);
     }

@@ -89,5 +89,8 @@ public abstract class Collider : Behaviour
 
     internal static bool Finite(Vector3 v) => Geometry.IsFinite(v);
 
+    /// <summary>Logs a rejected non-finite setting; callers return without changing anything.</summary>
+    internal void Rejected(string what) => Log.Debug($"{GetType().Name} {GameObject?.Name}: rejected non-finite {what}");
+
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

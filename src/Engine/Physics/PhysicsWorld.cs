@@ -53,7 +53,13 @@ public sealed class PhysicsWorld : SceneSystem
 
     protected internal override void Initialize() => Scene.GetSystem<PointerEventSystem>();
 
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    Vector3 _gravity = new(0f, -9.81f, 0f);
+
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set { if (Geometry.IsFinite(value)) _gravity = value; else Log.Debug("PhysicsWorld: rejected non-finite gravity"); }
+    }
     public int VelocityIterations { get; set; } = 10;
     public int PositionIterations { get; set; } = 4;
     /// <summary>Bodies slower than this (units/s) for <see cref="SleepDelay"/> seconds fall asleep.</summary>
@@ -204,7 +210,9 @@ public sealed class PhysicsWorld : SceneSystem
             return false;
         }
         float len = direction.Length();
+        // A zero direction has no ray; an overflowing length (finite but huge components) is still a direction.
         if (len < 1e-9f || maxDistance <= 0f) return false;
+        if (!float.IsFinite(len)) { direction /= Collider.MaxAbs(direction); len = direction.Length(); }
         SyncShapes();
         var v = new RayVisitor { Origin = origin, Dir = direction / len, Max = maxDistance, Mask = layerMask, Triggers = hitTriggers, Best = float.PositiveInfinity };
         _broad.Raycast(ref v, origin, v.Dir, MathF.Min(maxDistance, 1e5f));

@@ -98,10 +98,21 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Linear damping per second.</summary>
-    public float Drag { get; set; }
+    float _drag, _angularDrag = 0.05f;
+
+    /// <summary>Linear damping per second (0 or more).</summary>
+    public float Drag
+    {
+        get => _drag;
+        set { if (float.IsFinite(value) && value >= 0f) _drag = value; else Log.Debug($"Rigidbody {Name}: rejected drag {value}"); }
+    }
+
     /// <summary>Angular damping per second; a little keeps spheres from rolling forever.</summary>
-    public float AngularDrag { get; set; } = 0.05f;
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set { if (float.IsFinite(value) && value >= 0f) _angularDrag = value; else Log.Debug($"Rigidbody {Name}: rejected angular drag {value}"); }
+    }
     /// <summary>Keeps the body from turning (boxes that must stay upright).</summary>
     public bool FreezeRotation { get; set; }
     /// <summary>Bodies may fall asleep when resting; set false to keep this one simulated.</summary>

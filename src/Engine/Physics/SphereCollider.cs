@@ -11,13 +11,13 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set { if (!Finite(value)) return; _center = value; ShapeChanged(); }
+        set { if (!Finite(value)) { Rejected("center"); return; } _center = value; ShapeChanged(); }
     }
 
     public float Radius
     {
         get => _radius;
-        set { if (!float.IsFinite(value)) return; _radius = MathF.Abs(value); ShapeChanged(); }
+        set { if (!float.IsFinite(value)) { Rejected("radius"); return; } _radius = MathF.Abs(value); ShapeChanged(); }
     }
 
     internal override WorldShape BuildShape()

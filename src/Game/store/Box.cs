@@ -34,7 +34,7 @@ public sealed class Box : Behaviour
         _productInBox = new List<GameProduct>();
         box_receive_index = -1;
         if (productInteract != null) productInteract.typeInteract = InteractType.Product;
-        animator?.Play("box_start", true);
+        animator?.Play(BoxLid.Start, true);
         var pool = attributeP.pool != null ? GameController.Instance?.CheckAddPool(attributeP.pool) : null;
         attributeProduct = attributeP;
         attributeFurniture = null;
@@ -163,7 +163,7 @@ public sealed class Box : Behaviour
             fill?.Invoke();
         }
         openBox = true;
-        animator?.Play("box_open", true);
+        animator?.Play(BoxLid.Open, true);
         foreach (var p in _productInBox) p.GameObject.SetActive(true);
         SoundManager.Instance?.PlayShot(SoundManager.Instance.openBox, 1f);
     }
@@ -174,7 +174,7 @@ public sealed class Box : Behaviour
             Housekeeping.Instance?.AddBox(this);
         foreach (var p in _productInBox) p.GameObject.SetActive(false);
         openBox = false;
-        animator?.Play("box_close", true);
+        animator?.Play(BoxLid.Close, true);
     }
 
     /// <summary>Pushes the first item into <paramref name="space"/>, or shows why not.</summary>

@@ -49,12 +49,17 @@ public static class ItemTemplates
             (new(0, size.Y * 0.5f, -size.Z / 2 - 0.001f), new(0.12f, size.Y, 0.002f), tape),
         };
         model.AddComponent<MeshRenderer>().Set(WorldKit.Boxes(name, parts.ToArray()), material);
-        // Two flaps hinged on the long sides; the animator swings them open.
-        for (int side = -1; side <= 1; side += 2)
+        // Two flaps hinged on the long sides; the animator swings them open and shut.
+        var flaps = new Transform[2];
+        for (int k = 0; k < 2; k++)
         {
-            var hinge = WorldKit.Node(model.Transform, side < 0 ? "flapL" : "flapR", new(side * size.X / 2, size.Y, 0));
-            WorldKit.Model(hinge.Transform, "flap", Mesh.Cube, material, new(-side * size.X / 4, 0.004f, 0), new(size.X / 2, 0.008f, size.Z));
+            float side = k == 0 ? -1f : 1f;
+            flaps[k] = WorldKit.Node(model.Transform, k == 0 ? "flapL" : "flapR", new(side * size.X / 2, size.Y, 0)).Transform;
+            WorldKit.Model(flaps[k], "flap", Mesh.Cube, material, new(-side * size.X / 4, 0.004f, 0), new(size.X / 2, 0.008f, size.Z));
         }
+        box.animator.AddState(new RotationKeys(BoxLid.Start, 0.05f, loop: false, Vector3.UnitZ, new[] { (0f, 0f), (1f, 0f) }, (flaps[0], 1f), (flaps[1], -1f)));
+        box.animator.AddState(Poses.LidOpen(flaps[0], flaps[1], BoxLid.Open, -BoxLid.OpenDegrees));
+        box.animator.AddState(Poses.LidClose(flaps[0], flaps[1], BoxLid.Close, -BoxLid.OpenDegrees));
         var icon = WorldKit.Node(root.Transform, "icon", new(0.2f * size.X, size.Y * 0.55f, -size.Z / 2 - 0.004f));
         box.icon = icon.AddComponent<SpriteRenderer>();
         box.icon.Size = new Vector2(size.Y * 0.6f);

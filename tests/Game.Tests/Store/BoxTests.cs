@@ -167,4 +167,20 @@ public sealed class BoxTests
         Assert.Equal(8, box.GetProductList().Count);
         Assert.Equal(5, PrefData.Get_BoxItemAmount_ByIndex(6));
     }
+
+    [Fact]
+    public void The_lid_opens_with_the_box_and_shuts_when_it_closes()
+    {
+        using var h = new GameHarness().Start();
+        var box = OpenedBox(h, 0);
+        var flap = box.Transform.Find("model")!.Find("flapL")!;
+        h.StepSeconds(0.6f);
+        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitY, flap.LocalRotation), Vector3.UnitY) < 0f, "the open flap should fold over the side");
+        Assert.All(box.GetProductList(), p => Assert.True(p.GameObject.ActiveSelf));
+
+        box.CloseBox();
+        h.StepSeconds(0.6f);
+        Assert.True(Quaternion.Dot(flap.LocalRotation, Quaternion.Identity) > 0.999f);
+        Assert.All(box.GetProductList(), p => Assert.False(p.GameObject.ActiveSelf));
+    }
 }
