@@ -183,4 +183,23 @@ public sealed class BoxTests
         Assert.True(Quaternion.Dot(flap.LocalRotation, Quaternion.Identity) > 0.999f);
         Assert.All(box.GetProductList(), p => Assert.False(p.GameObject.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_an_empty_box_dropped_on_the_trash_bin_goes_away(bool empty)
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        var box = OpenedBox(h, 4, amount: 1, lines: 3);
+        if (empty)
+            while (box.GetProductList().Count > 0) box.PushToShelf(h.Market.allShelves[1].shelfSpaces[0]);
+        box.CloseBox();
+        box.Transform.Position = StoreLayout.TrashBin + new Vector3(0, 1.6f, 0);
+
+        h.StepSeconds(2.5f);
+
+        Assert.Equal(!empty, box.GameObject.ActiveSelf);
+        Assert.Equal(empty, ObjectPool.Instance!.cargoBox!.deactives.Contains(box.GameObject));
+    }
 }
