@@ -106,6 +106,7 @@ public sealed class NavigationWorld : SceneSystem
     void Carve(NavObstacle o)
     {
         o.Signature = o.ComputeSignature();
+        o.SolidMask = o.ComputeSolidMask();
         o.Moving = false;
         if (Grid == null) return;
         o.Stamped.Clear();
@@ -169,6 +170,8 @@ public sealed class NavigationWorld : SceneSystem
         for (int i = 0; i < _obstacles.Count; i++)
         {
             var o = _obstacles[i];
+            // Colliders switched on or off (a wall removed, a unit re-enabled after its children) count at once.
+            if (o.ComputeSolidMask() != o.SolidMask) { Recarve(o); continue; }
             int sig = o.ComputeSignature();
             if (sig != o.Signature)
             {
