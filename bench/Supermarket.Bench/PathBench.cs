@@ -22,6 +22,19 @@ public sealed class PathBench : IBench
         Run(nav, path, "corner to corner", new Vector3(-18.5f, 0f, -14.5f), new Vector3(18.5f, 0f, 14.5f));
         Run(nav, path, "aisle to far aisle", new Vector3(-13.5f, 0f, -6f), new Vector3(13.5f, 0f, 8f));
         Run(nav, path, "back to front", new Vector3(1.5f, 0f, 14f), new Vector3(-1.5f, 0f, -11.5f));
+
+        // A shelf unit taken away and put back (local re-carve), then the next path pays for the rebuilt tables.
+        var shelf = scene.Find("shelf5_2")!;
+        var from = new Vector3(-18.5f, 0f, -14.5f);
+        var to = new Vector3(18.5f, 0f, 14.5f);
+        bool on = true;
+        var samples = Measure.Samples(500, 500, () =>
+        {
+            on = !on;
+            shelf.SetActive(on);
+            nav.CalculatePath(from, to, path);
+        });
+        Measure.Report("shelf removed or put back, then a path", samples, 0.5);
     }
 
     static void Run(NavigationWorld nav, NavPath path, string what, Vector3 from, Vector3 to)

@@ -97,6 +97,6 @@ internal struct Footprint
                 if (!Covers(c, grow)) continue;
                 g.Blockers[i] = (ushort)Math.Max(0, g.Blockers[i] + delta);
             }
-        g.MarkRegionsDirty();
+        g.MarkChanged(x0, z0, x1, z1);
     }
 }

@@ -11,7 +11,7 @@ public sealed class NavGrid
     internal readonly ushort[] Blockers;
     internal readonly float[] Heights;
     internal readonly int[] Region;
-    readonly Stack<int> _fill = new();
+    int[]? _fill;
     bool _regionsDirty = true;
 
     internal NavGrid(NavBakeSettings settings, float minX, float minZ, int width, int height)
@@ -37,13 +37,37 @@ public sealed class NavGrid
     public int Height { get; }
     public int CellCount => Width * Height;
 
+    const int ChangeHistory = 64;
+    readonly int[] _changeRects = new int[ChangeHistory * 4];
+
     /// <summary>Bumped whenever walkability changes, so caches built from the cells know to rebuild.</summary>
     internal int Revision { get; private set; }
 
-    internal void MarkRegionsDirty()
+    /// <summary>Records that cells x0..x1 × z0..z1 may have changed walkability.</summary>
+    internal void MarkChanged(int x0, int z0, int x1, int z1)
     {
         _regionsDirty = true;
         Revision++;
+        int k = (Revision % ChangeHistory) * 4;
+        _changeRects[k] = x0; _changeRects[k + 1] = z0; _changeRects[k + 2] = x1; _changeRects[k + 3] = z1;
+    }
+
+    internal void MarkRegionsDirty() => MarkChanged(0, 0, Width - 1, Height - 1);
+
+    /// <summary>The union of the cells changed after <paramref name="revision"/>; false when that is too far back
+    /// to know (rebuild everything).</summary>
+    internal bool ChangedSince(int revision, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = z0 = int.MaxValue;
+        x1 = z1 = int.MinValue;
+        if (revision < 0 || Revision - revision >= ChangeHistory) return false;
+        for (int r = revision + 1; r <= Revision; r++)
+        {
+            int k = (r % ChangeHistory) * 4;
+            x0 = Math.Min(x0, _changeRects[k]); z0 = Math.Min(z0, _changeRects[k + 1]);
+            x1 = Math.Max(x1, _changeRects[k + 2]); z1 = Math.Max(z1, _changeRects[k + 3]);
+        }
+        return true;
     }
 
     public bool IsWalkable(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Height && IsWalkable(z * Width + x);
@@ -71,6 +95,9 @@ public sealed class NavGrid
         return Heights[z * Width + x];
     }
 
+    /// <summary>True when <see cref="RegionOf"/> answers without refilling the grid.</summary>
+    internal bool RegionsReady => !_regionsDirty;
+
     internal int RegionOf(int i)
     {
         if (_regionsDirty) LabelRegions();
@@ -82,31 +109,30 @@ public sealed class NavGrid
     {
         _regionsDirty = false;
         Array.Clear(Region);
-        var stack = _fill;
+        var stack = _fill ??= new int[Region.Length];
+        var floor = Floor;
+        var blockers = Blockers;
+        var region = Region;
+        int w = Width, n = Region.Length;
         int next = 0;
-        for (int start = 0; start < Region.Length; start++)
+        for (int start = 0; start < n; start++)
         {
-            if (Region[start] != 0 || !IsWalkable(start)) continue;
+            if (region[start] != 0 || !floor[start] || blockers[start] != 0) continue;
             next++;
-            Region[start] = next;
-            stack.Push(start);
-            while (stack.Count > 0)
+            region[start] = next;
+            int top = 0;
+            stack[top++] = start;
+            while (top > 0)
             {
-                int i = stack.Pop();
-                int x = i % Width, z = i / Width;
-                if (x > 0) Visit(i - 1, next, stack);
-                if (x < Width - 1) Visit(i + 1, next, stack);
-                if (z > 0) Visit(i - Width, next, stack);
-                if (z < Height - 1) Visit(i + Width, next, stack);
+                int i = stack[--top];
+                int x = i % w;
+                // Each cell is pushed once (labelled when pushed), so the stack never outgrows the grid.
+                if (x > 0 && region[i - 1] == 0 && floor[i - 1] && blockers[i - 1] == 0) { region[i - 1] = next; stack[top++] = i - 1; }
+                if (x < w - 1 && region[i + 1] == 0 && floor[i + 1] && blockers[i + 1] == 0) { region[i + 1] = next; stack[top++] = i + 1; }
+                if (i >= w && region[i - w] == 0 && floor[i - w] && blockers[i - w] == 0) { region[i - w] = next; stack[top++] = i - w; }
+                if (i + w < n && region[i + w] == 0 && floor[i + w] && blockers[i + w] == 0) { region[i + w] = next; stack[top++] = i + w; }
             }
         }
-    }
-
-    void Visit(int i, int region, Stack<int> stack)
-    {
-        if (Region[i] != 0 || !IsWalkable(i)) return;
-        Region[i] = region;
-        stack.Push(i);
     }
 
     /// <summary>The walkable cell nearest to <paramref name="p"/> (in <paramref name="region"/> when it is above 0),

@@ -11,7 +11,7 @@ public sealed class NavObstacle : Behaviour
     readonly List<Collider> _colliders = new();
     internal readonly List<Footprint> Stamped = new();
     internal NavigationWorld? World;
-    internal int Signature;
+    internal int Signature, SolidMask;
     internal bool Moving;
     internal double MovedAt;
 
@@ -46,25 +46,36 @@ public sealed class NavObstacle : Behaviour
         GameObject.CollectInChildren(_colliders, true);
     }
 
-    /// <summary>Changes whenever a collider moves or is switched on or off.</summary>
+    /// <summary>Changes whenever a collider moves.</summary>
     internal int ComputeSignature()
+    {
+        int sig = 17;
+        for (int i = 0; i < _colliders.Count; i++) sig = sig * 31 + _colliders[i].Transform.Version;
+        return sig;
+    }
+
+    /// <summary>Changes whenever a collider is switched on or off or becomes a trigger.</summary>
+    internal int ComputeSolidMask()
     {
         int sig = 17;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            sig = sig * 31 + c.Transform.Version;
-            sig = sig * 31 + (c.IsActiveAndEnabled && !c.IsTrigger ? 1 : 0);
+            sig = sig * 31 + (Solid(c) ? 1 : 0);
         }
         return sig;
     }
+
+    // Read from the flags rather than the live state: while a hierarchy is being switched on, this component may
+    // be enabled before the colliders below it.
+    static bool Solid(Collider c) => c.Enabled && !c.IsTrigger && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy;
 
     internal void BuildFootprints(List<Footprint> into)
     {
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!c.IsActiveAndEnabled || c.IsTrigger) continue;
+            if (!Solid(c)) continue;
             c.EnsureShape();
             into.Add(Footprint.From(c.Shape));
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Supermarket.Engine.Navigation;
 
+/// <summary>Whether a path exists and reaches the destination asked for.</summary>
 public enum NavPathStatus { Invalid, Complete, Partial }
 
 /// <summary>A smoothed path: corner points from the start to the end, with the length left after each corner.</summary>
@@ -10,9 +11,11 @@ public sealed class NavPath
     readonly List<Vector3> _corners = new();
     readonly List<float> _after = new();
 
+    /// <summary>From the start (on the surface) to the end; the first and last are the clamped end points.</summary>
     public IReadOnlyList<Vector3> Corners => _corners;
     /// <summary>Complete, or Partial when the destination lay in an area the start cannot reach.</summary>
     public NavPathStatus Status { get; internal set; }
+    /// <summary>Total length along the corners.</summary>
     public float Length => _after.Count > 0 ? _after[0] : 0f;
 
     /// <summary>Path length from corner <paramref name="i"/> to the end.</summary>

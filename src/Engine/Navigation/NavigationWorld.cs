@@ -16,11 +16,13 @@ public sealed class NavigationWorld : SceneSystem
 
     public override int Order => -90;
 
+    /// <summary>The baked surface; null before <see cref="Bake"/> (agents then walk straight lines).</summary>
     public NavGrid? Grid { get; private set; }
     /// <summary>Paths planned per frame at most; the rest stay pending one more frame.</summary>
     public int MaxPathsPerFrame { get; set; } = 16;
     /// <summary>How fast overlapping agents are pushed apart (fraction of the overlap per second).</summary>
     public float SeparationRate { get; set; } = 4f;
+    /// <summary>Enabled agents of the scene.</summary>
     public IReadOnlyList<NavAgent> Agents => _agents;
 
     // ---------------------------------------------------------------- baking
@@ -106,6 +108,7 @@ public sealed class NavigationWorld : SceneSystem
     void Carve(NavObstacle o)
     {
         o.Signature = o.ComputeSignature();
+        o.SolidMask = o.ComputeSolidMask();
         o.Moving = false;
         if (Grid == null) return;
         o.Stamped.Clear();
@@ -151,6 +154,7 @@ public sealed class NavigationWorld : SceneSystem
         return NavAgent.Flat(hit - position).Length() <= maxDistance;
     }
 
+    /// <summary>True when the point's cell is on the surface and not covered by an obstacle.</summary>
     public bool IsWalkable(Vector3 position) => Grid != null && Grid.IsWalkable(position);
 
     // ---------------------------------------------------------------- frame
@@ -169,6 +173,8 @@ public sealed class NavigationWorld : SceneSystem
         for (int i = 0; i < _obstacles.Count; i++)
         {
             var o = _obstacles[i];
+            // Colliders switched on or off (a wall removed, a unit re-enabled after its children) count at once.
+            if (o.ComputeSolidMask() != o.SolidMask) { Recarve(o); continue; }
             int sig = o.ComputeSignature();
             if (sig != o.Signature)
             {

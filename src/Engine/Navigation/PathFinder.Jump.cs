@@ -113,16 +113,25 @@ internal sealed partial class PathFinder
 
     void EnsureRunTables()
     {
-        if (_tablesRevision == _grid.Revision && _runPX != null) return;
-        _tablesRevision = _grid.Revision;
+        int revision = _grid.Revision;
+        if (_tablesRevision == revision && _runPX != null) return;
+        int rx0 = 0, rz0 = 0, rx1 = _w - 1, rz1 = _h - 1;
+        if (_runPX != null && _grid.ChangedSince(_tablesRevision, out int cx0, out int cz0, out int cx1, out int cz1))
+        {
+            // A cell's entry depends on its neighbours, and runs carry along whole rows and columns: redo the rows
+            // and columns through the changed cells, one cell wider.
+            rx0 = Math.Max(0, cx0 - 1); rz0 = Math.Max(0, cz0 - 1);
+            rx1 = Math.Min(_w - 1, cx1 + 1); rz1 = Math.Min(_h - 1, cz1 + 1);
+        }
+        _tablesRevision = revision;
         int n = _w * _h;
         _runPX ??= new int[n]; _runNX ??= new int[n]; _runPZ ??= new int[n]; _runNZ ??= new int[n];
-        for (int z = 0; z < _h; z++)
+        for (int z = rz0; z <= rz1; z++)
         {
             FillRun(_runPX, z * _w + _w - 1, -1, _w, 1, 0, z, true);
             FillRun(_runNX, z * _w, 1, _w, -1, 0, z, true);
         }
-        for (int x = 0; x < _w; x++)
+        for (int x = rx0; x <= rx1; x++)
         {
             FillRun(_runPZ, (_h - 1) * _w + x, -_w, _h, 0, 1, x, false);
             FillRun(_runNZ, x, _w, _h, 0, -1, x, false);

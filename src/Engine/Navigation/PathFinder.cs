@@ -46,17 +46,29 @@ internal sealed partial class PathFinder
     {
         path.Clear();
         var g = _grid;
+        LastSearchCost = -1f;
         int start = g.NearestWalkable(from, 0, int.MaxValue);
         if (start < 0) return false;
+        // Try the nearest walkable cell first. Connected areas (a fill of the whole grid, redone after every change)
+        // are only worked out when that cell turns out to be out of reach, or when they are known already.
+        int goal = g.NearestWalkable(to, 0, int.MaxValue);
+        if (goal >= 0 && (!g.RegionsReady || g.RegionOf(goal) == g.RegionOf(start)) && Connect(start, goal, from, to, NavPathStatus.Complete, path))
+            return true;
+        path.Clear();
         int region = g.RegionOf(start);
-        int goal = g.NearestWalkable(to, region, int.MaxValue);
-        if (goal < 0) return false;
-        var status = NavPathStatus.Complete;
-        if (g.CellOf(to, out int tx, out int tz) && g.IsWalkable(tx, tz) && g.RegionOf(tz * g.Width + tx) != region)
-            status = NavPathStatus.Partial;
+        int reach = g.NearestWalkable(to, region, int.MaxValue);
+        if (reach < 0) return false;
+        // A destination on walkable floor that cannot be reached gives a partial path to the nearest reachable point.
+        var status = g.CellOf(to, out int tx, out int tz) && g.IsWalkable(tx, tz) && g.RegionOf(tz * g.Width + tx) != region
+            ? NavPathStatus.Partial : NavPathStatus.Complete;
+        return Connect(start, reach, from, to, status, path);
+    }
+
+    bool Connect(int start, int goal, Vector3 from, Vector3 to, NavPathStatus status, NavPath path)
+    {
+        var g = _grid;
         var startPoint = g.ClampToCell(start, from);
         var goalPoint = g.ClampToCell(goal, to);
-        LastSearchCost = -1f;
         if (start == goal || g.LineWalkable(startPoint, goalPoint))
         {
             path.Add(startPoint);

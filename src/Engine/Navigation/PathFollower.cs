@@ -22,12 +22,16 @@ public sealed class PathFollower : Behaviour
     /// <summary>Start moving when enabled (from the start if it never ran or had finished).</summary>
     public bool PlayOnEnable { get; set; } = true;
 
+    /// <summary>True for a closed path (set by <see cref="SetPath"/>).</summary>
     public bool Loop { get; private set; }
+    /// <summary>True from <see cref="Play"/> on, also while paused and after an open path ended.</summary>
     public bool IsPlaying { get; private set; }
     public bool IsPaused { get; private set; }
+    /// <summary>An open path has reached its last waypoint.</summary>
     public bool IsComplete { get; private set; }
     /// <summary>Distance travelled from the first waypoint (within one lap for a loop).</summary>
     public float Distance { get; private set; }
+    /// <summary>Length of the path (a closed path includes the way back to the first waypoint).</summary>
     public float Length => _length;
     public IReadOnlyList<Vector3> Waypoints => _points;
 
@@ -55,6 +59,14 @@ public sealed class PathFollower : Behaviour
         IsComplete = false;
     }
 
+    /// <summary>Sets the waypoints from the current positions of <paramref name="waypoints"/> (markers in the scene).</summary>
+    public void SetPath(IReadOnlyList<Transform> waypoints, bool loop)
+    {
+        var points = new Vector3[waypoints.Count];
+        for (int i = 0; i < points.Length; i++) points[i] = waypoints[i].Position;
+        SetPath(points, loop);
+    }
+
     /// <summary>Starts from the first waypoint.</summary>
     public void Play()
     {
@@ -66,7 +78,9 @@ public sealed class PathFollower : Behaviour
         if (IsPlaying) Apply(0f, snapRotation: true);
     }
 
+    /// <summary>Stops where it is.</summary>
     public void Pause() { if (IsPlaying) IsPaused = true; }
+    /// <summary>Carries on from where <see cref="Pause"/> stopped it.</summary>
     public void Resume() { if (IsPlaying) IsPaused = false; }
 
     protected override void OnEnable()

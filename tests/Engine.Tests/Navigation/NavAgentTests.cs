@@ -179,4 +179,23 @@ public class NavAgentTests
                 Assert.True(NavFixture.FlatDistance(p, agents[j].Transform.Position) > 0.3f, $"{i} and {j} overlap at {p} {agents[j].Transform.Position}");
         }
     }
+
+    [Fact]
+    public void A_destination_in_a_closed_room_gives_a_partial_path_to_the_nearest_reachable_point()
+    {
+        var f = new NavFixture();
+        // A room walled in on all sides around (6, 6).
+        f.Obstacle("n", 6f, 8f, new Vector2(4.4f, 0.2f));
+        f.Obstacle("s", 6f, 4f, new Vector2(4.4f, 0.2f));
+        f.Obstacle("e", 8f, 6f, new Vector2(0.2f, 4.4f));
+        f.Obstacle("w", 4f, 6f, new Vector2(0.2f, 4.4f));
+        var agent = f.Agent("a", new Vector3(-5f, 0f, 6f), speed: 6f);
+        agent.SetDestination(new Vector3(5f, 0f, 6f)); // nearer the west wall than any other
+        f.Host.Step();
+        Assert.Equal(NavPathStatus.Partial, agent.Path.Status);
+        Assert.True(f.WalkUntilArrived(agent, 10f));
+        var p = agent.Transform.Position;
+        Assert.InRange(p.X, 3.4f, 3.65f); // outside the west wall, grown by the agent radius
+        Assert.InRange(p.Z, 5.5f, 6.5f);
+    }
 }

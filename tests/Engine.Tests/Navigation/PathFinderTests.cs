@@ -25,8 +25,15 @@ public class PathFinderTests
         var a = new NavPath();
         var b = new NavPath();
         int searched = 0;
-        for (int k = 0; k < 200; k++)
+        for (int k = 0; k < 300; k++)
         {
+            if (k == 150)
+            {
+                // Change the layout under the same finders: their cached tables must follow.
+                for (int i = 0; i < 40; i++) f.Scene.Find("crate" + i)!.SetActive(false);
+                f.Obstacle("wall", 0f, 0f, new Vector2(0.3f, 15f));
+                f.Host.Step();
+            }
             var from = new Vector3(rng.Next(-99, 99) / 10f, 0f, rng.Next(-99, 99) / 10f);
             var to = new Vector3(rng.Next(-99, 99) / 10f, 0f, rng.Next(-99, 99) / 10f);
             bool foundA = jump.Find(from, to, a), foundB = cells.Find(from, to, b);
@@ -37,6 +44,6 @@ public class PathFinderTests
             if (cells.LastSearchCost > 0f) searched++;
             for (int c = 1; c < a.Corners.Count; c++) Assert.True(grid.LineWalkable(a.Corners[c - 1], a.Corners[c]));
         }
-        Assert.True(searched > 50, $"only {searched} pairs needed a search");
+        Assert.True(searched > 100, $"only {searched} pairs needed a search");
     }
 }

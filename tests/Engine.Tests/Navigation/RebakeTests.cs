@@ -83,5 +83,14 @@ public class RebakeTests
         child.AddComponent<Supermarket.Engine.Physics.BoxCollider>().Size = new Vector3(1f, 2f, 1f);
         f.Host.Step();
         Assert.False(f.World.IsWalkable(Vector3.Zero));
+
+        // Switched off and on again: the unit is enabled before its children, and still carves at once.
+        go.SetActive(false);
+        Assert.True(f.World.IsWalkable(Vector3.Zero));
+        go.SetActive(true);
+        Assert.False(f.World.IsWalkable(Vector3.Zero));
+        child.GetComponent<Supermarket.Engine.Physics.BoxCollider>()!.Enabled = false;
+        f.Host.Step();
+        Assert.True(f.World.IsWalkable(Vector3.Zero));
     }
 }
