@@ -1,6 +1,66 @@
+using System.Globalization;
+using Supermarket.Engine;
+
 namespace Supermarket.Desktop;
 
-public static class Program
+internal static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>Exit codes: 0 done, 1 failed at run time, 2 bad command line or unusable folders.</summary>
+    static int Main(string[] args)
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+        var options = DesktopOptions.Parse(args);
+        if (options.ShowHelp && options.Errors.Count == 0)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        if (options.Errors.Count > 0)
+        {
+            foreach (var e in options.Errors) Console.Error.WriteLine($"Supermarket: {e}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+
+        string dataDir = options.ResolveDataDir();
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Supermarket: the data folder '{dataDir}' cannot be created: {e.Message}");
+            return 2;
+        }
+
+        if (options.ScreenshotPath != null)
+        {
+            string shotDir = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath))!;
+            try { Directory.CreateDirectory(shotDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Supermarket: the screenshot folder '{shotDir}' cannot be created: {e.Message}");
+                return 2;
+            }
+        }
+
+        using var log = new FileLog(dataDir);
+        CrashReport.Install(dataDir);
+        try
+        {
+            using var host = new RaylibHost(options, dataDir);
+            if (!host.Open()) return 1;
+            int code = host.Run();
+            var t = host.Times;
+            if (t.Count > 0)
+                Log.Info($"{t.Count} frames: median frame {t.MedianFrame:0.00} ms (update {t.MedianUpdate:0.00}, draw {t.MedianDraw:0.00}), 95th percentile {t.FramePercentile(0.95):0.00} ms");
+            if (host.SteadyFrames > 0)
+                Log.Info($"allocated {host.SteadyAllocatedBytes} bytes over {host.SteadyFrames} frames after warm-up");
+            return code;
+        }
+        catch (Exception e)
+        {
+            CrashReport.Write(dataDir, e);
+            return 1;
+        }
+    }
 }

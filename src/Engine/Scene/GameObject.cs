@@ -76,6 +76,13 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>Detaches and destroys one component at once (OnDisable, then OnDestroy).</summary>
+    public void RemoveComponent(Behaviour component)
+    {
+        if (component.GameObject != this) return;
+        Scene.Runtime.RemoveComponent(component);
+    }
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in ComponentList)

@@ -37,6 +37,8 @@ public sealed class Runtime
     public SceneManager Scenes { get; }
     public TaskRunner Tasks { get; }
     public Tweening.TweenManager Tweens { get; }
+    public Audio.AudioSystem Audio { get; } = new();
+    public Platform.PlatformServices Platform { get; } = new();
 
     /// <summary>Number of behaviours receiving Update.</summary>
     public int UpdatingCount => _update.Count;
@@ -173,6 +175,17 @@ public sealed class Runtime
         DestroyRecursive(go);
         if (go.Transform.Parent == null) go.Scene.RemoveRoot(go);
         go.Transform.DetachForDestroy();
+    }
+
+    internal void RemoveComponent(Behaviour c)
+    {
+        Deactivate(c, true);
+        if (!c.Destroyed)
+        {
+            c.Destroyed = true;
+            if (c.Awoken) { try { c.InvokeOnDestroy(); } catch (Exception e) { ReportException(e, c); } }
+        }
+        c.GameObject.ComponentList.Remove(c);
     }
 
     void DestroyRecursive(GameObject go)

@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace Supermarket.Desktop;
+
+/// <summary>Command-line options of the desktop program. A malformed command line is collected into
+/// <see cref="Errors"/>; the program prints them with the usage and exits with code 2.</summary>
+internal sealed class DesktopOptions
+{
+    public const string Usage = """
+        Usage: Supermarket.Desktop [options]
+          --frames N           run N frames, then exit
+          --screenshot PATH    save the last frame as a PNG at PATH (folders are created)
+          --data-dir DIR       folder for saves and logs (default: the user's data folder)
+          --fps N              frame-rate cap; 0 runs uncapped (default: what the game asks for)
+          --help               show this text
+        """;
+
+    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; private set; }
+    /// <summary>Where to save the last frame as PNG.</summary>
+    public string? ScreenshotPath { get; private set; }
+    public string? DataDir { get; private set; }
+    /// <summary>Frame-rate cap from the command line; null leaves it to the game.</summary>
+    public int? TargetFps { get; private set; }
+    public bool ShowHelp { get; private set; }
+    public List<string> Errors { get; } = new();
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                o.Errors.Add($"{a} needs a value");
+                return null;
+            }
+            switch (a)
+            {
+                case "--frames":
+                    if (Value() is { } f)
+                    {
+                        if (int.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) o.Frames = n;
+                        else o.Errors.Add($"--frames wants a positive whole number, not '{f}'");
+                    }
+                    break;
+                case "--screenshot":
+                    if (Value() is { } s)
+                    {
+                        if (s.Trim().Length == 0 || s.IndexOfAny(Path.GetInvalidPathChars()) >= 0) o.Errors.Add($"--screenshot: '{s}' is not a usable path");
+                        else o.ScreenshotPath = s;
+                    }
+                    break;
+                case "--data-dir":
+                    if (Value() is { } d)
+                    {
+                        if (d.Trim().Length == 0 || d.IndexOfAny(Path.GetInvalidPathChars()) >= 0) o.Errors.Add($"--data-dir: '{d}' is not a usable path");
+                        else o.DataDir = d;
+                    }
+                    break;
+                case "--fps":
+                    if (Value() is { } r)
+                    {
+                        if (int.TryParse(r, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n is >= 0 and <= 1000) o.TargetFps = n;
+                        else o.Errors.Add($"--fps wants 0 (uncapped) or a number up to 1000, not '{r}'");
+                    }
+                    break;
+                case "--help" or "-h":
+                    o.ShowHelp = true;
+                    break;
+                default:
+                    o.Errors.Add($"Unknown option '{a}'");
+                    break;
+            }
+        }
+        return o;
+    }
+
+    /// <summary>The data folder: the one given, else the user's local data folder + "supermarket"
+    /// (~/.local/share/supermarket on Linux).</summary>
+    public string ResolveDataDir()
+    {
+        if (DataDir != null) return Path.GetFullPath(DataDir);
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root)) root = AppContext.BaseDirectory;
+        return Path.Combine(root, "supermarket");
+    }
+}

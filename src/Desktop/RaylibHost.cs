@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Supermarket.Desktop.Rendering;
+using Supermarket.Engine;
+
+namespace Supermarket.Desktop;
+
+/// <summary>The window: opens it, runs the engine loop with real frame times, feeds input, plays sound and draws
+/// each frame as 3D scene → overlay passes (UI) → debug overlay.</summary>
+internal sealed class RaylibHost : IDisposable
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+    public const string Title = "Supermarket";
+
+    readonly DesktopOptions _options;
+    readonly List<IOverlayPass> _overlays = new();
+    readonly RaylibInput _input = new();
+    readonly FrameTimes _times = new();
+    readonly DebugOverlay _debug = new();
+    RaylibAudio? _audio;
+    SceneRenderer? _renderer;
+    bool _windowOpen;
+
+    public RaylibHost(DesktopOptions options, string dataDir)
+    {
+        _options = options;
+        Runtime = new Runtime(seed: Environment.TickCount);
+        Context = new HostContext(dataDir, _overlays);
+    }
+
+    public Runtime Runtime { get; }
+    public HostContext Context { get; }
+    public FrameTimes Times => _times;
+
+    /// <summary>Frames after warm-up, and the bytes this thread allocated during them (should stay near 0).</summary>
+    public int SteadyFrames { get; private set; }
+    public long SteadyAllocatedBytes { get; private set; }
+    const int WarmupFrames = 60;
+
+    /// <summary>Opens the window and the audio device; false when no window can be opened (no display).</summary>
+    public bool Open()
+    {
+        if (!HasDisplay())
+        {
+            // Raylib crashes instead of failing when there is no display server to talk to.
+            Log.Error("No display: set DISPLAY (or WAYLAND_DISPLAY), or run under a virtual screen such as xvfb-run");
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is a display with OpenGL 3.3 available?)");
+            return false;
+        }
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        _audio = new RaylibAudio();
+        _renderer = new SceneRenderer(FindFont());
+        UpdateScreenSize();
+        StartScene.Register(Runtime, Context);
+        Runtime.Scenes.LoadScene(StartScene.FirstIndex);
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes or the frame count is reached. Returns the exit code.</summary>
+    public int Run()
+    {
+        var clock = Stopwatch.StartNew();
+        double lastStart = 0;
+        int frame = 0;
+        int? frames = _options.Frames;
+        long allocatedAtWarmup = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            double start = clock.Elapsed.TotalSeconds;
+            float dt = frame == 0 ? 1f / 60f : (float)(start - lastStart);
+            lastStart = start;
+            frame++;
+            bool last = frames.HasValue && frame >= frames.Value;
+
+            HandleHostKeys();
+            UpdateScreenSize();
+            _input.Feed(Runtime.Input);
+            Runtime.Tick(dt);
+            _audio!.Flush(Runtime.Audio);
+            double updated = clock.Elapsed.TotalSeconds;
+
+            Raylib.BeginDrawing();
+            _renderer!.Draw(Runtime);
+            DrawOverlays();
+            _debug.Draw(Runtime, _times, _renderer.Stats, start);
+            if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            Raylib.EndDrawing();
+            double drawn = clock.Elapsed.TotalSeconds;
+
+            _times.Add((drawn - start) * 1000.0, (updated - start) * 1000.0, (drawn - updated) * 1000.0);
+            if (frame == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            else if (frame > WarmupFrames)
+            {
+                SteadyFrames = frame - WarmupFrames;
+                SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
+            }
+            if (last) break;
+            Pace(clock, start);
+        }
+        if (frames.HasValue && frame < frames.Value) Log.Warn($"The window closed after {frame} of {frames.Value} frames");
+        if (_screenshotFailed) return 1;
+        return 0;
+    }
+
+    /// <summary>The screen-space passes after the 3D scene: the UI's hook.</summary>
+    void DrawOverlays()
+    {
+        for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(Runtime);
+    }
+
+    void HandleHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F1)) _debug.Visible = !_debug.Visible;
+    }
+
+    void UpdateScreenSize()
+    {
+        Runtime.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+        Runtime.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+    }
+
+    /// <summary>Waits out the rest of the frame for the cap; the cap comes from the command line or the game.</summary>
+    void Pace(Stopwatch clock, double frameStart)
+    {
+        int fps = _options.TargetFps ?? Runtime.Platform.TargetFrameRate;
+        if (fps <= 0) return;
+        double rest = 1.0 / fps - (clock.Elapsed.TotalSeconds - frameStart);
+        if (rest > 0) Raylib.WaitTime(rest);
+    }
+
+    bool _screenshotFailed;
+
+    /// <summary>Reads the finished frame back before it is shown and writes it as PNG.</summary>
+    void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (Raylib.ExportImage(image, full)) Log.Info($"Screenshot saved to {full}");
+            else
+            {
+                Log.Error($"The screenshot could not be written to {full}");
+                _screenshotFailed = true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot folder could not be made: {e.Message}");
+            _screenshotFailed = true;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>Linux and BSD desktops need an X11 or Wayland display; other systems always have one.</summary>
+    public static bool HasDisplay()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    static string? FindFont()
+    {
+        string dir = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        if (!Directory.Exists(dir)) return null;
+        var fonts = Directory.GetFiles(dir, "*.ttf");
+        Array.Sort(fonts, StringComparer.Ordinal);
+        return fonts.Length > 0 ? fonts[0] : null;
+    }
+
+    public void Dispose()
+    {
+        _renderer?.Dispose();
+        _audio?.Dispose();
+        if (_windowOpen) Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Text;
+using Raylib_cs;
+using Supermarket.Engine.Input;
+
+namespace Supermarket.Desktop;
+
+/// <summary>Copies the window's mouse and keyboard state into the engine's <see cref="InputState"/> once per
+/// frame, before the engine ticks. The mouse is the pointer (touch 0).</summary>
+internal sealed class RaylibInput
+{
+    static readonly (Key key, KeyboardKey a, KeyboardKey b)[] s_keys =
+    {
+        (Key.W, KeyboardKey.W, KeyboardKey.Null), (Key.A, KeyboardKey.A, KeyboardKey.Null),
+        (Key.S, KeyboardKey.S, KeyboardKey.Null), (Key.D, KeyboardKey.D, KeyboardKey.Null),
+        (Key.Q, KeyboardKey.Q, KeyboardKey.Null), (Key.E, KeyboardKey.E, KeyboardKey.Null),
+        (Key.R, KeyboardKey.R, KeyboardKey.Null), (Key.F, KeyboardKey.F, KeyboardKey.Null),
+        (Key.Up, KeyboardKey.Up, KeyboardKey.Null), (Key.Down, KeyboardKey.Down, KeyboardKey.Null),
+        (Key.Left, KeyboardKey.Left, KeyboardKey.Null), (Key.Right, KeyboardKey.Right, KeyboardKey.Null),
+        (Key.Space, KeyboardKey.Space, KeyboardKey.Null),
+        (Key.LeftShift, KeyboardKey.LeftShift, KeyboardKey.RightShift),
+        (Key.Enter, KeyboardKey.Enter, KeyboardKey.KpEnter), (Key.Escape, KeyboardKey.Escape, KeyboardKey.Null),
+        (Key.Backspace, KeyboardKey.Backspace, KeyboardKey.Null), (Key.Delete, KeyboardKey.Delete, KeyboardKey.Null),
+        (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null), (Key.Home, KeyboardKey.Home, KeyboardKey.Null),
+        (Key.End, KeyboardKey.End, KeyboardKey.Null), (Key.F1, KeyboardKey.F1, KeyboardKey.Null),
+        (Key.F11, KeyboardKey.F11, KeyboardKey.Null),
+        (Key.Alpha0, KeyboardKey.Zero, KeyboardKey.Kp0), (Key.Alpha1, KeyboardKey.One, KeyboardKey.Kp1),
+        (Key.Alpha2, KeyboardKey.Two, KeyboardKey.Kp2), (Key.Alpha3, KeyboardKey.Three, KeyboardKey.Kp3),
+        (Key.Alpha4, KeyboardKey.Four, KeyboardKey.Kp4), (Key.Alpha5, KeyboardKey.Five, KeyboardKey.Kp5),
+        (Key.Alpha6, KeyboardKey.Six, KeyboardKey.Kp6), (Key.Alpha7, KeyboardKey.Seven, KeyboardKey.Kp7),
+        (Key.Alpha8, KeyboardKey.Eight, KeyboardKey.Kp8), (Key.Alpha9, KeyboardKey.Nine, KeyboardKey.Kp9),
+    };
+
+    public void Feed(InputState input)
+    {
+        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        foreach (var (key, a, b) in s_keys)
+            input.SetKey(key, Raylib.IsKeyDown(a) || (b != KeyboardKey.Null && Raylib.IsKeyDown(b)));
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.AddScroll(wheel);
+        Span<char> chars = stackalloc char[2];
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            if (cp < 32 || !Rune.IsValid(cp) || Rune.IsControl(new Rune(cp))) continue;
+            var rune = new Rune(cp);
+            int n = rune.EncodeToUtf16(chars);
+            for (int i = 0; i < n; i++) input.AddText(chars[i]);
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Supermarket.Engine.Platform;
+
+/// <summary>Device services the game asks for; the host reads and fills them.</summary>
+public sealed class PlatformServices
+{
+    int _targetFrameRate = 60;
+
+    /// <summary>Frames per second the game asks for; the window host applies it.</summary>
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set => _targetFrameRate = value is > 0 and <= 1000 ? value : 60;
+    }
+
+#if DEBUG
+    public bool IsDebugBuild => true;
+#else
+    public bool IsDebugBuild => false;
+#endif
+}

@@ -1,0 +1,38 @@
+namespace Supermarket.Desktop.Tests;
+
+public sealed class DesktopOptionsTests
+{
+    [Fact]
+    public void ParsesEveryOption()
+    {
+        var o = DesktopOptions.Parse(["--frames", "120", "--screenshot", "out/shot.png", "--data-dir", "d", "--fps", "0"]);
+        Assert.Empty(o.Errors);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("out/shot.png", o.ScreenshotPath);
+        Assert.Equal(Path.GetFullPath("d"), o.ResolveDataDir());
+        Assert.Equal(0, o.TargetFps);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--frames", "--screenshot", "x.png")] // value missing, next option is not taken as the value
+    [InlineData("--screenshot", "  ")]
+    [InlineData("--data-dir")]
+    [InlineData("--fps", "fast")]
+    [InlineData("frames")]
+    public void RejectsMalformedOptions(params string[] args)
+    {
+        Assert.NotEmpty(DesktopOptions.Parse(args).Errors);
+    }
+
+    [Fact]
+    public void DefaultDataFolderIsTheUsersDataFolder()
+    {
+        string dir = DesktopOptions.Parse([]).ResolveDataDir();
+        Assert.Equal("supermarket", Path.GetFileName(dir));
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (root.Length > 0) Assert.Equal(Path.Combine(root, "supermarket"), dir);
+    }
+}

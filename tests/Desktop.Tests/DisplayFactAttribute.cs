@@ -1,0 +1,11 @@
+namespace Supermarket.Desktop.Tests;
+
+/// <summary>A fact that needs a display to open a window; skipped with a reason when there is none.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (!RaylibHost.HasDisplay())
+            Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset): run the tests under xvfb-run -a to open the window";
+    }
+}
