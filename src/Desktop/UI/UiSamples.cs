@@ -60,9 +60,12 @@ public static class UiSamples
         MakeSlider(left, new Vector2(0f, -112f), 0.7f);
 
         var input = MakeInput(left, new Vector2(0f, -150f), "Store name");
-        input.Text = "Mini Mart ร้าน Cửa";
+        input.Text = "Mini ";
         input.CharacterLimit = 24;
         input.Focus();
+        var typing = input.GameObject.AddComponent<SampleTyping>();
+        typing.Field = input;
+        typing.Keys = "Mart 東京 ป่า Ωß";
 
         // Fills: a radial ring and a horizontal bar.
         var ringBack = Box(left, "Ring back", new Vector2(0f, 1f), new Vector2(0f, -226f), new Vector2(96f, 96f), new Color(1f, 1f, 1f, 0.15f), Sprites.Ring);
