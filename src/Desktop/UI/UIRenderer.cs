@@ -17,7 +17,7 @@ public sealed unsafe class UIRenderer : IOverlayPass, IDisposable
 {
     const int TimeSamples = 2048;
     readonly UIRenderList _list = new();
-    readonly GlyphAtlas _atlas = new();
+    readonly UIAtlas _atlas = new();
     readonly Dictionary<Sprite, Texture2D> _textures = new();
     readonly double[] _times = new double[TimeSamples];
     int _timeCount, _timeNext;
@@ -34,6 +34,8 @@ public sealed unsafe class UIRenderer : IOverlayPass, IDisposable
     /// <summary>Glyphs that had no atlas entry when drawn (should stay 0).</summary>
     public int MissingGlyphs { get; private set; }
     public int AtlasGlyphs => _atlas.GlyphCount;
+    /// <summary>Milliseconds of the last frame spent before issuing quads (layout, render list, glyphs).</summary>
+    public double LastPrepareMs { get; private set; }
     public int AtlasSize => _atlas.Size;
     public int AtlasBatches => _atlas.Batches;
 
@@ -42,6 +44,8 @@ public sealed unsafe class UIRenderer : IOverlayPass, IDisposable
 
     public void Draw(Runtime runtime)
     {
+        // What the scene left on the batch is drawn first, so it is not counted as UI time.
+        Rlgl.DrawRenderBatchActive();
         long start = Stopwatch.GetTimestamp();
         var world = UIWorld.Of(runtime);
         // Again after the update, so what moved this frame (tweens, scrolling, a resized window) shows now.
@@ -50,8 +54,12 @@ public sealed unsafe class UIRenderer : IOverlayPass, IDisposable
         PrewarmLanguage(runtime.Localization);
         RequestGlyphs();
         _atlas.Flush();
+        _atlas.Upload();
+        long built = Stopwatch.GetTimestamp();
         DrawCommands();
-        AddTime(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        long end = Stopwatch.GetTimestamp();
+        LastPrepareMs = Stopwatch.GetElapsedTime(start, built).TotalMilliseconds;
+        AddTime(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
     }
 
     void PrewarmLanguage(Localizer loc)
@@ -68,6 +76,7 @@ public sealed unsafe class UIRenderer : IOverlayPass, IDisposable
         for (int c = 0; c < commands.Count; c++)
         {
             var cmd = commands[c];
+            if (cmd.Kind == UIDrawKind.Quads && cmd.Sprite != null) _atlas.TrySprite(cmd.Sprite, out _);
             if (cmd.Kind != UIDrawKind.Text || cmd.Label == null) continue;
             var layout = cmd.Label.Layout;
             var font = layout.Font;
@@ -79,7 +88,7 @@ public sealed unsafe class UIRenderer : IOverlayPass, IDisposable
                 var g = glyphs[i];
                 if (g.Codepoint <= ' ') continue;
                 var face = font.Faces[g.Face];
-                int size = GlyphAtlas.RasterSize(face, g.Size * scale);
+                int size = UIAtlas.RasterSize(face, g.Size * scale);
                 if (!_atlas.TryGet(face, g.Codepoint, size, out _)) _atlas.Request(face, g.Codepoint, size);
             }
         }
@@ -96,34 +105,41 @@ public sealed unsafe class UIRenderer : IOverlayPass, IDisposable
         Rlgl.DisableDepthTest();
         _clipOn = false;
         var vertices = _list.Vertices;
-        uint white = Rlgl.GetTextureIdDefault();
+        float size = _atlas.Size;
+        var white = _atlas.WhiteUV;
         for (int c = 0; c < commands.Count; c++)
         {
             var cmd = commands[c];
             SetClip(cmd.HasClip, cmd.Clip);
-            if (cmd.Kind == UIDrawKind.Quads)
+            if (cmd.Kind != UIDrawKind.Quads) { DrawText(cmd); continue; }
+            // Texture coordinates: u, v (v up) in the sprite → s, t in the texture drawn from.
+            uint tex = _atlas.Texture.Id;
+            float s0 = 0f, t0 = 0f, sw = 0f, th = 0f;
+            if (cmd.Sprite == null) { s0 = white.X; t0 = white.Y; }
+            else if (_atlas.TrySprite(cmd.Sprite, out var e))
             {
-                uint tex = cmd.Sprite == null ? white : TextureOf(cmd.Sprite).Id;
-                var col = cmd.Color.ToRl();
-                for (int v = cmd.Start; v + 3 < cmd.Start + cmd.Count; v += 4)
-                {
-                    Rlgl.CheckRenderBatchLimit(4);
-                    Rlgl.SetTexture(tex);
-                    Rlgl.Begin(DrawMode.Quads);
-                    Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-                    for (int k = 0; k < 4; k++)
-                    {
-                        var p = vertices[v + k];
-                        Rlgl.TexCoord2f(p.UV.X, 1f - p.UV.Y);
-                        Rlgl.Vertex2f(p.Position.X, p.Position.Y);
-                    }
-                    Rlgl.End();
-                    Quads++;
-                }
+                s0 = e.X / size; t0 = e.Y / size; sw = e.W / size; th = e.H / size;
             }
-            else DrawText(cmd);
+            else { tex = TextureOf(cmd.Sprite).Id; sw = th = 1f; }
+            var col = cmd.Color.ToRl();
+            for (int v = cmd.Start; v + 3 < cmd.Start + cmd.Count; v += 4)
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(tex);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                for (int k = 0; k < 4; k++)
+                {
+                    var p = vertices[v + k];
+                    Rlgl.TexCoord2f(s0 + p.UV.X * sw, t0 + (1f - p.UV.Y) * th);
+                    Rlgl.Vertex2f(p.Position.X, p.Position.Y);
+                }
+                Rlgl.End();
+                Quads++;
+            }
         }
         SetClip(false, default);
+        _atlas.Upload(); // a sprite added after the atlas had to start again
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
@@ -144,7 +160,7 @@ public sealed unsafe class UIRenderer : IOverlayPass, IDisposable
             var g = glyphs[i];
             if (g.Codepoint <= ' ') continue;
             var face = font.Faces[g.Face];
-            int size = GlyphAtlas.RasterSize(face, g.Size * scale);
+            int size = UIAtlas.RasterSize(face, g.Size * scale);
             if (!_atlas.TryGet(face, g.Codepoint, size, out var e)) { MissingGlyphs++; continue; }
             if (e.W == 0 || e.H == 0) continue;
             var col = g.Color is { } own ? (own with { A = own.A * cmd.Alpha }).ToRl() : cmd.Color.ToRl();

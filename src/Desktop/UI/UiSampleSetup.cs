@@ -35,7 +35,7 @@ internal static class UiSampleSetup
     public static void Report(UIRenderer ui, int warmup)
     {
         if (ui.Frames == 0 || ui.Commands == 0) return;
-        Log.Info($"UI pass: median {ui.MedianMs(warmup):0.000} ms over {ui.Frames} frames; last frame {ui.Commands} commands, " +
+        Log.Info($"UI pass: median {ui.MedianMs(warmup):0.000} ms over {ui.Frames} frames (last frame {ui.LastPrepareMs:0.000} ms before issuing quads); last frame {ui.Commands} commands, " +
             $"{ui.Quads} quads, {ui.Glyphs} glyphs, {ui.ClipChanges} clip changes, {ui.MissingGlyphs} glyphs missing; " +
             $"atlas {ui.AtlasGlyphs} glyphs in {ui.AtlasSize}x{ui.AtlasSize} after {ui.AtlasBatches} batches");
     }

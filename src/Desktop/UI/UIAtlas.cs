@@ -5,11 +5,12 @@ using Font = Supermarket.Engine.UI.Font;
 
 namespace Supermarket.Desktop.UI;
 
-/// <summary>One texture holding every glyph the UI has drawn, rasterised at the pixel size it is drawn at, so
-/// only the characters in use are ever loaded. Missing glyphs are queued by <see cref="Request"/> and
+/// <summary>One texture holding every glyph the UI has drawn, rasterised at the pixel size it is drawn at (so
+/// only the characters in use are ever loaded), the sprites made in code and a white patch for plain quads: the
+/// whole UI then draws from one texture, in one draw call per clip region. Missing glyphs are queued by <see cref="Request"/> and
 /// rasterised together by <see cref="Flush"/> before drawing. Texts registered with <see cref="Prewarm"/>
 /// (the language's term table) are made ready at every size as soon as that size is first used.</summary>
-internal sealed unsafe class GlyphAtlas : IDisposable
+internal sealed unsafe class UIAtlas : IDisposable
 {
     /// <summary>Where a glyph sits in the atlas (pixels) and how its bitmap sits against the pen on the baseline:
     /// top-left corner <see cref="OffX"/> right and <see cref="OffY"/> up, in raster pixels; one em is
@@ -26,17 +27,76 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     readonly List<long> _pendingSorted = new();
     readonly HashSet<long> _sizes = new();          // faceId << 16 | raster size
     readonly List<HashSet<int>> _known = new();     // per face: prewarmed characters
+    readonly Dictionary<Sprite, Entry> _sprites = new();
+    const int MaxSpriteSide = 512;
+    Entry _white;
     int[] _cps = new int[256];
     byte[] _pixels;
     int _size, _shelfX, _shelfY, _shelfH;
     int _dirtyMin = int.MaxValue, _dirtyMax = -1;
     Texture2D _texture;
 
-    public GlyphAtlas()
+    public UIAtlas()
     {
         _size = StartSize;
         _pixels = new byte[_size * _size * 4];
         CreateTexture();
+        AddWhite();
+    }
+
+    /// <summary>Centre of the white patch, in texture coordinates.</summary>
+    public System.Numerics.Vector2 WhiteUV => new((_white.X + _white.W * 0.5f) / _size, (_white.Y + _white.H * 0.5f) / _size);
+
+    /// <summary>Where a sprite made in code sits in the atlas, adding it on first use. False for file sprites
+    /// and big pictures, which keep their own texture.</summary>
+    public bool TrySprite(Sprite sprite, out Entry entry)
+    {
+        if (_sprites.TryGetValue(sprite, out entry)) return true;
+        var px = sprite.Pixels;
+        int w = sprite.Width, h = sprite.Height;
+        if (px == null || w > MaxSpriteSide || h > MaxSpriteSide) return false;
+        if (!Place(w + 2, h + 2, out int x, out int y))
+        {
+            Reset();
+            if (!Place(w + 2, h + 2, out x, out y)) return false;
+        }
+        // A one-pixel border repeats the edge, so filtering at the sprite's edge does not pick up a neighbour.
+        for (int row = -1; row <= h; row++)
+        {
+            int sy = Math.Clamp(row, 0, h - 1);
+            for (int col = -1; col <= w; col++)
+            {
+                int sx = Math.Clamp(col, 0, w - 1);
+                int o = ((y + 1 + row) * _size + x + 1 + col) * 4, i = (sy * w + sx) * 4;
+                _pixels[o] = px[i];
+                _pixels[o + 1] = px[i + 1];
+                _pixels[o + 2] = px[i + 2];
+                _pixels[o + 3] = px[i + 3];
+            }
+        }
+        MarkDirty(y, y + h + 2);
+        entry = new Entry((short)(x + 1), (short)(y + 1), (short)w, (short)h, 0f, 0f, 1f);
+        _sprites[sprite] = entry;
+        return true;
+    }
+
+    void AddWhite()
+    {
+        Place(4, 4, out int x, out int y);
+        for (int row = 0; row < 4; row++)
+            for (int col = 0; col < 4; col++)
+            {
+                int o = ((y + row) * _size + x + col) * 4;
+                _pixels[o] = _pixels[o + 1] = _pixels[o + 2] = _pixels[o + 3] = 255;
+            }
+        MarkDirty(y, y + 4);
+        _white = new Entry((short)x, (short)y, 4, 4, 0f, 0f, 1f);
+    }
+
+    void MarkDirty(int y0, int y1)
+    {
+        _dirtyMin = Math.Min(_dirtyMin, y0);
+        _dirtyMax = Math.Max(_dirtyMax, y1);
     }
 
     public Texture2D Texture => _texture;
@@ -162,8 +222,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
                 _pixels[o + 3] = src[row * w + col];
             }
         }
-        _dirtyMin = Math.Min(_dirtyMin, y);
-        _dirtyMax = Math.Max(_dirtyMax, y + h);
+        MarkDirty(y, y + h);
     }
 
     // Shelf packing: glyphs of similar height share a row; the atlas doubles when full.
@@ -213,13 +272,16 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         _entries.Clear();
         _sizes.Clear();
         _pending.Clear();
+        _sprites.Clear();
         Array.Clear(_pixels);
         _shelfX = _shelfY = _shelfH = 0;
         _dirtyMin = 0;
         _dirtyMax = _size;
+        AddWhite();
     }
 
-    void Upload()
+    /// <summary>Sends the changed rows to the texture.</summary>
+    public void Upload()
     {
         if (_dirtyMax <= _dirtyMin) return;
         int y0 = Math.Max(0, _dirtyMin), y1 = Math.Min(_size, _dirtyMax);
