@@ -37,6 +37,12 @@ public sealed class UIWorld
     /// canvases by sort order), as of the last layout.</summary>
     public IReadOnlyList<RectTransform> DrawOrder => _order;
 
+    /// <summary>Esc was pressed with no text being edited and no close button (<see cref="Button.ClickOnEscape"/>)
+    /// on screen.</summary>
+    public event Action? EscapeUnhandled;
+
+    internal void RaiseEscapeUnhandled() => EscapeUnhandled?.Invoke();
+
     internal void Register(Canvas c)
     {
         if (_canvases.Contains(c)) return;

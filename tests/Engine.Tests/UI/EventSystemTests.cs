@@ -181,6 +181,15 @@ public class EventSystemTests
         ui.Runtime.Input.SetKey(Key.Escape, true);
         ui.Host.Step();
         Assert.Equal(new[] { "front:click", "back:click" }, log);
+
+        // Hidden by a transparent group, the last close button no longer counts: the world's listeners hear Esc.
+        ui.World.EscapeUnhandled += () => log.Add("unhandled");
+        back.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        ui.Runtime.Input.SetKey(Key.Escape, false);
+        ui.Host.Step();
+        ui.Runtime.Input.SetKey(Key.Escape, true);
+        ui.Host.Step();
+        Assert.Equal(new[] { "front:click", "back:click", "unhandled" }, log);
     }
 }
 
