@@ -29,6 +29,9 @@ internal sealed unsafe class UIAtlas : IDisposable
     readonly List<HashSet<int>> _known = new();     // per face: prewarmed characters
     readonly Dictionary<Sprite, Entry> _sprites = new();
     const int MaxSpriteSide = 512;
+    readonly List<int> _prewarmedSizes = new();     // per face: sizes that got the whole registered set
+    // A big table (a CJK language) at many sizes would fill the atlas: later sizes load on demand only.
+    const int PrewarmSizes = 6;
     Entry _white;
     int[] _cps = new int[256];
     byte[] _pixels;
@@ -111,6 +114,10 @@ internal sealed unsafe class UIAtlas : IDisposable
     {
         float h = (face.Ascender - face.Descender) / (float)face.UnitsPerEm;
         int s = (int)MathF.Round(emPixels * h);
+        // Coarser steps for big text keep best-fit labels from spreading over many sizes; the drawing scales
+        // the few percent between them.
+        if (s > 64) s = (s + 2) / 4 * 4;
+        else if (s > 32) s = (s + 1) / 2 * 2;
         return Math.Clamp(s, MinPixels, MaxPixels);
     }
 
@@ -124,7 +131,7 @@ internal sealed unsafe class UIAtlas : IDisposable
         long key = Key(id, rasterSize, codepoint);
         if (_entries.ContainsKey(key)) return;
         _pending.Add(key);
-        if (_sizes.Add((long)id << 16 | (uint)rasterSize))
+        if (_sizes.Add((long)id << 16 | (uint)rasterSize) && _prewarmedSizes[id]++ < PrewarmSizes)
             foreach (int cp in _known[id]) _pending.Add(Key(id, rasterSize, cp));
     }
 
@@ -142,8 +149,9 @@ internal sealed unsafe class UIAtlas : IDisposable
             if (f < 0) continue;
             int id = FaceId(font.Faces[f]);
             if (!_known[id].Add(cp)) continue;
+            int sizes = 0;
             foreach (long s in _sizes)
-                if ((int)(s >> 16) == id) _pending.Add(Key(id, (int)(s & 0xFFFF), cp));
+                if ((int)(s >> 16) == id && sizes++ < PrewarmSizes) _pending.Add(Key(id, (int)(s & 0xFFFF), cp));
         }
     }
 
@@ -273,6 +281,7 @@ internal sealed unsafe class UIAtlas : IDisposable
         _sizes.Clear();
         _pending.Clear();
         _sprites.Clear();
+        for (int i = 0; i < _prewarmedSizes.Count; i++) _prewarmedSizes[i] = 0;
         Array.Clear(_pixels);
         _shelfX = _shelfY = _shelfH = 0;
         _dirtyMin = 0;
@@ -308,6 +317,7 @@ internal sealed unsafe class UIAtlas : IDisposable
         id = _faces.Count;
         _faces.Add(face);
         _known.Add(new HashSet<int>());
+        _prewarmedSizes.Add(0);
         _faceIds[face] = id;
         return id;
     }
