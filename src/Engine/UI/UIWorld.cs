@@ -29,6 +29,8 @@ public sealed class UIWorld
     public int Stamp { get; private set; }
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
+    /// <summary>Objects laid out without their children in the last pass because they lay outside their mask.</summary>
+    public int Culled { get; private set; }
 
     /// <summary>Canvases in drawing order, as of the last layout.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -58,6 +60,7 @@ public sealed class UIWorld
         ScreenWidth = Math.Max(1, screenWidth);
         ScreenHeight = Math.Max(1, screenHeight);
         Stamp++;
+        Culled = 0;
         _order.Clear();
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
@@ -123,6 +126,10 @@ public sealed class UIWorld
             clip = hasClip ? clip.Intersect(node.ScreenBounds) : node.ScreenBounds;
             hasClip = true;
         }
+
+        // Wholly outside its mask (a list entry scrolled away): what is inside cannot show or be hit, so it is
+        // not laid out until it comes back.
+        if (hasClip && !clip.Overlaps(node.ScreenBounds)) { Culled++; return; }
 
         var children = RentChildren(node);
         var rect = node.Rect;
