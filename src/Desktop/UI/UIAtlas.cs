@@ -139,20 +139,20 @@ internal sealed unsafe class UIAtlas : IDisposable
     /// made ready at every size in use.</summary>
     public void Prewarm(Font font, string text)
     {
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                cp = char.ConvertToUtf32(text[i], text[++i]);
-            if (cp <= ' ') continue;
-            int f = font.FaceIndex(cp);
-            if (f < 0) continue;
-            int id = FaceId(font.Faces[f]);
-            if (!_known[id].Add(cp)) continue;
-            int sizes = 0;
-            foreach (long s in _sizes)
-                if ((int)(s >> 16) == id && sizes++ < PrewarmSizes) _pending.Add(Key(id, (int)(s & 0xFFFF), cp));
-        }
+        foreach (var rune in text.EnumerateRunes()) Prewarm(font, rune.Value);
+    }
+
+    /// <summary>Registers one character, as <see cref="Prewarm(Font, string)"/> does.</summary>
+    public void Prewarm(Font font, int cp)
+    {
+        if (cp <= ' ') return;
+        int f = font.FaceIndex(cp);
+        if (f < 0) return;
+        int id = FaceId(font.Faces[f]);
+        if (!_known[id].Add(cp)) return;
+        int sizes = 0;
+        foreach (long s in _sizes)
+            if ((int)(s >> 16) == id && sizes++ < PrewarmSizes) _pending.Add(Key(id, (int)(s & 0xFFFF), cp));
     }
 
     public bool HasPending => _pending.Count > 0;

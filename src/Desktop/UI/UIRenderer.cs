@@ -23,6 +23,8 @@ public sealed unsafe class UIRenderer : IOverlayPass, IDisposable
     int _timeCount, _timeNext;
     string? _prewarmedLanguage;
     Localizer? _prewarmedFrom;
+    Font? _registeredFont;
+    int _registeredSeen;
     bool _clipOn;
     Rect _clip;
 
@@ -39,8 +41,9 @@ public sealed unsafe class UIRenderer : IOverlayPass, IDisposable
     public int AtlasSize => _atlas.Size;
     public int AtlasBatches => _atlas.Batches;
 
-    /// <summary>Registers extra texts (e.g. a list of names) so their glyphs are loaded before they show.</summary>
-    public void Prewarm(string text) => _atlas.Prewarm(Font.Default, text);
+    /// <summary>Registers extra texts (e.g. a list of names) so their glyphs are loaded before they show; the game
+    /// does the same through <see cref="Font.Register"/>.</summary>
+    public void Prewarm(string text) => Font.Default.Register(text);
 
     public void Draw(Runtime runtime)
     {
@@ -52,6 +55,7 @@ public sealed unsafe class UIRenderer : IOverlayPass, IDisposable
         world.Layout();
         _list.Build(world);
         PrewarmLanguage(runtime.Localization);
+        PrewarmRegistered();
         RequestGlyphs();
         _atlas.Flush();
         _atlas.Upload();
@@ -60,6 +64,14 @@ public sealed unsafe class UIRenderer : IOverlayPass, IDisposable
         long end = Stopwatch.GetTimestamp();
         LastPrepareMs = Stopwatch.GetElapsedTime(start, built).TotalMilliseconds;
         AddTime(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
+    }
+
+    void PrewarmRegistered()
+    {
+        var font = Font.Default;
+        var registered = font.Registered;
+        if (!ReferenceEquals(font, _registeredFont)) { _registeredFont = font; _registeredSeen = 0; }
+        for (; _registeredSeen < registered.Count; _registeredSeen++) _atlas.Prewarm(font, registered[_registeredSeen]);
     }
 
     void PrewarmLanguage(Localizer loc)
