@@ -12,6 +12,7 @@ internal sealed class DesktopOptions
           --screenshot PATH    save the last frame as a PNG at PATH (folders are created)
           --data-dir DIR       folder for saves and logs (default: the user's data folder)
           --fps N              frame-rate cap; 0 runs uncapped (default: what the game asks for)
+          --ui-sample NAME     show a UI sample over the scene: panel (controls and every language) or hud
           --help               show this text
         """;
 
@@ -22,6 +23,8 @@ internal sealed class DesktopOptions
     public string? DataDir { get; private set; }
     /// <summary>Frame-rate cap from the command line; null leaves it to the game.</summary>
     public int? TargetFps { get; private set; }
+    /// <summary>UI sample to show over the first scene ("panel" or "hud"); null for none.</summary>
+    public string? UiSample { get; private set; }
     public bool ShowHelp { get; private set; }
     public List<string> Errors { get; } = new();
 
@@ -65,6 +68,13 @@ internal sealed class DesktopOptions
                     {
                         if (int.TryParse(r, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n is >= 0 and <= 1000) o.TargetFps = n;
                         else o.Errors.Add($"--fps wants 0 (uncapped) or a number up to 1000, not '{r}'");
+                    }
+                    break;
+                case "--ui-sample":
+                    if (Value() is { } u)
+                    {
+                        if (u is "panel" or "hud") o.UiSample = u;
+                        else o.Errors.Add($"--ui-sample wants panel or hud, not '{u}'");
                     }
                     break;
                 case "--help" or "-h":

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Supermarket.Desktop.Rendering;
+using Supermarket.Desktop.UI;
 using Supermarket.Engine;
 
 namespace Supermarket.Desktop;
@@ -19,6 +20,7 @@ internal sealed class RaylibHost : IDisposable
     readonly DebugOverlay _debug = new();
     RaylibAudio? _audio;
     SceneRenderer? _renderer;
+    UIRenderer? _ui;
     bool _windowOpen;
 
     public RaylibHost(DesktopOptions options, string dataDir)
@@ -60,8 +62,11 @@ internal sealed class RaylibHost : IDisposable
         _audio = new RaylibAudio();
         _renderer = new SceneRenderer(FindFont());
         UpdateScreenSize();
+        _ui = new UIRenderer();
+        _overlays.Add(_ui);
         StartScene.Register(Runtime, Context);
         Runtime.Scenes.LoadScene(StartScene.FirstIndex);
+        if (_options.UiSample != null) UiSampleSetup.Show(_options.UiSample, Runtime, _ui);
         return true;
     }
 
@@ -106,6 +111,7 @@ internal sealed class RaylibHost : IDisposable
             if (last) break;
             Pace(clock, start);
         }
+        if (_ui != null) UiSampleSetup.Report(_ui, WarmupFrames);
         if (frames.HasValue && frame < frames.Value) Log.Warn($"The window closed after {frame} of {frames.Value} frames");
         if (_screenshotFailed) return 1;
         return 0;
@@ -186,6 +192,7 @@ internal sealed class RaylibHost : IDisposable
 
     public void Dispose()
     {
+        _ui?.Dispose();
         _renderer?.Dispose();
         _audio?.Dispose();
         foreach (var owned in Context.Owned) owned.Dispose();

@@ -29,6 +29,8 @@ public sealed class UIWorld
     public int Stamp { get; private set; }
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
+    /// <summary>Objects laid out without their children in the last pass because they lay outside their mask.</summary>
+    public int Culled { get; private set; }
 
     /// <summary>Canvases in drawing order, as of the last layout.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -36,6 +38,12 @@ public sealed class UIWorld
     /// <summary>Every laid-out UI rectangle in drawing order (parents before children, siblings in order,
     /// canvases by sort order), as of the last layout.</summary>
     public IReadOnlyList<RectTransform> DrawOrder => _order;
+
+    /// <summary>Esc was pressed with no text being edited and no close button (<see cref="Button.ClickOnEscape"/>)
+    /// on screen.</summary>
+    public event Action? EscapeUnhandled;
+
+    internal void RaiseEscapeUnhandled() => EscapeUnhandled?.Invoke();
 
     internal void Register(Canvas c)
     {
@@ -52,6 +60,7 @@ public sealed class UIWorld
         ScreenWidth = Math.Max(1, screenWidth);
         ScreenHeight = Math.Max(1, screenHeight);
         Stamp++;
+        Culled = 0;
         _order.Clear();
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
@@ -117,6 +126,10 @@ public sealed class UIWorld
             clip = hasClip ? clip.Intersect(node.ScreenBounds) : node.ScreenBounds;
             hasClip = true;
         }
+
+        // Wholly outside its mask (a list entry scrolled away): what is inside cannot show or be hit, so it is
+        // not laid out until it comes back.
+        if (hasClip && !clip.Overlaps(node.ScreenBounds)) { Culled++; return; }
 
         var children = RentChildren(node);
         var rect = node.Rect;

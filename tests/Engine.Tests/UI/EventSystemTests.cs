@@ -163,6 +163,41 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void Entries_scrolled_out_of_the_mask_skip_their_insides_until_they_come_back()
+    {
+        var ui = new UiFixture();
+        var log = new List<string>();
+        var view = ui.Box("view", Vector2.Zero, new Vector2(300f, 200f));
+        view.GameObject.AddComponent<Mask>();
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        var content = RectTransform.Create("content", view.RectTransform);
+        content.SetAnchors(new Vector2(0f, 1f), Vector2.One);
+        content.Pivot = new Vector2(0.5f, 1f);
+        var group = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        group.FitHeight = true;
+        group.ControlCrossSize = true;
+        scroll.Content = content;
+        var buys = new List<Button>();
+        for (int i = 0; i < 10; i++)
+        {
+            var entry = RectTransform.Create("e" + i, content);
+            entry.SizeDelta = new Vector2(0f, 50f);
+            buys.Add(MakeButton(ui, "buy" + i, Vector2.Zero, log, entry));
+        }
+        ui.Layout();
+        Assert.Contains(buys[0].RectTransform, ui.World.DrawOrder);
+        Assert.DoesNotContain(buys[9].RectTransform, ui.World.DrawOrder);
+        Assert.True(ui.World.Culled >= 5);
+
+        scroll.VerticalNormalizedPosition = 0f; // to the end
+        ui.Layout();
+        Assert.DoesNotContain(buys[0].RectTransform, ui.World.DrawOrder);
+        Assert.Contains(buys[9].RectTransform, ui.World.DrawOrder);
+        ui.Tap(buys[9].RectTransform.ScreenPoint(new Vector2(0.5f)));
+        Assert.Contains("buy9:click", log);
+    }
+
+    [Fact]
     public void Escape_clicks_the_topmost_visible_close_button()
     {
         var ui = new UiFixture();
@@ -181,6 +216,15 @@ public class EventSystemTests
         ui.Runtime.Input.SetKey(Key.Escape, true);
         ui.Host.Step();
         Assert.Equal(new[] { "front:click", "back:click" }, log);
+
+        // Hidden by a transparent group, the last close button no longer counts: the world's listeners hear Esc.
+        ui.World.EscapeUnhandled += () => log.Add("unhandled");
+        back.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        ui.Runtime.Input.SetKey(Key.Escape, false);
+        ui.Host.Step();
+        ui.Runtime.Input.SetKey(Key.Escape, true);
+        ui.Host.Step();
+        Assert.Equal(new[] { "front:click", "back:click", "unhandled" }, log);
     }
 }
 

@@ -103,6 +103,12 @@ public class TextTests
         var vowel = thai.Box('ี');
         var tone = thai.Box('้');
         Assert.True(g[2].Y + tone.YMin * s >= g[1].Y + vowel.YMax * s);
+
+        // น + ้ + ำ: sara am's ring sits over the consonant, so the tone mark goes above the ring.
+        var am = Lay("น้ำ", 500f, size: 100f).Glyphs;
+        Assert.Equal(3, am.Count);
+        Assert.True(am[1].IsMark && !am[2].IsMark);
+        Assert.True(am[1].Y + tone.YMin * s >= am[2].Y + thai.Box('ำ').YMax * s);
     }
 
     [Fact]

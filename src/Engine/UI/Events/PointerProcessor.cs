@@ -187,7 +187,8 @@ internal sealed class PointerProcessor
         if (selectable != null) Guard(selectable, static o => o.OnSelect());
     }
 
-    // Esc first ends a text edit; otherwise it clicks the topmost visible close button.
+    // Esc first ends a text edit; otherwise it clicks the topmost visible close button; with none on screen the
+    // world's listeners hear it (a pause menu, leaving a mode).
     void Escape()
     {
         if (Selected != null) { Select(null); return; }
@@ -201,6 +202,8 @@ internal sealed class PointerProcessor
             Guard(b, static x => x.Click());
             return;
         }
+        try { _world.RaiseEscapeUnhandled(); }
+        catch (Exception ex) { Log.Error($"Esc listener: {ex}"); }
     }
 
     static GameObject? FindHandler<T>(GameObject? from) where T : class

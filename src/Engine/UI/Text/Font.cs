@@ -8,6 +8,8 @@ public sealed class Font
     static string? s_directory;
     readonly Dictionary<int, sbyte> _faceOf = new();
     readonly HashSet<int> _reportedMissing = new();
+    readonly List<int> _registered = new();
+    readonly HashSet<int> _registeredSet = new();
 
     public Font(string name, IReadOnlyList<FontFace> faces)
     {
@@ -53,6 +55,21 @@ public sealed class Font
             }
         }
         return new Font(name, faces);
+    }
+
+    /// <summary>Characters registered with <see cref="Register"/>, in the order they first came.</summary>
+    public IReadOnlyList<int> Registered => _registered;
+
+    /// <summary>Asks the renderer to load the characters of <paramref name="text"/> before they are shown (names
+    /// from a catalogue, say); the current language's terms are loaded without asking. Characters of other
+    /// texts load when they first show.</summary>
+    public void Register(string text)
+    {
+        lock (_registered)
+        {
+            foreach (var rune in text.EnumerateRunes())
+                if (rune.Value > ' ' && _registeredSet.Add(rune.Value)) _registered.Add(rune.Value);
+        }
     }
 
     /// <summary>Index of the first face that has <paramref name="codepoint"/>, or -1.</summary>

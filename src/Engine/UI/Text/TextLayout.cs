@@ -158,6 +158,9 @@ public sealed class TextLayout
                 breakGlyph = -1;
             }
 
+            // Sara am draws its ring over the consonant before it: lift that consonant's upper marks above the ring.
+            if (cp == 0x0E33 && baseGlyph >= lineStart && baseGlyph >= 0) LiftMarksOverRing(baseGlyph, f, scale, size);
+
             baseGlyph = _glyphs.Count;
             marks.Reset();
             _glyphs.Add(new LaidGlyph(cp, face, pen, 0f, size, adv, color, index, 0, false));
@@ -165,6 +168,24 @@ public sealed class TextLayout
             prev = cp;
         }
         EndLine(ref lineStart, ref pen);
+    }
+
+    void LiftMarksOverRing(int baseGlyph, FontFace amFace, float scale, float size)
+    {
+        var ring = amFace.Box(0x0E33);
+        if (ring.IsEmpty) return;
+        float ringTop = ring.YMax * scale + size * 0.05f;
+        float lift = 0f;
+        for (int g = baseGlyph + 1; g < _glyphs.Count; g++)
+        {
+            var m = _glyphs[g];
+            if (!m.IsMark) continue;
+            var box = Font!.Faces[m.Face].Box(m.Codepoint);
+            float bottom = m.Y + box.YMin * (m.Size / Font.Faces[m.Face].UnitsPerEm);
+            if (box.IsEmpty || box.YMin < 0) continue; // marks below the line stay
+            if (lift == 0f) lift = MathF.Max(0f, ringTop - bottom);
+            _glyphs[g] = m with { Y = m.Y + lift };
+        }
     }
 
     void EndLine(ref int lineStart, ref float pen)
