@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.UI;
+using static Supermarket.Engine.UI.UIFactory;
 
 namespace Supermarket.Desktop.UI;
 
@@ -182,13 +183,8 @@ public static class UiSamples
         return scroll;
     }
 
-    static Button MakeButton(RectTransform parent, string caption, Vector2 size, Color color)
-    {
-        var image = Box(parent, caption, new Vector2(0f, 0.5f), Vector2.Zero, size, color, Sprites.RoundedRect, ImageType.Sliced);
-        var button = image.GameObject.AddComponent<Button>();
-        Text(image.RectTransform, caption, 22f, Color.White, TextAnchor.MiddleCenter);
-        return button;
-    }
+    static Button MakeButton(RectTransform parent, string caption, Vector2 size, Color color) =>
+        UIFactory.Button(parent, caption, new Vector2(0f, 0.5f), Vector2.Zero, size, color);
 
     static void MakeSlider(RectTransform parent, Vector2 position, float value)
     {
@@ -215,29 +211,5 @@ public static class UiSamples
         field.TextComponent = text;
         field.Placeholder = hint;
         return field;
-    }
-
-    static RectTransform Child(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
-        RectTransform.Create(name, parent).Place(anchor, position, size);
-
-    static Image Box(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
-        Sprite? sprite = null, ImageType type = ImageType.Simple)
-    {
-        var image = Child(parent, name, anchor, position, size).GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.Sprite = sprite;
-        image.Type = type;
-        return image;
-    }
-
-    static Label Text(RectTransform parent, string text, float size, Color color, TextAnchor alignment)
-    {
-        var rt = parent.GameObject.GetComponent<Graphic>() == null ? parent : RectTransform.Create("Label", parent).Stretch();
-        var label = rt.GameObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
-        return label;
     }
 }

@@ -65,6 +65,8 @@ public static class Consts
     public const string tutor_dirty = "TutorDirty";
     public const string tutor_dirty2 = "TutorDirty2";
     public const string day_left = "day_left";
+    /// <summary>Title of the message popup.</summary>
+    public const string notify_title = "NOTIFY!";
     /// <summary>Told once when the save file could not be read and a new save was started.</summary>
     public const string save_recovered = "Save_recovered";
     /// <summary>Told once when no save file could be opened and this run is not saved.</summary>

@@ -1,4 +1,5 @@
 using Supermarket.Engine;
+using Supermarket.Engine.Localization;
 using Supermarket.Engine.Storage;
 
 namespace Supermarket.Game;
@@ -14,7 +15,21 @@ public static class GameSetup
     {
         PrefData.Bind(store);
         var catalogue = CatalogueLoader.Load(cataloguePath ?? GameAssets.CataloguePath);
+        StartLanguage(runtime);
         runtime.Scenes.Register((int)SceneEnum.Home, nameof(SceneEnum.Home), scene => HomeScene.Build(scene, catalogue));
         return catalogue;
+    }
+
+    /// <summary>Reads the texts of the saved language, or of the system language on the first run (English when
+    /// the game has no texts for it), and routes the game's translations through them.</summary>
+    static void StartLanguage(Runtime runtime)
+    {
+        var localization = runtime.Localization;
+        localization.Directory = Path.Combine(GameAssets.Root, "i18n");
+        int index = PrefData.LanguageIndex;
+        string language = index >= 0 ? Languages.Names[index] : Engine.Localization.Languages.SystemLanguage();
+        if (!Languages.Names.Contains(language)) language = Languages.Names[0];
+        localization.CurrentLanguage = language;
+        GameText.Translator = localization.Translate;
     }
 }

@@ -9,8 +9,24 @@ public sealed class UIController : Behaviour
 
     public UIGamePlay? uiGP;
     public UITutorial? uiTutorial;
+    public UINotify? uiNotify;
+    public PopupNoti? popupNoti;
 
     protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        // A save that could not be read was replaced by a new game: say so once, where the player looks.
+        string? notice = SaveFile.TakeNoticeTerm();
+        if (notice != null) popupNoti?.Show(Consts.notify_title, notice, null);
+    }
+
+    /// <summary>A short notification: a term key translated into the current language, or a text as it is.</summary>
+    public void ShowNotify(string stringNoti, bool isLocalize)
+    {
+        if (uiNotify == null) return;
+        uiNotify.ShowNotify(!isLocalize || stringNoti == "ads" ? stringNoti : GameText.Translate(stringNoti));
+    }
 
     protected override void OnDestroy()
     {

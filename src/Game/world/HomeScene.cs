@@ -33,6 +33,7 @@ public static class HomeScene
             ui.uiGP.GameObject.SetActive(false);
             ui.uiTutorial = WorldKit.Node(ui.Transform, "UITutorial", Vector3.Zero).AddComponent<UITutorial>();
             ui.uiTutorial.GameObject.SetActive(false);
+            ShellLayouts.Build(scene, ui);
 
             var world = scene.Create("Store").Transform;
             var level = WorldKit.Node(world, "Level", Vector3.Zero).AddComponent<StoreLevel>();

@@ -10,11 +10,11 @@ sealed class GameHarness : IDisposable
 {
     const int EmptyScene = 99;
 
-    public MemoryKeyValueStore Store { get; }
+    public IKeyValueStore Store { get; }
     public HeadlessHost Host { get; } = new(new Runtime(seed: 1234) { RethrowExceptions = true });
     public Catalogue Catalogue { get; private set; } = null!;
 
-    public GameHarness(MemoryKeyValueStore? store = null)
+    public GameHarness(IKeyValueStore? store = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         PrefData.Bind(Store);
