@@ -49,5 +49,10 @@ sealed class GameHarness : IDisposable
     public void Step(int frames = 1) => Host.Step(frames);
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
-    public void Dispose() => Runtime.Scenes.LoadScene(EmptyScene);
+    public void Dispose()
+    {
+        Runtime.Scenes.LoadScene(EmptyScene);
+        // Game start-up routes translations through this runtime; later tests expect bare term keys again.
+        GameText.Translator = null!;
+    }
 }
