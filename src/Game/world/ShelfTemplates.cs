@@ -62,7 +62,7 @@ public static class ShelfTemplates
 
         var shelfNode = WorldKit.Node(root.Transform, "shelf", Vector3.Zero);
         var shelf = shelfNode.AddComponent<Shelf>();
-        shelf.outline = shelfNode.AddComponent<Outline>();
+        shelf.outline = root.AddComponent<Outline>();
         shelf.furnitureMoveAble = moveable;
         for (int i = 0; i < 2; i++)
             shelf.shelfPosN.Add(WorldKit.Marker(shelfNode.Transform, "shelfPos" + i, new(i == 0 ? -0.45f : 0.45f, 0, -s.Z / 2 - 0.55f)));
