@@ -36,7 +36,7 @@ public static class StoreLayout
     public static readonly Vector3 OpenSign = new(-3.6f, 1.7f, -4.88f);
     public static readonly Vector3 ToolHanger = new(-6.82f, 0f, 3.6f);
     public static readonly Vector3 AdsBoard = new(3.4f, 0f, -4.55f);
-    public static readonly Vector3 NameSign = new(-1f, 3.75f, -5.16f);
+    public static readonly Vector3 NameSign = new(-1f, 3.3f, -5.16f);
     public static readonly Vector3 TutorialBoxSpot = new(-4.3f, 0f, -1.2f);
     public static readonly Vector3 PlayerStart = new(-5.4f, 0f, -4.2f);
 

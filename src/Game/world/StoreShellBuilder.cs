@@ -75,8 +75,9 @@ public static class StoreShellBuilder
         glass.Tag = "Window";
         for (float x = EntranceMaxX + 2.5f; x < StoreMaxX; x += 3f)
             WorldKit.Block(w, "mullion", new(x, (WindowSill + WindowTop) / 2, FrontZ), new(0.08f, WindowTop - WindowSill, 0.1f), Palette.DarkMetal, obstacle: false);
-        WorldKit.Block(w, "awning", new((FloorMinX + StoreMaxX) / 2, h + 0.05f, FrontZ - 0.6f), new(StoreMaxX - FloorMinX + 0.4f, 0.1f, 1.2f), Palette.WallAccent, obstacle: false);
-        WorldKit.Block(w, "signBoard", new(NameSign.X, NameSign.Y, FrontZ - 0.1f), new(6f, 0.7f, 0.06f), Palette.WallAccent, obstacle: false);
+        // The awning runs just above the shop window so it never hides the name sign from the street.
+        WorldKit.Block(w, "awning", new((FloorMinX + StoreMaxX) / 2, WindowTop + 0.12f, FrontZ - 0.5f), new(StoreMaxX - FloorMinX + 0.4f, 0.08f, 1.0f), Palette.WallAccent, obstacle: false);
+        WorldKit.Block(w, "signBoard", new(NameSign.X, NameSign.Y, FrontZ - 0.1f), new(7f, 0.8f, 0.06f), Palette.WallAccent, obstacle: false);
         r.nameSign = WorldKit.Text(w, "nameSign", "", NameSign, 0.45f, Color.White);
 
         // Sides and back of the sales floor; the back wall has the warehouse door opening.
