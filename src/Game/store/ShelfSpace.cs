@@ -141,7 +141,10 @@ public sealed class ShelfSpace : Behaviour, IInteractObj
     public void ChangePrice(int newPrice)
     {
         foreach (var p in products) p.outPrice = newPrice;
-        foreach (var p in productsSold) p.outPrice = newPrice;
+        // Reservations still draining from a row that was relabelled for another product keep their own price.
+        int id = cost?.productId ?? -1;
+        foreach (var p in productsSold)
+            if (id < 0 || p.attribute?.idProduct == id) p.outPrice = newPrice;
     }
 
     /// <summary>Writes the row's product string (family_id).</summary>

@@ -115,9 +115,14 @@ public sealed class BoxTests
         OpenedBox(h, 4).PushToShelf(row);
         var reserved = row.TakeOut(1);
 
+        int reservedPrice = reserved[0].outPrice;
+        h.Market.OnChangePrice(3, 777);
+
         OpenedBox(h, 3).PushToShelf(row);
 
         Assert.Equal(3, row.cost!.productId);
+        Assert.Equal(777, row.cost.curCost);
+        Assert.Equal(reservedPrice, reserved[0].outPrice);
         Assert.Equal("2_3", PrefData.Get_ProductType_ByShelfType_Index_Row(2, 0, 0));
         Assert.Equal(2, PrefData.Get_ProductAmount_ByShelfType_Index_Row(2, 0, 0));
         row.ProductToBag(reserved[0]);
