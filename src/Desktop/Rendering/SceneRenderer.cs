@@ -14,6 +14,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Batches with at least this many visible renderers go out in one instanced call.</summary>
     const int InstancingThreshold = 6;
     const int CullFront = 0, CullBack = 1;
+    /// <summary>A mesh with a <see cref="Supermarket.Engine.Rendering.Mesh.Lod"/> switches to it below this
+    /// on-screen radius in pixels.</summary>
+    const float LodPixels = 20f;
+    /// <summary>Opaque draws at least this big (world radius, metres) get a depth-only pass first.</summary>
+    const float PrepassRadius = 1.5f;
     static readonly RenderSettings s_defaultSettings = new();
 
     readonly GpuCache _gpu = new();
@@ -27,7 +32,9 @@ internal sealed class SceneRenderer : IDisposable
     readonly float[] _nearScores = new float[LitShader.MaxPointLights];
     readonly SeeThroughList _seeThrough = new();
     readonly RenderRegistry?[] _registries = new RenderRegistry?[2];
-    Matrix4x4[] _instances = new Matrix4x4[256];
+    readonly OpaqueList _opaque = new();
+    Matrix4x4[] _far = new Matrix4x4[128];
+    float _lodScale;
     Camera3D _dummyCamera = new() { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective };
 
     public SceneRenderer(string? fontPath)
@@ -70,8 +77,11 @@ internal sealed class SceneRenderer : IDisposable
 
         _outlined.Clear();
         _seeThrough.Clear();
+        _opaque.Clear();
+        _lodScale = _view.Projection.M22 * runtime.Screen.Height * 0.5f / LodPixels;
         foreach (var reg in _registries)
-            if (reg != null) DrawOpaque(reg);
+            if (reg != null) CollectOpaque(reg);
+        DrawOpaque();
         DrawOutlines();
         foreach (var reg in _registries)
             if (reg != null) CollectSeeThrough(reg);
@@ -149,8 +159,9 @@ internal sealed class SceneRenderer : IDisposable
         Stats.PointLights = n;
     }
 
-    void DrawOpaque(RenderRegistry reg)
+    void CollectOpaque(RenderRegistry reg)
     {
+        var eye = _view.Position;
         var batches = reg.Batches;
         for (int b = 0; b < batches.Count; b++)
         {
@@ -159,38 +170,87 @@ internal sealed class SceneRenderer : IDisposable
             if (renderers.Count == 0) continue;
             Stats.Renderers += renderers.Count;
             bool transparent = batch.Material.IsTransparent;
-            int visible = 0;
+            var lod = transparent ? null : batch.Mesh.Lod;
+            int far = 0;
+            float farRadius = 0f;
             for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
                 var (center, radius) = r.WorldBounds;
                 if (!_view.SphereVisible(center, radius)) continue;
                 if (r.Outline) _outlined.Add(r);
+                float distSq = Vector3.DistanceSquared(center, eye);
                 if (transparent)
                 {
-                    _seeThrough.Add(Vector3.DistanceSquared(center, _view.Position), r);
+                    _seeThrough.Add(distSq, r);
                     continue;
                 }
-                if (visible == _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
-                _instances[visible++] = r.Transform.LocalToWorld.ToRl();
+                float reach = radius * _lodScale;
+                if (lod != null && reach * reach < distSq)
+                {
+                    if (far == _far.Length) Array.Resize(ref _far, far * 2);
+                    _far[far++] = r.Transform.LocalToWorld.ToRl();
+                    farRadius = MathF.Max(farRadius, radius);
+                }
+                else _opaque.Add(r.Transform.LocalToWorld.ToRl(), radius);
             }
-            if (visible == 0) continue;
-            Stats.Visible += visible;
-            if (visible >= InstancingThreshold) DrawInstanced(batch.Mesh, batch.Material, visible);
-            else
-                for (int i = 0; i < visible; i++) DrawSingle(batch.Mesh, batch.Material, _instances[i]);
+            _opaque.EndRun(batch.Mesh, batch.Material);
+            if (far == 0) continue;
+            for (int i = 0; i < far; i++) _opaque.Add(_far[i], farRadius);
+            _opaque.EndRun(lod!, batch.Material);
         }
     }
 
-    void DrawInstanced(Supermarket.Engine.Rendering.Mesh mesh, EMaterial material, int count)
+    /// <summary>Small things first; the large surfaces (walls, floors, ceilings) get their depth laid down before
+    /// they are shaded, so the lighting runs once per pixel however they overlap.</summary>
+    void DrawOpaque()
     {
-        var v = _shader.Instanced;
-        Bind(v, material.Color, material.Texture, material.Unlit, material.TextureScale);
-        foreach (var chunk in _gpu.Get(mesh))
+        _opaque.SortSmallFirst();
+        bool prepass = false;
+        for (int i = 0; i < _opaque.Count; i++)
         {
-            Raylib.DrawMeshInstanced(chunk, v.Material, _instances, count);
-            Stats.DrawCalls++;
+            ref readonly var d = ref _opaque[i];
+            if (d.Radius < PrepassRadius) continue;
+            if (!prepass)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                prepass = true;
+            }
+            DrawRun(d, depthOnly: true);
         }
+        if (prepass)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            ref readonly var d = ref _opaque[i];
+            Stats.Visible += d.Count;
+            DrawRun(d, depthOnly: false);
+        }
+    }
+
+    unsafe void DrawRun(in OpaqueList.Draw d, bool depthOnly)
+    {
+        var m = d.Material;
+        bool instanced = d.Count >= InstancingThreshold;
+        var v = instanced ? _shader.Instanced : _shader.Single;
+        if (depthOnly) Bind(v, Supermarket.Engine.Color.White, null, true, Vector2.One);
+        else Bind(v, m.Color, m.Texture, m.Unlit, m.TextureScale);
+        var matrices = _opaque.Matrices;
+        if (instanced)
+        {
+            fixed (Matrix4x4* p = &matrices[d.Start])
+                foreach (var chunk in _gpu.Get(d.Mesh))
+                {
+                    Raylib.DrawMeshInstanced(chunk, v.Material, p, d.Count);
+                    Stats.DrawCalls++;
+                }
+        }
+        else
+            for (int i = 0; i < d.Count; i++) DrawChunks(d.Mesh, v, matrices[d.Start + i]);
     }
 
     void DrawSingle(Supermarket.Engine.Rendering.Mesh mesh, EMaterial material, in Matrix4x4 rlModel)

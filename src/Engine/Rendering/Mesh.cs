@@ -7,7 +7,7 @@ namespace Supermarket.Engine.Rendering;
 /// centred on the origin. Build custom shapes with <see cref="MeshBuilder"/> or from arrays.</summary>
 public sealed class Mesh
 {
-    static Mesh? s_cube, s_sphere, s_cylinder, s_capsule, s_plane, s_quad;
+    static Mesh? s_cube, s_sphere, s_cylinder, s_capsule, s_plane, s_quad, s_coarseSphere, s_coarseCylinder, s_coarseCapsule;
 
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[]? uvs, Color[]? colors, int[] indices)
     {
@@ -35,6 +35,10 @@ public sealed class Mesh
     public float BoundsRadius { get; private set; }
 
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>A simpler stand-in of the same size and colours, drawn instead of this mesh where it covers only a
+    /// few pixels on screen (small items across the room). Null: always drawn in full.</summary>
+    public Mesh? Lod { get; set; }
 
     /// <summary>Replaces the geometry. Arrays must agree in length; indices must be whole triangles in range.</summary>
     public void SetData(Vector3[] vertices, Vector3[] normals, Vector2[]? uvs, Color[]? colors, int[] indices)
@@ -87,6 +91,11 @@ public sealed class Mesh
     public static Mesh Cylinder => s_cylinder ??= MeshPrimitives.Cylinder(24);
     /// <summary>Capsule of diameter 1 and total height 2 along Y.</summary>
     public static Mesh Capsule => s_capsule ??= MeshPrimitives.Capsule(24, 8);
+    /// <summary>Low-detail versions of <see cref="Sphere"/>, <see cref="Cylinder"/> and <see cref="Capsule"/>, for
+    /// building <see cref="Lod"/> meshes.</summary>
+    public static Mesh CoarseSphere => s_coarseSphere ??= MeshPrimitives.Sphere(12, 8);
+    public static Mesh CoarseCylinder => s_coarseCylinder ??= MeshPrimitives.Cylinder(10);
+    public static Mesh CoarseCapsule => s_coarseCapsule ??= MeshPrimitives.Capsule(10, 3);
     /// <summary>1 × 1 square in the XZ plane facing +Y.</summary>
     public static Mesh Plane => s_plane ??= MeshPrimitives.Plane();
     /// <summary>1 × 1 square in the XY plane facing −Z, i.e. towards a camera looking along +Z.</summary>

@@ -64,6 +64,24 @@ public class MeshTests
         Assert.True(Vector3.Distance(new Vector3(x, y, z), m.BoundsExtents) < 1e-3f, $"{name}: extents {m.BoundsExtents}");
     }
 
+    [Theory]
+    [InlineData("Sphere")]
+    [InlineData("Cylinder")]
+    [InlineData("Capsule")]
+    public void Coarse_primitives_keep_the_shape_with_far_fewer_triangles(string name)
+    {
+        var full = Get(name);
+        var coarse = name switch { "Sphere" => Mesh.CoarseSphere, "Cylinder" => Mesh.CoarseCylinder, _ => Mesh.CoarseCapsule };
+        Assert.True(coarse.TriangleCount * 2 <= full.TriangleCount, $"{name}: {coarse.TriangleCount} vs {full.TriangleCount} triangles");
+        Assert.True(Vector3.Distance(coarse.BoundsExtents, full.BoundsExtents) < 0.05f, $"{name}: extents {coarse.BoundsExtents}");
+        foreach (var n in coarse.Normals) Assert.InRange(n.Length(), 0.999f, 1.001f);
+        for (int i = 0; i < coarse.Indices.Length; i += 3)
+        {
+            Vector3 a = coarse.Vertices[coarse.Indices[i]], b = coarse.Vertices[coarse.Indices[i + 1]], c = coarse.Vertices[coarse.Indices[i + 2]];
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), (a + b + c) / 3f) > 0f, $"{name}: triangle {i / 3} faces inwards");
+        }
+    }
+
     [Fact]
     public void Plane_faces_up_and_quad_faces_minus_z()
     {
