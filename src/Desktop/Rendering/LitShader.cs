@@ -106,10 +106,11 @@ internal sealed class LitShader : IDisposable
                 for (int i = 0; i < POINT_LIGHTS; i++)
                 {
                     vec3 d = pointPosRange[i].xyz - fragPosition;
-                    float dl = length(d);
-                    float fall = clamp(1.0 - dl / pointPosRange[i].w, 0.0, 1.0);
+                    float d2 = dot(d, d);
+                    float inv = inversesqrt(max(d2, 1e-8));
+                    float fall = clamp(1.0 - d2 * inv * pointPosRange[i].w, 0.0, 1.0);
                     fall *= fall;
-                    vec3 pl = d / max(dl, 1e-4);
+                    vec3 pl = d * inv;
                     float nd = max(dot(n, pl), 0.0);
                     light += pointColor[i] * (nd * fall);
                     spec += pointColor[i] * (Highlight(max(dot(n, normalize(pl + v)), 0.0)) * 0.15 * fall * step(0.001, nd));

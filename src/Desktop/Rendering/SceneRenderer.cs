@@ -17,8 +17,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>A mesh with a <see cref="Supermarket.Engine.Rendering.Mesh.Lod"/> switches to it below this
     /// on-screen radius in pixels.</summary>
     const float LodPixels = 20f;
-    /// <summary>Opaque draws at least this big (world radius, metres) get a depth-only pass first.</summary>
-    const float PrepassRadius = 1.5f;
+    /// <summary>Each further level of detail starts where the on-screen radius has shrunk by this factor again.</summary>
+    const float LodStep = 2.5f;
+    const int MaxLodLevels = 4;
     static readonly RenderSettings s_defaultSettings = new();
 
     readonly GpuCache _gpu = new();
@@ -33,7 +34,10 @@ internal sealed class SceneRenderer : IDisposable
     readonly SeeThroughList _seeThrough = new();
     readonly RenderRegistry?[] _registries = new RenderRegistry?[2];
     readonly OpaqueList _opaque = new();
-    Matrix4x4[] _far = new Matrix4x4[128];
+    // Per simpler level: the instances drawn at that level in the batch being collected.
+    readonly Matrix4x4[][] _lodMatrices = NewLevels();
+    readonly int[] _lodCounts = new int[MaxLodLevels];
+    readonly float[] _lodRadii = new float[MaxLodLevels];
     float _lodScale;
     Camera3D _dummyCamera = new() { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective };
 
@@ -152,7 +156,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var p = _nearLights[i]!;
             var pos = p.Transform.Position;
-            l.PointPosRange[i] = new Vector4(pos, p.Range);
+            l.PointPosRange[i] = new Vector4(pos, 1f / p.Range);
             l.PointColor[i] = p.Color.Rgb() * p.Intensity;
             _nearLights[i] = null;
         }
@@ -171,8 +175,7 @@ internal sealed class SceneRenderer : IDisposable
             Stats.Renderers += renderers.Count;
             bool transparent = batch.Material.IsTransparent;
             var lod = transparent ? null : batch.Mesh.Lod;
-            int far = 0;
-            float farRadius = 0f;
+            for (int k = 0; k < _lodCounts.Length; k++) { _lodCounts[k] = 0; _lodRadii[k] = 0f; }
             for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
@@ -185,60 +188,66 @@ internal sealed class SceneRenderer : IDisposable
                     _seeThrough.Add(distSq, r);
                     continue;
                 }
+                // Step down a level each time the on-screen size falls below the next threshold.
+                int level = 0;
                 float reach = radius * _lodScale;
-                if (lod != null && reach * reach < distSq)
+                for (var m = lod; m != null && level < _lodCounts.Length && reach * reach < distSq; m = m.Lod)
                 {
-                    if (far == _far.Length) Array.Resize(ref _far, far * 2);
-                    _far[far++] = r.Transform.LocalToWorld.ToRl();
-                    farRadius = MathF.Max(farRadius, radius);
+                    level++;
+                    reach *= LodStep;
                 }
-                else _opaque.Add(r.Transform.LocalToWorld.ToRl(), radius);
+                if (level == 0)
+                {
+                    _opaque.Add(r.Transform.LocalToWorld.ToRl(), radius);
+                    continue;
+                }
+                ref var list = ref _lodMatrices[level - 1];
+                ref int n = ref _lodCounts[level - 1];
+                if (n == list.Length) Array.Resize(ref list, n * 2);
+                list[n++] = r.Transform.LocalToWorld.ToRl();
+                _lodRadii[level - 1] = MathF.Max(_lodRadii[level - 1], radius);
             }
             _opaque.EndRun(batch.Mesh, batch.Material);
-            if (far == 0) continue;
-            for (int i = 0; i < far; i++) _opaque.Add(_far[i], farRadius);
-            _opaque.EndRun(lod!, batch.Material);
+            var lodMesh = lod;
+            for (int k = 0; k < _lodCounts.Length && lodMesh != null; k++, lodMesh = lodMesh.Lod)
+            {
+                var list = _lodMatrices[k];
+                for (int i = 0; i < _lodCounts[k]; i++) _opaque.Add(list[i], _lodRadii[k]);
+                _opaque.EndRun(lodMesh, batch.Material);
+            }
         }
     }
 
-    /// <summary>Small things first; the large surfaces (walls, floors, ceilings) get their depth laid down before
-    /// they are shaded, so the lighting runs once per pixel however they overlap.</summary>
+    /// <summary>Small things first, so the large surfaces behind them fail the depth test instead of being shaded.
+    /// Opaque surfaces need no blending; leaving it off spares the renderer a read of every pixel.</summary>
     void DrawOpaque()
     {
         _opaque.SortSmallFirst();
-        bool prepass = false;
-        for (int i = 0; i < _opaque.Count; i++)
-        {
-            ref readonly var d = ref _opaque[i];
-            if (d.Radius < PrepassRadius) continue;
-            if (!prepass)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.ColorMask(false, false, false, false);
-                prepass = true;
-            }
-            DrawRun(d, depthOnly: true);
-        }
-        if (prepass)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.ColorMask(true, true, true, true);
-        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < _opaque.Count; i++)
         {
             ref readonly var d = ref _opaque[i];
             Stats.Visible += d.Count;
-            DrawRun(d, depthOnly: false);
+            DrawRun(d);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
-    unsafe void DrawRun(in OpaqueList.Draw d, bool depthOnly)
+    static Matrix4x4[][] NewLevels()
+    {
+        var levels = new Matrix4x4[MaxLodLevels][];
+        for (int i = 0; i < levels.Length; i++) levels[i] = new Matrix4x4[64];
+        return levels;
+    }
+
+    unsafe void DrawRun(in OpaqueList.Draw d)
     {
         var m = d.Material;
         bool instanced = d.Count >= InstancingThreshold;
         var v = instanced ? _shader.Instanced : _shader.Single;
-        if (depthOnly) Bind(v, Supermarket.Engine.Color.White, null, true, Vector2.One);
-        else Bind(v, m.Color, m.Texture, m.Unlit, m.TextureScale);
+        Bind(v, m.Color, m.Texture, m.Unlit, m.TextureScale);
         var matrices = _opaque.Matrices;
         if (instanced)
         {

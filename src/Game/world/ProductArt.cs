@@ -16,16 +16,23 @@ public static class ProductArt
     {
         if (s_models.TryGetValue(avatar, out var mesh)) return mesh;
         var look = ProductLook.Of(avatar);
-        mesh = Build(avatar, look, Mesh.Sphere, Mesh.Cylinder, Mesh.Capsule);
+        mesh = Build(avatar, look, 0);
         // Shelves hold hundreds of these; across the room a few facets are enough.
-        var coarse = Build(avatar + " (coarse)", look, Mesh.CoarseSphere, Mesh.CoarseCylinder, Mesh.CoarseCapsule);
-        if (coarse.TriangleCount < mesh.TriangleCount) mesh.Lod = coarse;
+        var finer = mesh;
+        for (int level = 1; level <= Mesh.LodLevels; level++)
+        {
+            var coarse = Build($"{avatar} (detail {level})", look, level);
+            if (coarse.TriangleCount >= finer.TriangleCount) break;
+            finer.Lod = coarse;
+            finer = coarse;
+        }
         s_models[avatar] = mesh;
         return mesh;
     }
 
-    static Mesh Build(string name, ProductLook look, Mesh sphere, Mesh cylinder, Mesh capsule)
+    static Mesh Build(string name, ProductLook look, int detail)
     {
+        Mesh sphere = Mesh.SphereLod(detail), cylinder = Mesh.CylinderLod(detail), capsule = Mesh.CapsuleLod(detail);
         var b = new MeshBuilder();
         var s = look.Size;
         switch (look.Shape)
