@@ -16,9 +16,9 @@ internal sealed class SceneRenderer : IDisposable
     const int CullFront = 0, CullBack = 1;
     /// <summary>A mesh with a <see cref="Supermarket.Engine.Rendering.Mesh.Lod"/> switches to it below this
     /// on-screen radius in pixels.</summary>
-    const float LodPixels = 20f;
+    const float LodPixels = 24f;
     /// <summary>Each further level of detail starts where the on-screen radius has shrunk by this factor again.</summary>
-    const float LodStep = 2.5f;
+    const float LodStep = 2f;
     const int MaxLodLevels = 4;
     static readonly RenderSettings s_defaultSettings = new();
 
