@@ -16,9 +16,9 @@ internal sealed class SceneRenderer : IDisposable
     const int CullFront = 0, CullBack = 1;
     /// <summary>A mesh with a <see cref="Supermarket.Engine.Rendering.Mesh.Lod"/> switches to it below this
     /// on-screen radius in pixels.</summary>
-    const float LodPixels = 24f;
+    internal const float LodPixels = 24f;
     /// <summary>Each further level of detail starts where the on-screen radius has shrunk by this factor again.</summary>
-    const float LodStep = 2f;
+    internal const float LodStep = 2f;
     const int MaxLodLevels = 4;
     static readonly RenderSettings s_defaultSettings = new();
 
@@ -188,14 +188,7 @@ internal sealed class SceneRenderer : IDisposable
                     _seeThrough.Add(distSq, r);
                     continue;
                 }
-                // Step down a level each time the on-screen size falls below the next threshold.
-                int level = 0;
-                float reach = radius * _lodScale;
-                for (var m = lod; m != null && level < _lodCounts.Length && reach * reach < distSq; m = m.Lod)
-                {
-                    level++;
-                    reach *= LodStep;
-                }
+                int level = lod == null ? 0 : DetailLevel(batch.Mesh, radius * _lodScale, distSq, MaxLodLevels);
                 if (level == 0)
                 {
                     _opaque.Add(r.Transform.LocalToWorld.ToRl(), radius);
@@ -216,6 +209,20 @@ internal sealed class SceneRenderer : IDisposable
                 _opaque.EndRun(lodMesh, batch.Material);
             }
         }
+    }
+
+    /// <summary>How many steps down the <see cref="Supermarket.Engine.Rendering.Mesh.Lod"/> chain of
+    /// <paramref name="mesh"/> to draw: one more each time the on-screen size has shrunk by <see cref="LodStep"/>
+    /// past the first threshold. <paramref name="reach"/> is the distance at which the mesh is at that threshold.</summary>
+    internal static int DetailLevel(Supermarket.Engine.Rendering.Mesh mesh, float reach, float distSq, int maxLevels)
+    {
+        int level = 0;
+        for (var m = mesh.Lod; m != null && level < maxLevels && reach * reach < distSq; m = m.Lod)
+        {
+            level++;
+            reach *= LodStep;
+        }
+        return level;
     }
 
     /// <summary>Small things first, so the large surfaces behind them fail the depth test instead of being shaded.
