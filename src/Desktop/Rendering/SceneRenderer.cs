@@ -28,10 +28,12 @@ internal sealed class SceneRenderer : IDisposable
     readonly FrameLighting _lighting = new();
     readonly WorldTextDrawer _text;
     readonly QuadDrawer _quads = new();
+    readonly SpriteAtlas _atlas = new();
     readonly List<MeshRenderer> _outlined = new();
     readonly PointLight?[] _nearLights = new PointLight?[LitShader.MaxPointLights];
     readonly float[] _nearScores = new float[LitShader.MaxPointLights];
     readonly SeeThroughList _seeThrough = new();
+    readonly SeeThroughList _texts = new();
     readonly RenderRegistry?[] _registries = new RenderRegistry?[2];
     readonly OpaqueList _opaque = new();
     // Per simpler level: the instances drawn at that level in the batch being collected.
@@ -53,6 +55,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         Stats = default;
         _gpu.BeginFrame();
+        _atlas.BeginFrame();
         _text.BeginFrame();
         var persistent = runtime.Scenes.PersistentScene;
         var active = runtime.Scenes.ActiveScene;
@@ -81,6 +84,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _outlined.Clear();
         _seeThrough.Clear();
+        _texts.Clear();
         _opaque.Clear();
         _lodScale = _view.Projection.M22 * runtime.Screen.Height * 0.5f / LodPixels;
         foreach (var reg in _registries)
@@ -89,6 +93,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawOutlines();
         foreach (var reg in _registries)
             if (reg != null) CollectSeeThrough(reg);
+        _atlas.FinishUploads();
         DrawSeeThrough();
 
         Rlgl.DrawRenderBatchActive();
@@ -334,13 +339,15 @@ internal sealed class SceneRenderer : IDisposable
             var pos = s.Transform.Position;
             var ls = s.Transform.LossyScale;
             float reach = s.Size.Length() * 0.5f * MathF.Max(MathF.Abs(ls.X), MathF.Abs(ls.Y));
-            if (_view.SphereVisible(pos, reach)) _seeThrough.Add(Vector3.DistanceSquared(pos, eye), s);
+            if (!_view.SphereVisible(pos, reach)) continue;
+            if (s.Texture != null) _atlas.TryPlace(s.Texture, out _);
+            _seeThrough.Add(Vector3.DistanceSquared(pos, eye), s);
         }
         var texts = reg.Texts;
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            _seeThrough.Add(Vector3.DistanceSquared(t.Transform.Position, eye), t);
+            _texts.Add(Vector3.DistanceSquared(t.Transform.Position, eye), t);
         }
         var emitters = reg.Emitters;
         for (int i = 0; i < emitters.Count; i++)
@@ -350,40 +357,69 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Back to front, except that world text comes last (in its own back-to-front order): labels sit on
+    /// solid surfaces, and keeping their glyphs together saves a draw for every sprite they would otherwise be
+    /// sorted between.</summary>
     void DrawSeeThrough()
     {
-        if (_seeThrough.Count == 0) return;
-        _seeThrough.SortFarToNear();
-        Rlgl.DisableDepthMask();
         bool quadsPending = false;
-        for (int i = 0; i < _seeThrough.Count; i++)
+        Rlgl.DisableDepthMask();
+        if (_seeThrough.Count > 0)
         {
-            var item = _seeThrough[i];
-            if (item is MeshRenderer r)
+            _seeThrough.SortFarToNear();
+            for (int i = 0; i < _seeThrough.Count; i++)
             {
-                if (quadsPending) { Rlgl.DrawRenderBatchActive(); Stats.DrawCalls++; quadsPending = false; }
-                Stats.Visible++;
-                DrawSingle(r.Mesh!, r.Material!, r.Transform.LocalToWorld.ToRl());
-                continue;
-            }
-            if (!quadsPending) Rlgl.DisableBackfaceCulling();
-            quadsPending = true;
-            switch (item)
-            {
-                case SpriteRenderer s: _quads.DrawSprite(s, _gpu.Get(s.Texture), _view); Stats.Sprites++; break;
-                case WorldText t: _text.Draw(t, _view); Stats.Texts++; break;
-                case ParticleEmitter e: Stats.Particles += _quads.DrawParticles(e, _view); break;
+                var item = _seeThrough[i];
+                if (item is MeshRenderer r)
+                {
+                    if (quadsPending) { EndQuads(); quadsPending = false; }
+                    Stats.Visible++;
+                    DrawSingle(r.Mesh!, r.Material!, r.Transform.LocalToWorld.ToRl());
+                    continue;
+                }
+                if (!quadsPending) Rlgl.DisableBackfaceCulling();
+                quadsPending = true;
+                switch (item)
+                {
+                    case SpriteRenderer s: DrawSprite(s); break;
+                    case ParticleEmitter e: Stats.Particles += _quads.DrawParticles(e, _view); break;
+                }
             }
         }
-        if (quadsPending) { Rlgl.DrawRenderBatchActive(); Stats.DrawCalls++; }
-        Rlgl.EnableBackfaceCulling();
+        if (_texts.Count > 0)
+        {
+            _texts.SortFarToNear();
+            if (!quadsPending) Rlgl.DisableBackfaceCulling();
+            quadsPending = true;
+            for (int i = 0; i < _texts.Count; i++)
+            {
+                _text.Draw((WorldText)_texts[i], _view);
+                Stats.Texts++;
+            }
+        }
+        if (quadsPending) EndQuads();
         Rlgl.EnableDepthMask();
+    }
+
+    void DrawSprite(SpriteRenderer s)
+    {
+        if (s.Texture != null && _atlas.TryPlace(s.Texture, out var uv)) _quads.DrawSprite(s, _atlas.Texture, uv, _view);
+        else _quads.DrawSprite(s, _gpu.Get(s.Texture), _view);
+        Stats.Sprites++;
+    }
+
+    void EndQuads()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Stats.DrawCalls++;
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose()
     {
         _text.Dispose();
         _quads.Dispose();
+        _atlas.Dispose();
         _shader.Dispose();
         _gpu.Dispose();
     }
