@@ -13,16 +13,20 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 {
     public const int Inner = 64, Pad = 4, Cell = Inner + 2 * Pad, Size = 1024, PerRow = Size / Cell, Slots = PerRow * PerRow;
     const int SweepEvery = 300, KeepUnused = 900;
+    /// <summary>A picture whose pixels change again within this many frames is animated: it leaves the atlas for
+    /// good rather than rebuilding the atlas's mip levels every few frames.</summary>
+    const int VolatileFrames = 60;
 
     sealed class Slot
     {
         public int Index, Version;
-        public long LastUsed;
+        public long LastUsed, LastUpload;
     }
 
     readonly Dictionary<ETexture, Slot> _slots = new(ReferenceEqualityComparer.Instance);
     readonly Stack<int> _free = new();
     readonly List<ETexture> _stale = new();
+    readonly HashSet<ETexture> _volatile = new(ReferenceEqualityComparer.Instance);
     readonly byte[] _cell = new byte[Cell * Cell * 4];
     Texture2D _texture;
     bool _loaded, _mipsDirty;
@@ -45,22 +49,30 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public static bool Fits(ETexture? t) => t is { Pixels: not null, Filter: ETextureFilter.Bilinear } && t.Width is > 0 and <= Inner && t.Height is > 0 and <= Inner;
 
     /// <summary>Puts the picture in the atlas (again, if its pixels changed) and gives its texture-coordinate
-    /// rectangle (u0, v0, u1, v1). False when it does not fit or the atlas is full. Call for the frame's sprites
+    /// rectangle (u0, v0, u1, v1). False when it does not fit, keeps changing, or the atlas is full. Call for the frame's sprites
     /// before <see cref="FinishUploads"/>.</summary>
     public bool TryPlace(ETexture t, out Vector4 uv)
     {
         uv = default;
-        if (!Fits(t)) return false;
+        if (!Fits(t) || _volatile.Contains(t)) return false;
         if (!_slots.TryGetValue(t, out var slot))
         {
             if (_free.Count == 0) return false;
-            slot = new Slot { Index = _free.Pop(), Version = int.MinValue };
+            slot = new Slot { Index = _free.Pop(), Version = int.MinValue, LastUpload = long.MinValue / 2 };
             _slots[t] = slot;
         }
         if (slot.Version != t.Version)
         {
+            if (_frame - slot.LastUpload < VolatileFrames)
+            {
+                _slots.Remove(t);
+                _free.Push(slot.Index);
+                _volatile.Add(t);
+                return false;
+            }
             Upload(t, slot.Index);
             slot.Version = t.Version;
+            slot.LastUpload = _frame;
         }
         slot.LastUsed = _frame;
         uv = SlotUv(slot.Index, t.Width, t.Height);
@@ -128,5 +140,6 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         if (_loaded) Raylib.UnloadTexture(_texture);
         _loaded = false;
         _slots.Clear();
+        _volatile.Clear();
     }
 }
