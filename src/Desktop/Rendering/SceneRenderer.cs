@@ -6,9 +6,10 @@ using EMaterial = Supermarket.Engine.Rendering.Material;
 
 namespace Supermarket.Desktop.Rendering;
 
-/// <summary>Draws the 3D part of a frame from the scenes' render registries, in passes: opaque meshes (batches
-/// of one mesh and material drawn instanced), outlines, then see-through things back to front (transparent
-/// meshes, sprites, world text, particles).</summary>
+/// <summary>Draws the 3D part of a frame from the scenes' render registries, in passes: opaque meshes (runs of one
+/// mesh and material drawn instanced, small things first, meshes with a level-of-detail chain swapped for a
+/// simpler one where they are small on screen), outlines, then see-through things back to front (transparent
+/// meshes, sprites from a shared atlas, particles), world text last.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>Batches with at least this many visible renderers go out in one instanced call.</summary>
@@ -230,7 +231,7 @@ internal sealed class SceneRenderer : IDisposable
         return level;
     }
 
-    /// <summary>Small things first, so the large surfaces behind them fail the depth test instead of being shaded.
+    /// <summary>Small things first, so the large surfaces behind them can fail the depth test before being shaded.
     /// Opaque surfaces need no blending; leaving it off spares the renderer a read of every pixel.</summary>
     void DrawOpaque()
     {
