@@ -103,6 +103,9 @@ internal sealed class LitShader : IDisposable
                 float ndl = max(dot(n, l), 0.0);
                 light += sunColor * ndl;
                 vec3 spec = sunColor * (Highlight(max(dot(n, normalize(l + v)), 0.0)) * 0.18 * step(0.001, ndl));
+                // Point-light highlights use the mirrored view ray (x^8 against it is close to x^32 against the
+                // half vector), which saves a normalisation per light.
+                vec3 r = 2.0 * dot(n, v) * n - v;
                 for (int i = 0; i < POINT_LIGHTS; i++)
                 {
                     vec3 d = pointPosRange[i].xyz - fragPosition;
@@ -113,7 +116,9 @@ internal sealed class LitShader : IDisposable
                     vec3 pl = d * inv;
                     float nd = max(dot(n, pl), 0.0);
                     light += pointColor[i] * (nd * fall);
-                    spec += pointColor[i] * (Highlight(max(dot(n, normalize(pl + v)), 0.0)) * 0.15 * fall * step(0.001, nd));
+                    float rl = max(dot(r, pl), 0.0);
+                    rl *= rl; rl *= rl; rl *= rl;
+                    spec += pointColor[i] * (rl * 0.15 * fall * step(0.001, nd));
                 }
                 rgb = albedo.rgb * light + spec;
             }
