@@ -74,7 +74,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambientGround;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        uniform vec4 pointPosRange[POINT_ARRAY];
+        uniform vec4 pointPosRange[POINT_ARRAY]; // xyz position, w 1/range
         uniform vec3 pointColor[POINT_ARRAY];
         uniform vec3 fogColor;
         uniform vec3 fogParams;
@@ -111,7 +111,7 @@ internal sealed class LitShader : IDisposable
                     vec3 d = pointPosRange[i].xyz - fragPosition;
                     float d2 = dot(d, d);
                     float inv = inversesqrt(max(d2, 1e-8));
-                    float fall = clamp(1.0 - d2 * inv * pointPosRange[i].w, 0.0, 1.0);
+                    float fall = max(1.0 - d2 * inv * pointPosRange[i].w, 0.0); // never above 1: distances are not negative
                     fall *= fall;
                     vec3 pl = d * inv;
                     float nd = max(dot(n, pl), 0.0);
