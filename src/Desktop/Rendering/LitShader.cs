@@ -54,7 +54,10 @@ internal sealed class LitShader : IDisposable
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvScale;
             fragColor = vertexColor;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // Inverse-transpose of a rotation with per-axis scale: divide by each axis's squared scale.
+            mat3 m = mat3(instanceTransform);
+            vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = m * (vertexNormal / max(s2, vec3(1e-12)));
             gl_Position = mvp * world;
         }
         """;
@@ -71,7 +74,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambientGround;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        uniform vec4 pointPosRange[POINT_ARRAY];
+        uniform vec4 pointPosRange[POINT_ARRAY]; // xyz position, w 1/range
         uniform vec3 pointColor[POINT_ARRAY];
         uniform vec3 fogColor;
         uniform vec3 fogParams;
@@ -100,16 +103,22 @@ internal sealed class LitShader : IDisposable
                 float ndl = max(dot(n, l), 0.0);
                 light += sunColor * ndl;
                 vec3 spec = sunColor * (Highlight(max(dot(n, normalize(l + v)), 0.0)) * 0.18 * step(0.001, ndl));
+                // Point-light highlights use the mirrored view ray (x^8 against it is close to x^32 against the
+                // half vector), which saves a normalisation per light.
+                vec3 r = 2.0 * dot(n, v) * n - v;
                 for (int i = 0; i < POINT_LIGHTS; i++)
                 {
                     vec3 d = pointPosRange[i].xyz - fragPosition;
-                    float dl = length(d);
-                    float fall = clamp(1.0 - dl / pointPosRange[i].w, 0.0, 1.0);
+                    float d2 = dot(d, d);
+                    float inv = inversesqrt(max(d2, 1e-8));
+                    float fall = max(1.0 - d2 * inv * pointPosRange[i].w, 0.0); // never above 1: distances are not negative
                     fall *= fall;
-                    vec3 pl = d / max(dl, 1e-4);
+                    vec3 pl = d * inv;
                     float nd = max(dot(n, pl), 0.0);
                     light += pointColor[i] * (nd * fall);
-                    spec += pointColor[i] * (Highlight(max(dot(n, normalize(pl + v)), 0.0)) * 0.15 * fall * step(0.001, nd));
+                    float rl = max(dot(r, pl), 0.0);
+                    rl *= rl; rl *= rl; rl *= rl;
+                    spec += pointColor[i] * (rl * 0.15 * fall * step(0.001, nd));
                 }
                 rgb = albedo.rgb * light + spec;
             }

@@ -19,7 +19,12 @@ internal sealed class QuadDrawer : IDisposable
         Raylib.SetTextureFilter(_dot, Raylib_cs.TextureFilter.Bilinear);
     }
 
-    public void DrawSprite(SpriteRenderer s, Texture2D texture, ViewSetup view)
+    static readonly Vector4 s_wholeTexture = new(0f, 0f, 1f, 1f);
+
+    public void DrawSprite(SpriteRenderer s, Texture2D texture, ViewSetup view) => DrawSprite(s, texture, s_wholeTexture, view);
+
+    /// <summary>Queues one sprite showing the part <paramref name="uv"/> (u0, v0, u1, v1) of the texture.</summary>
+    public void DrawSprite(SpriteRenderer s, Texture2D texture, Vector4 uv, ViewSetup view)
     {
         var t = s.Transform;
         var size = s.Size;
@@ -35,10 +40,10 @@ internal sealed class QuadDrawer : IDisposable
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Corner(m, -0.5f, -0.5f, 0f, 1f);
-        Corner(m, 0.5f, -0.5f, 1f, 1f);
-        Corner(m, 0.5f, 0.5f, 1f, 0f);
-        Corner(m, -0.5f, 0.5f, 0f, 0f);
+        Corner(m, -0.5f, -0.5f, uv.X, uv.W);
+        Corner(m, 0.5f, -0.5f, uv.Z, uv.W);
+        Corner(m, 0.5f, 0.5f, uv.Z, uv.Y);
+        Corner(m, -0.5f, 0.5f, uv.X, uv.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -6,14 +6,21 @@ using EMaterial = Supermarket.Engine.Rendering.Material;
 
 namespace Supermarket.Desktop.Rendering;
 
-/// <summary>Draws the 3D part of a frame from the scenes' render registries, in passes: opaque meshes (batches
-/// of one mesh and material drawn instanced), outlines, then see-through things back to front (transparent
-/// meshes, sprites, world text, particles).</summary>
+/// <summary>Draws the 3D part of a frame from the scenes' render registries, in passes: opaque meshes (runs of one
+/// mesh and material drawn instanced, small things first, meshes with a level-of-detail chain swapped for a
+/// simpler one where they are small on screen), outlines, then see-through things back to front (transparent
+/// meshes, sprites from a shared atlas, particles), world text last.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>Batches with at least this many visible renderers go out in one instanced call.</summary>
     const int InstancingThreshold = 6;
     const int CullFront = 0, CullBack = 1;
+    /// <summary>A mesh with a <see cref="Supermarket.Engine.Rendering.Mesh.Lod"/> switches to it below this
+    /// on-screen radius in pixels.</summary>
+    internal const float LodPixels = 24f;
+    /// <summary>Each further level of detail starts where the on-screen radius has shrunk by this factor again.</summary>
+    internal const float LodStep = 2f;
+    const int MaxLodLevels = 4;
     static readonly RenderSettings s_defaultSettings = new();
 
     readonly GpuCache _gpu = new();
@@ -22,12 +29,19 @@ internal sealed class SceneRenderer : IDisposable
     readonly FrameLighting _lighting = new();
     readonly WorldTextDrawer _text;
     readonly QuadDrawer _quads = new();
+    readonly SpriteAtlas _atlas = new();
     readonly List<MeshRenderer> _outlined = new();
     readonly PointLight?[] _nearLights = new PointLight?[LitShader.MaxPointLights];
     readonly float[] _nearScores = new float[LitShader.MaxPointLights];
     readonly SeeThroughList _seeThrough = new();
+    readonly SeeThroughList _texts = new();
     readonly RenderRegistry?[] _registries = new RenderRegistry?[2];
-    Matrix4x4[] _instances = new Matrix4x4[256];
+    readonly OpaqueList _opaque = new();
+    // Per simpler level: the instances drawn at that level in the batch being collected.
+    readonly Matrix4x4[][] _lodMatrices = NewLevels();
+    readonly int[] _lodCounts = new int[MaxLodLevels];
+    readonly float[] _lodRadii = new float[MaxLodLevels];
+    float _lodScale;
     Camera3D _dummyCamera = new() { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective };
 
     public SceneRenderer(string? fontPath)
@@ -42,6 +56,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         Stats = default;
         _gpu.BeginFrame();
+        _atlas.BeginFrame();
         _text.BeginFrame();
         var persistent = runtime.Scenes.PersistentScene;
         var active = runtime.Scenes.ActiveScene;
@@ -70,11 +85,16 @@ internal sealed class SceneRenderer : IDisposable
 
         _outlined.Clear();
         _seeThrough.Clear();
+        _texts.Clear();
+        _opaque.Clear();
+        _lodScale = _view.Projection.M22 * runtime.Screen.Height * 0.5f / LodPixels;
         foreach (var reg in _registries)
-            if (reg != null) DrawOpaque(reg);
+            if (reg != null) CollectOpaque(reg);
+        DrawOpaque();
         DrawOutlines();
         foreach (var reg in _registries)
             if (reg != null) CollectSeeThrough(reg);
+        _atlas.FinishUploads();
         DrawSeeThrough();
 
         Rlgl.DrawRenderBatchActive();
@@ -142,15 +162,16 @@ internal sealed class SceneRenderer : IDisposable
         {
             var p = _nearLights[i]!;
             var pos = p.Transform.Position;
-            l.PointPosRange[i] = new Vector4(pos, p.Range);
+            l.PointPosRange[i] = new Vector4(pos, 1f / p.Range);
             l.PointColor[i] = p.Color.Rgb() * p.Intensity;
             _nearLights[i] = null;
         }
         Stats.PointLights = n;
     }
 
-    void DrawOpaque(RenderRegistry reg)
+    void CollectOpaque(RenderRegistry reg)
     {
+        var eye = _view.Position;
         var batches = reg.Batches;
         for (int b = 0; b < batches.Count; b++)
         {
@@ -159,38 +180,99 @@ internal sealed class SceneRenderer : IDisposable
             if (renderers.Count == 0) continue;
             Stats.Renderers += renderers.Count;
             bool transparent = batch.Material.IsTransparent;
-            int visible = 0;
+            var lod = transparent ? null : batch.Mesh.Lod;
+            for (int k = 0; k < _lodCounts.Length; k++) { _lodCounts[k] = 0; _lodRadii[k] = 0f; }
             for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
                 var (center, radius) = r.WorldBounds;
                 if (!_view.SphereVisible(center, radius)) continue;
                 if (r.Outline) _outlined.Add(r);
+                float distSq = Vector3.DistanceSquared(center, eye);
                 if (transparent)
                 {
-                    _seeThrough.Add(Vector3.DistanceSquared(center, _view.Position), r);
+                    _seeThrough.Add(distSq, r);
                     continue;
                 }
-                if (visible == _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
-                _instances[visible++] = r.Transform.LocalToWorld.ToRl();
+                int level = lod == null ? 0 : DetailLevel(batch.Mesh, radius * _lodScale, distSq, MaxLodLevels);
+                if (level == 0)
+                {
+                    _opaque.Add(r.Transform.LocalToWorld.ToRl(), radius);
+                    continue;
+                }
+                ref var list = ref _lodMatrices[level - 1];
+                ref int n = ref _lodCounts[level - 1];
+                if (n == list.Length) Array.Resize(ref list, n * 2);
+                list[n++] = r.Transform.LocalToWorld.ToRl();
+                _lodRadii[level - 1] = MathF.Max(_lodRadii[level - 1], radius);
             }
-            if (visible == 0) continue;
-            Stats.Visible += visible;
-            if (visible >= InstancingThreshold) DrawInstanced(batch.Mesh, batch.Material, visible);
-            else
-                for (int i = 0; i < visible; i++) DrawSingle(batch.Mesh, batch.Material, _instances[i]);
+            _opaque.EndRun(batch.Mesh, batch.Material);
+            var lodMesh = lod;
+            for (int k = 0; k < _lodCounts.Length && lodMesh != null; k++, lodMesh = lodMesh.Lod)
+            {
+                var list = _lodMatrices[k];
+                for (int i = 0; i < _lodCounts[k]; i++) _opaque.Add(list[i], _lodRadii[k]);
+                _opaque.EndRun(lodMesh, batch.Material);
+            }
         }
     }
 
-    void DrawInstanced(Supermarket.Engine.Rendering.Mesh mesh, EMaterial material, int count)
+    /// <summary>How many steps down the <see cref="Supermarket.Engine.Rendering.Mesh.Lod"/> chain of
+    /// <paramref name="mesh"/> to draw: one more each time the on-screen size has shrunk by <see cref="LodStep"/>
+    /// past the first threshold. <paramref name="reach"/> is the distance at which the mesh is at that threshold.</summary>
+    internal static int DetailLevel(Supermarket.Engine.Rendering.Mesh mesh, float reach, float distSq, int maxLevels)
     {
-        var v = _shader.Instanced;
-        Bind(v, material.Color, material.Texture, material.Unlit, material.TextureScale);
-        foreach (var chunk in _gpu.Get(mesh))
+        int level = 0;
+        for (var m = mesh.Lod; m != null && level < maxLevels && reach * reach < distSq; m = m.Lod)
         {
-            Raylib.DrawMeshInstanced(chunk, v.Material, _instances, count);
-            Stats.DrawCalls++;
+            level++;
+            reach *= LodStep;
         }
+        return level;
+    }
+
+    /// <summary>Small things first, so the large surfaces behind them can fail the depth test before being shaded.
+    /// Opaque surfaces need no blending; leaving it off spares the renderer a read of every pixel.</summary>
+    void DrawOpaque()
+    {
+        _opaque.SortSmallFirst();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            ref readonly var d = ref _opaque[i];
+            Stats.Visible += d.Count;
+            DrawRun(d);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    static Matrix4x4[][] NewLevels()
+    {
+        var levels = new Matrix4x4[MaxLodLevels][];
+        for (int i = 0; i < levels.Length; i++) levels[i] = new Matrix4x4[64];
+        return levels;
+    }
+
+    unsafe void DrawRun(in OpaqueList.Draw d)
+    {
+        var m = d.Material;
+        bool instanced = d.Count >= InstancingThreshold;
+        var v = instanced ? _shader.Instanced : _shader.Single;
+        Bind(v, m.Color, m.Texture, m.Unlit, m.TextureScale);
+        var matrices = _opaque.Matrices;
+        if (instanced)
+        {
+            fixed (Matrix4x4* p = &matrices[d.Start])
+                foreach (var chunk in _gpu.Get(d.Mesh))
+                {
+                    Raylib.DrawMeshInstanced(chunk, v.Material, p, d.Count);
+                    Stats.DrawCalls++;
+                }
+        }
+        else
+            for (int i = 0; i < d.Count; i++) DrawChunks(d.Mesh, v, matrices[d.Start + i]);
     }
 
     void DrawSingle(Supermarket.Engine.Rendering.Mesh mesh, EMaterial material, in Matrix4x4 rlModel)
@@ -258,13 +340,15 @@ internal sealed class SceneRenderer : IDisposable
             var pos = s.Transform.Position;
             var ls = s.Transform.LossyScale;
             float reach = s.Size.Length() * 0.5f * MathF.Max(MathF.Abs(ls.X), MathF.Abs(ls.Y));
-            if (_view.SphereVisible(pos, reach)) _seeThrough.Add(Vector3.DistanceSquared(pos, eye), s);
+            if (!_view.SphereVisible(pos, reach)) continue;
+            if (s.Texture != null) _atlas.TryPlace(s.Texture, out _);
+            _seeThrough.Add(Vector3.DistanceSquared(pos, eye), s);
         }
         var texts = reg.Texts;
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            _seeThrough.Add(Vector3.DistanceSquared(t.Transform.Position, eye), t);
+            _texts.Add(Vector3.DistanceSquared(t.Transform.Position, eye), t);
         }
         var emitters = reg.Emitters;
         for (int i = 0; i < emitters.Count; i++)
@@ -274,40 +358,69 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Back to front, except that world text comes last (in its own back-to-front order): labels sit on
+    /// solid surfaces, and keeping their glyphs together saves a draw for every sprite they would otherwise be
+    /// sorted between.</summary>
     void DrawSeeThrough()
     {
-        if (_seeThrough.Count == 0) return;
-        _seeThrough.SortFarToNear();
-        Rlgl.DisableDepthMask();
         bool quadsPending = false;
-        for (int i = 0; i < _seeThrough.Count; i++)
+        Rlgl.DisableDepthMask();
+        if (_seeThrough.Count > 0)
         {
-            var item = _seeThrough[i];
-            if (item is MeshRenderer r)
+            _seeThrough.SortFarToNear();
+            for (int i = 0; i < _seeThrough.Count; i++)
             {
-                if (quadsPending) { Rlgl.DrawRenderBatchActive(); Stats.DrawCalls++; quadsPending = false; }
-                Stats.Visible++;
-                DrawSingle(r.Mesh!, r.Material!, r.Transform.LocalToWorld.ToRl());
-                continue;
-            }
-            if (!quadsPending) Rlgl.DisableBackfaceCulling();
-            quadsPending = true;
-            switch (item)
-            {
-                case SpriteRenderer s: _quads.DrawSprite(s, _gpu.Get(s.Texture), _view); Stats.Sprites++; break;
-                case WorldText t: _text.Draw(t, _view); Stats.Texts++; break;
-                case ParticleEmitter e: Stats.Particles += _quads.DrawParticles(e, _view); break;
+                var item = _seeThrough[i];
+                if (item is MeshRenderer r)
+                {
+                    if (quadsPending) { EndQuads(); quadsPending = false; }
+                    Stats.Visible++;
+                    DrawSingle(r.Mesh!, r.Material!, r.Transform.LocalToWorld.ToRl());
+                    continue;
+                }
+                if (!quadsPending) Rlgl.DisableBackfaceCulling();
+                quadsPending = true;
+                switch (item)
+                {
+                    case SpriteRenderer s: DrawSprite(s); break;
+                    case ParticleEmitter e: Stats.Particles += _quads.DrawParticles(e, _view); break;
+                }
             }
         }
-        if (quadsPending) { Rlgl.DrawRenderBatchActive(); Stats.DrawCalls++; }
-        Rlgl.EnableBackfaceCulling();
+        if (_texts.Count > 0)
+        {
+            _texts.SortFarToNear();
+            if (!quadsPending) Rlgl.DisableBackfaceCulling();
+            quadsPending = true;
+            for (int i = 0; i < _texts.Count; i++)
+            {
+                _text.Draw((WorldText)_texts[i], _view);
+                Stats.Texts++;
+            }
+        }
+        if (quadsPending) EndQuads();
         Rlgl.EnableDepthMask();
+    }
+
+    void DrawSprite(SpriteRenderer s)
+    {
+        if (s.Texture != null && _atlas.TryPlace(s.Texture, out var uv)) _quads.DrawSprite(s, _atlas.Texture, uv, _view);
+        else _quads.DrawSprite(s, _gpu.Get(s.Texture), _view);
+        Stats.Sprites++;
+    }
+
+    void EndQuads()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Stats.DrawCalls++;
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose()
     {
         _text.Dispose();
         _quads.Dispose();
+        _atlas.Dispose();
         _shader.Dispose();
         _gpu.Dispose();
     }

@@ -8,6 +8,7 @@ namespace Supermarket.Engine.Rendering;
 public sealed class Mesh
 {
     static Mesh? s_cube, s_sphere, s_cylinder, s_capsule, s_plane, s_quad;
+    static readonly Mesh?[] s_lodSpheres = new Mesh?[LodLevels], s_lodCylinders = new Mesh?[LodLevels], s_lodCapsules = new Mesh?[LodLevels];
 
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[]? uvs, Color[]? colors, int[] indices)
     {
@@ -35,6 +36,14 @@ public sealed class Mesh
     public float BoundsRadius { get; private set; }
 
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>A simpler stand-in of the same size and colours, drawn instead of this mesh where it covers only a
+    /// few pixels on screen (small items across the room); it may have a simpler one of its own. Null: always
+    /// drawn in full.</summary>
+    public Mesh? Lod { get; set; }
+
+    /// <summary>How many simpler levels <see cref="SphereLod"/> and its kin offer below the full primitive.</summary>
+    public const int LodLevels = 2;
 
     /// <summary>Replaces the geometry. Arrays must agree in length; indices must be whole triangles in range.</summary>
     public void SetData(Vector3[] vertices, Vector3[] normals, Vector2[]? uvs, Color[]? colors, int[] indices)
@@ -87,6 +96,14 @@ public sealed class Mesh
     public static Mesh Cylinder => s_cylinder ??= MeshPrimitives.Cylinder(24);
     /// <summary>Capsule of diameter 1 and total height 2 along Y.</summary>
     public static Mesh Capsule => s_capsule ??= MeshPrimitives.Capsule(24, 8);
+    /// <summary>The sphere, cylinder and capsule at a level of detail: 0 is the full primitive, 1 to
+    /// <see cref="LodLevels"/> ever fewer facets, for building <see cref="Lod"/> meshes.</summary>
+    public static Mesh SphereLod(int level) => level <= 0 ? Sphere
+        : s_lodSpheres[Math.Min(level, LodLevels) - 1] ??= level == 1 ? MeshPrimitives.Sphere(12, 8) : MeshPrimitives.Sphere(8, 5);
+    public static Mesh CylinderLod(int level) => level <= 0 ? Cylinder
+        : s_lodCylinders[Math.Min(level, LodLevels) - 1] ??= level == 1 ? MeshPrimitives.Cylinder(10) : MeshPrimitives.Cylinder(6);
+    public static Mesh CapsuleLod(int level) => level <= 0 ? Capsule
+        : s_lodCapsules[Math.Min(level, LodLevels) - 1] ??= level == 1 ? MeshPrimitives.Capsule(10, 3) : MeshPrimitives.Capsule(6, 2);
     /// <summary>1 × 1 square in the XZ plane facing +Y.</summary>
     public static Mesh Plane => s_plane ??= MeshPrimitives.Plane();
     /// <summary>1 × 1 square in the XY plane facing −Z, i.e. towards a camera looking along +Z.</summary>

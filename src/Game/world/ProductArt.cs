@@ -16,24 +16,41 @@ public static class ProductArt
     {
         if (s_models.TryGetValue(avatar, out var mesh)) return mesh;
         var look = ProductLook.Of(avatar);
+        mesh = Build(avatar, look, 0);
+        // Shelves hold hundreds of these; across the room a few facets are enough.
+        var finer = mesh;
+        for (int level = 1; level <= Mesh.LodLevels; level++)
+        {
+            var coarse = Build($"{avatar} (detail {level})", look, level);
+            if (coarse.TriangleCount >= finer.TriangleCount) break;
+            finer.Lod = coarse;
+            finer = coarse;
+        }
+        s_models[avatar] = mesh;
+        return mesh;
+    }
+
+    static Mesh Build(string name, ProductLook look, int detail)
+    {
+        Mesh sphere = Mesh.SphereLod(detail), cylinder = Mesh.CylinderLod(detail), capsule = Mesh.CapsuleLod(detail);
         var b = new MeshBuilder();
         var s = look.Size;
         switch (look.Shape)
         {
             case ProductShape.Round:
-                Add(b, Mesh.Sphere, new(0, s.Y / 2, 0), s, look.Main);
+                Add(b, sphere, new(0, s.Y / 2, 0), s, look.Main);
                 Add(b, Mesh.Cube, new(0, s.Y * 1.02f, 0), new(0.01f, s.Y * 0.25f, 0.01f), look.Accent);
                 break;
             case ProductShape.Egg:
-                Add(b, Mesh.Sphere, new(0, s.Y / 2, 0), s, look.Main);
-                Add(b, Mesh.Sphere, new(0, s.Y * 0.75f, 0), s * 0.55f, look.Accent);
+                Add(b, sphere, new(0, s.Y / 2, 0), s, look.Main);
+                Add(b, sphere, new(0, s.Y * 0.75f, 0), s * 0.55f, look.Accent);
                 break;
             case ProductShape.Cluster:
                 for (int i = 0; i < 7; i++)
                 {
                     float a = i * 2.4f, r = s.X * 0.22f * (i % 3 == 0 ? 0.3f : 1f);
                     float y = s.Y * (0.25f + 0.1f * (i % 3));
-                    Add(b, Mesh.Sphere, new(MathF.Cos(a) * r, y + s.Y * 0.1f * (i / 3), MathF.Sin(a) * r), new Vector3(s.X * 0.42f), look.Main);
+                    Add(b, sphere, new(MathF.Cos(a) * r, y + s.Y * 0.1f * (i / 3), MathF.Sin(a) * r), new Vector3(s.X * 0.42f), look.Main);
                 }
                 Add(b, Mesh.Cube, new(0, s.Y * 0.95f, 0), new(0.01f, s.Y * 0.2f, 0.01f), look.Accent);
                 break;
@@ -42,7 +59,7 @@ public static class ProductArt
                 {
                     float z = (i - 1.5f) * s.Z * 0.22f;
                     var rot = Quaternion.CreateFromYawPitchRoll(0.15f * (i - 1.5f), 0, MathF.PI / 2 - 0.25f);
-                    b.AddMesh(Mesh.Capsule, Matrix4x4.CreateScale(s.Y * 0.8f, s.X * 0.32f, s.Y * 0.8f) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(0, s.Y * 0.45f, z), look.Main);
+                    b.AddMesh(capsule, Matrix4x4.CreateScale(s.Y * 0.8f, s.X * 0.32f, s.Y * 0.8f) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(0, s.Y * 0.45f, z), look.Main);
                 }
                 Add(b, Mesh.Cube, new(-s.X * 0.5f, s.Y * 0.6f, 0), new(0.03f, 0.03f, s.Z * 0.5f), look.Accent);
                 break;
@@ -52,25 +69,25 @@ public static class ProductArt
                 Add(b, Mesh.Cube, new(0, s.Y * 0.55f, -s.Z * 0.505f), new(s.X * 0.55f, s.Y * 0.18f, 0.002f), look.Main);
                 break;
             case ProductShape.Can:
-                Add(b, Mesh.Cylinder, new(0, s.Y / 2, 0), s, look.Accent);
-                Add(b, Mesh.Cylinder, new(0, s.Y / 2, 0), new(s.X * 1.02f, s.Y * 0.7f, s.Z * 1.02f), look.Main);
+                Add(b, cylinder, new(0, s.Y / 2, 0), s, look.Accent);
+                Add(b, cylinder, new(0, s.Y / 2, 0), new(s.X * 1.02f, s.Y * 0.7f, s.Z * 1.02f), look.Main);
                 break;
             case ProductShape.Tub:
-                Add(b, Mesh.Cylinder, new(0, s.Y * 0.45f, 0), new(s.X, s.Y * 0.9f, s.Z), look.Main);
-                Add(b, Mesh.Cylinder, new(0, s.Y * 0.95f, 0), new(s.X * 1.05f, s.Y * 0.1f, s.Z * 1.05f), look.Accent);
+                Add(b, cylinder, new(0, s.Y * 0.45f, 0), new(s.X, s.Y * 0.9f, s.Z), look.Main);
+                Add(b, cylinder, new(0, s.Y * 0.95f, 0), new(s.X * 1.05f, s.Y * 0.1f, s.Z * 1.05f), look.Accent);
                 break;
             case ProductShape.Bottle:
-                Add(b, Mesh.Cylinder, new(0, s.Y * 0.35f, 0), new(s.X, s.Y * 0.7f, s.Z), look.Main);
-                Add(b, Mesh.Cylinder, new(0, s.Y * 0.35f, 0), new(s.X * 1.03f, s.Y * 0.22f, s.Z * 1.03f), look.Accent);
-                Add(b, Mesh.Cylinder, new(0, s.Y * 0.8f, 0), new(s.X * 0.4f, s.Y * 0.3f, s.Z * 0.4f), look.Main);
-                Add(b, Mesh.Cylinder, new(0, s.Y * 0.97f, 0), new(s.X * 0.45f, s.Y * 0.06f, s.Z * 0.45f), look.Accent);
+                Add(b, cylinder, new(0, s.Y * 0.35f, 0), new(s.X, s.Y * 0.7f, s.Z), look.Main);
+                Add(b, cylinder, new(0, s.Y * 0.35f, 0), new(s.X * 1.03f, s.Y * 0.22f, s.Z * 1.03f), look.Accent);
+                Add(b, cylinder, new(0, s.Y * 0.8f, 0), new(s.X * 0.4f, s.Y * 0.3f, s.Z * 0.4f), look.Main);
+                Add(b, cylinder, new(0, s.Y * 0.97f, 0), new(s.X * 0.45f, s.Y * 0.06f, s.Z * 0.45f), look.Accent);
                 break;
             case ProductShape.Flat:
                 Add(b, Mesh.Cube, new(0, s.Y / 2, 0), s, look.Main);
                 Add(b, Mesh.Cube, new(0, s.Y * 1.001f, 0), new(s.X * 0.6f, 0.002f, s.Z * 0.5f), look.Accent);
                 break;
             case ProductShape.Pineapple:
-                Add(b, Mesh.Sphere, new(0, s.Y * 0.33f, 0), new(s.X, s.Y * 0.66f, s.Z), look.Main);
+                Add(b, sphere, new(0, s.Y * 0.33f, 0), new(s.X, s.Y * 0.66f, s.Z), look.Main);
                 for (int i = 0; i < 5; i++)
                 {
                     var rot = Quaternion.CreateFromYawPitchRoll(i * 1.26f, 0.35f, 0);
@@ -78,9 +95,7 @@ public static class ProductArt
                 }
                 break;
         }
-        mesh = b.ToMesh(avatar);
-        s_models[avatar] = mesh;
-        return mesh;
+        return b.ToMesh(name);
     }
 
     static void Add(MeshBuilder b, Mesh mesh, Vector3 center, Vector3 size, Color color) =>

@@ -64,6 +64,29 @@ public class MeshTests
         Assert.True(Vector3.Distance(new Vector3(x, y, z), m.BoundsExtents) < 1e-3f, $"{name}: extents {m.BoundsExtents}");
     }
 
+    [Theory]
+    [InlineData("Sphere")]
+    [InlineData("Cylinder")]
+    [InlineData("Capsule")]
+    public void Each_level_of_detail_keeps_the_shape_with_fewer_triangles(string name)
+    {
+        Func<int, Mesh> at = name switch { "Sphere" => Mesh.SphereLod, "Cylinder" => Mesh.CylinderLod, _ => Mesh.CapsuleLod };
+        Assert.Same(Get(name), at(0));
+        Assert.Same(at(Mesh.LodLevels), at(Mesh.LodLevels + 3));
+        for (int level = 1; level <= Mesh.LodLevels; level++)
+        {
+            Mesh finer = at(level - 1), coarse = at(level);
+            Assert.True(coarse.TriangleCount * 3 <= finer.TriangleCount * 2, $"{name} {level}: {coarse.TriangleCount} vs {finer.TriangleCount} triangles");
+            Assert.True(Vector3.Distance(coarse.BoundsExtents, Get(name).BoundsExtents) < 0.1f, $"{name} {level}: extents {coarse.BoundsExtents}");
+            foreach (var n in coarse.Normals) Assert.InRange(n.Length(), 0.999f, 1.001f);
+            for (int i = 0; i < coarse.Indices.Length; i += 3)
+            {
+                Vector3 a = coarse.Vertices[coarse.Indices[i]], b = coarse.Vertices[coarse.Indices[i + 1]], c = coarse.Vertices[coarse.Indices[i + 2]];
+                Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), (a + b + c) / 3f) > 0f, $"{name} {level}: triangle {i / 3} faces inwards");
+            }
+        }
+    }
+
     [Fact]
     public void Plane_faces_up_and_quad_faces_minus_z()
     {
