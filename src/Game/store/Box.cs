@@ -39,7 +39,7 @@ public sealed class Box : Behaviour
         attributeProduct = attributeP;
         attributeFurniture = null;
         furnitureInBox = null;
-        ShowIcon(attributeP.avatar);
+        ShowIcon(attributeP.avatar, attributeP.gameProductType);
         var size = attributeP.pool?.GetComponent<GameProduct>()?.GetSize() ?? Vector3.One * 0.2f;
         _actionOpen = () => { if (pool != null) CheckRow(size, pool, attributeP.row, amount); };
         if (needSaveData) OnBoxReceiveSuccess(amount, index);
@@ -57,15 +57,15 @@ public sealed class Box : Behaviour
         attributeProduct = null;
         attributeFurniture = attributeF;
         furnitureInBox = null;
-        ShowIcon(attributeF.avatar);
+        ShowIcon(attributeF.avatar, GameProductType.None);
         _actionOpen = () => { if (pool != null) TakeFurniture(pool); };
         IgnorePlayerCollision();
     }
 
-    void ShowIcon(string avatar)
+    void ShowIcon(string avatar, GameProductType family)
     {
         if (icon == null) return;
-        icon.Texture = ProductArt.Icon(avatar);
+        icon.Texture = ProductArt.Icon(avatar, family);
         icon.GameObject.SetActive(true);
     }
 

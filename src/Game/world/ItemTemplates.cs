@@ -76,7 +76,7 @@ public static class ItemTemplates
         root.SetActive(false);
         root.Layer = GameLayers.Item;
         var model = WorldKit.Node(root.Transform, "model", Vector3.Zero);
-        model.AddComponent<MeshRenderer>().Set(ProductArt.Model(record.avatar), Palette.Plain);
+        model.AddComponent<MeshRenderer>().Set(ProductArt.Model(record.avatar, record.gameProductType), Palette.Plain);
         var product = root.AddComponent<GameProduct>();
         product.boxCol = WorldKit.Collider(root, new(0, look.Size.Y / 2, 0), look.Size);
         product.outline = root.AddComponent<Outline>();

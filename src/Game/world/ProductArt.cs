@@ -11,17 +11,18 @@ public static class ProductArt
     static readonly Dictionary<string, Mesh> s_models = new();
     static readonly Dictionary<string, Texture> s_icons = new();
 
-    /// <summary>The item's mesh, standing on its local origin.</summary>
-    public static Mesh Model(string avatar)
+    /// <summary>The item's mesh, standing on its local origin, with a sticker in its family's colour on the front.</summary>
+    public static Mesh Model(string avatar, GameProductType family)
     {
         if (s_models.TryGetValue(avatar, out var mesh)) return mesh;
         var look = ProductLook.Of(avatar);
-        mesh = Build(avatar, look, 0);
+        var sticker = Palette.Family(family);
+        mesh = Build(avatar, look, 0, sticker);
         // Shelves hold hundreds of these; across the room a few facets are enough.
         var finer = mesh;
         for (int level = 1; level <= Mesh.LodLevels; level++)
         {
-            var coarse = Build($"{avatar} (detail {level})", look, level);
+            var coarse = Build($"{avatar} (detail {level})", look, level, sticker);
             if (coarse.TriangleCount >= finer.TriangleCount) break;
             finer.Lod = coarse;
             finer = coarse;
@@ -30,7 +31,7 @@ public static class ProductArt
         return mesh;
     }
 
-    static Mesh Build(string name, ProductLook look, int detail)
+    static Mesh Build(string name, ProductLook look, int detail, Color sticker)
     {
         Mesh sphere = Mesh.SphereLod(detail), cylinder = Mesh.CylinderLod(detail), capsule = Mesh.CapsuleLod(detail);
         var b = new MeshBuilder();
@@ -95,20 +96,29 @@ public static class ProductArt
                 }
                 break;
         }
+        bool round = look.Shape is ProductShape.Round or ProductShape.Egg or ProductShape.Cluster or ProductShape.Pineapple or ProductShape.Bunch;
+        float stickerY = round ? s.Y * 0.45f : MathF.Min(s.Y * 0.2f, 0.03f) + 0.012f;
+        float stickerZ = round ? -s.Z * 0.5f : -s.Z * 0.5f - 0.002f;
+        Add(b, Mesh.Cube, new(0, stickerY, stickerZ), new(MathF.Min(0.03f, s.X * 0.5f), 0.018f, 0.004f), sticker);
         return b.ToMesh(name);
     }
 
     static void Add(MeshBuilder b, Mesh mesh, Vector3 center, Vector3 size, Color color) =>
         b.AddMesh(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), color);
 
-    /// <summary>The picture shown on box sides, the laptop and the HUD for a product or a shelf unit.</summary>
-    public static Texture Icon(string avatar)
+    /// <summary>The picture shown on box sides, the laptop and the HUD for a product (framed in its family's
+    /// colour) or a shelf unit.</summary>
+    public static Texture Icon(string avatar, GameProductType family = GameProductType.None)
     {
         if (s_icons.TryGetValue(avatar, out var tex)) return tex;
         var px = new Color[IconSize * IconSize];
         Array.Fill(px, new Color(0.97f, 0.96f, 0.93f));
         if (avatar.StartsWith("furniture_", StringComparison.Ordinal)) DrawFurniture(px, avatar);
-        else DrawProduct(px, ProductLook.Of(avatar));
+        else
+        {
+            DrawProduct(px, ProductLook.Of(avatar));
+            if (family != GameProductType.None) DrawFrame(px, Palette.Family(family));
+        }
         tex = Texture.FromColors(avatar, IconSize, IconSize, px);
         s_icons[avatar] = tex;
         return tex;
@@ -131,6 +141,14 @@ public static class ProductArt
                 float shade = 1f - 0.18f * (dx + 1f) / 2f;
                 px[y * IconSize + x] = (band ? look.Accent : look.Main) * shade;
             }
+    }
+
+    static void DrawFrame(Color[] px, Color color)
+    {
+        const int t = 4;
+        for (int y = 0; y < IconSize; y++)
+            for (int x = 0; x < IconSize; x++)
+                if (x < t || y < t || x >= IconSize - t || y >= IconSize - t) px[y * IconSize + x] = color;
     }
 
     static void DrawFurniture(Color[] px, string avatar)
