@@ -96,4 +96,35 @@ public sealed class ShelfRowTests
         Assert.NotNull(shelf.GetPositionBuy());
         Assert.Null(shelf.GetPositionBuy());
     }
+
+    [Fact]
+    public void A_price_set_on_one_tag_reaches_every_row_of_that_product_and_is_saved()
+    {
+        using var h = StoreWithFruitRows((0, 0, 2, 60), (1, 0, 2, 60));
+        h.ShowHud();
+        var rows = h.Market.allShelves[0].shelfSpaces;
+        h.Step();
+
+        rows[0].cost!.SetPrice(95, true);
+
+        Assert.All(rows, r => Assert.Equal(95, r.cost!.curCost));
+        Assert.All(rows.SelectMany(r => r.products), p => Assert.Equal(95, p.outPrice));
+        Assert.Equal(new[] { 95, 95 }, new[] { 0, 1 }.Select(r => PrefData.Get_ProductPrice_ByShelfType_Index_Row(1, 0, r)));
+        Assert.Equal(95, h.Market.GetPriceNewProduct(0, 1));
+    }
+
+    [Theory]
+    [InlineData(100, 0)]
+    [InlineData(101, 20)]
+    public void The_warehouse_rent_is_taken_only_above_one_unit_of_money(int money, int energyTaken)
+    {
+        using var h = new GameHarness().Start();
+        PrefData.SetCard(0, true);
+        PrefData.MoneyUser = money;
+        PrefData.EnergyUser = 50;
+
+        h.Market.CheckWareHouse();
+
+        Assert.Equal(50 - energyTaken, PrefData.EnergyUser);
+    }
 }
