@@ -3,13 +3,16 @@ using Supermarket.Engine;
 namespace Supermarket.Game;
 
 /// <summary>The gameplay heads-up display. Whether it is showing is the switch that turns saving on.</summary>
-public sealed class UIGamePlay : Behaviour
+public sealed class UIGamePlay : BasePopup
 {
     /// <summary>The HUD of the running scene, when there is one.</summary>
     public static UIGamePlay? Get => UIController.Instance?.uiGP;
 
     /// <summary>True while the HUD shows (play has started): changes to rows, boxes and resources are saved.</summary>
     public static bool IsShowing => Get is { GameObject.ActiveInHierarchy: true };
+
+    /// <summary>The title-and-text message popup.</summary>
+    public PopupNoti? popupNoti;
 
     // Hint line, hand icon and context buttons as the player's aim and hands set them.
     public bool NotifyShown { get; private set; }

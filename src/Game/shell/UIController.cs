@@ -7,10 +7,10 @@ public sealed class UIController : Behaviour
 {
     public static UIController? Instance { get; private set; }
 
+    public UIHome? uiHome;
     public UIGamePlay? uiGP;
     public UITutorial? uiTutorial;
     public UINotify? uiNotify;
-    public PopupNoti? popupNoti;
 
     protected override void Awake() => Instance = this;
 
@@ -18,7 +18,7 @@ public sealed class UIController : Behaviour
     {
         // A save that could not be read was replaced by a new game: say so once, where the player looks.
         string? notice = SaveFile.TakeNoticeTerm();
-        if (notice != null) popupNoti?.Show(Consts.notify_title, notice, null);
+        if (notice != null) uiGP?.popupNoti?.Show(Consts.notify_title, notice, null);
     }
 
     /// <summary>A short notification: a term key translated into the current language, or a text as it is.</summary>

@@ -4,7 +4,7 @@ using Supermarket.Engine;
 namespace Supermarket.Game;
 
 /// <summary>The guided tutorial panel. Parts of the game report steps freely; only the current step acts.</summary>
-public sealed class UITutorial : Behaviour
+public sealed class UITutorial : BasePopup
 {
     public static UITutorial? Get => UIController.Instance?.uiTutorial;
 

@@ -16,9 +16,38 @@ public static class ShellLayouts
     public static Canvas Build(Scene scene, UIController controller)
     {
         var canvas = Canvas.Create(scene, "UI", sortOrder: 0);
+        controller.uiHome = Home(canvas.RectTransform);
         controller.uiNotify = NotifyStrip(canvas.RectTransform);
-        controller.popupNoti = Popup(canvas.RectTransform);
+        var popup = Popup(canvas.RectTransform);
+        if (controller.uiGP != null) controller.uiGP.popupNoti = popup;
         return canvas;
+    }
+
+    /// <summary>The home screen: the store's name and the Start button on a panel at the left, the store behind.</summary>
+    static UIHome Home(RectTransform root)
+    {
+        var screen = Child(root, "uiHome", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        screen.Stretch();
+        var panel = Box(screen, "main", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(480f, 520f), PanelColor with { A = 0.86f }, Sprites.RoundedRect, ImageType.Sliced);
+        var p = panel.RectTransform;
+        var title = Text(Child(p, "title", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(420f, 140f)), PrefData.NameSupermarket, 52f, Ink, TextAnchor.MiddleCenter);
+        title.BestFit = true;
+        title.MaxSize = 56f;
+        title.MinSize = 24f;
+        var start = Button(p, "", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(320f, 96f), Accent, 40f);
+        start.GameObject.Name = "btnStart";
+        start.GameObject.GetComponentInChildren<Label>()!.GameObject.AddComponent<LocalizedText>().Term = "Start";
+        // A marker, not a button: tells a new player that Start leads into the guided first steps.
+        var tutor = Child(p, "objTutor", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(320f, 40f));
+        Box(tutor, "dot", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(14f, 14f), new Color(0.98f, 0.75f, 0.2f), Sprites.Circle);
+        Text(Child(tutor, "label", new Vector2(0f, 0.5f), new Vector2(94f, 0f), new Vector2(220f, 40f)), "", 26f, new Color(0.98f, 0.75f, 0.2f), TextAnchor.MiddleLeft)
+            .GameObject.AddComponent<LocalizedText>().Term = "Tutorial";
+        var home = screen.GameObject.AddComponent<UIHome>();
+        home.main = p;
+        home.canvasGroup = screen.GameObject.AddComponent<CanvasGroup>();
+        home.btnStart = start;
+        home.objTutor = tutor.GameObject;
+        return home;
     }
 
     static UINotify NotifyStrip(RectTransform root)

@@ -23,7 +23,7 @@ public sealed class SaveNoticeTests : IDisposable
         var store = SaveFile.Open(_dir);
         using (var h = new GameHarness(store).Start())
         {
-            var popup = UIController.Instance!.popupNoti!;
+            var popup = UIController.Instance!.uiGP!.popupNoti!;
             Assert.True(popup.showing);
             Assert.True(popup.GameObject.ActiveSelf);
             Assert.Equal(h.Runtime.Localization.Translate(Consts.save_recovered), popup.txtDes!.Text);
@@ -37,7 +37,7 @@ public sealed class SaveNoticeTests : IDisposable
 
         SaveFile.Close();
         using var again = new GameHarness(SaveFile.Open(_dir)).Start();
-        Assert.False(UIController.Instance!.popupNoti!.showing);
+        Assert.False(UIController.Instance!.uiGP!.popupNoti!.showing);
         Assert.False(PrefData.FirstOpenGame);
     }
 }

@@ -1,0 +1,38 @@
+using Supermarket.Engine;
+using Supermarket.Engine.UI;
+
+namespace Supermarket.Game;
+
+/// <summary>The home screen laid over the store: Start begins play. (Its settings button comes with the
+/// settings panel.)</summary>
+public sealed class UIHome : BasePopup
+{
+    /// <summary>The day clock's object, switched on when play starts.</summary>
+    public GameObject? timeController;
+    /// <summary>Shown on the home screen while the tutorial is not finished.</summary>
+    public GameObject? objTutor;
+    public Button? btnStart;
+
+    protected override void Awake()
+    {
+        // The starter licence is owned from the first run on.
+        PrefData.SetMarketLicenseLevel(0, true);
+        btnStart?.OnClick.AddListener(StartGame);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        objTutor?.SetActive(DataController.NotComTutorial);
+    }
+
+    public void StartGame()
+    {
+        timeController?.SetActive(true);
+        var ui = UIController.Instance;
+        ui?.uiGP?.ShowImmediately(true);
+        HideImmediately(false, null);
+        if (DataController.NotComTutorial) ui?.uiTutorial?.ShowImmediately(true);
+        else objTutor?.SetActive(false);
+    }
+}
