@@ -4,7 +4,7 @@ using Supermarket.Engine.Physics;
 namespace Supermarket.Game;
 
 /// <summary>The first-person player: hand state and what it holds or aims at.</summary>
-public sealed class Player : Behaviour
+public sealed partial class Player : Behaviour
 {
     public static Player? Instance { get; private set; }
 

@@ -53,7 +53,6 @@ public static class ShelfTemplates
         var s = spec.Size;
         var trim = Palette.Family((GameProductType)(int)type);
         var body = root.AddComponent<MeshRenderer>().Set(BodyMesh(spec, trim), Palette.Plain);
-        WorldKit.Collider(root, new(0, s.Y / 2, 0.03f), new(s.X, s.Y, s.Z - 0.06f));
         root.AddComponent<NavObstacle>();
         if (type == ShelfType.Cold)
             WorldKit.Model(root.Transform, "glass", Mesh.Cube, Palette.Glass, new(0, s.Y * 0.52f, -s.Z / 2 + 0.01f), new(s.X - 0.1f, s.Y * 0.84f, 0.01f));
@@ -61,6 +60,8 @@ public static class ShelfTemplates
         moveable.renders.Add(body);
 
         var shelfNode = WorldKit.Node(root.Transform, "shelf", Vector3.Zero);
+        // The body's collider sits beside the Shelf part, so a look ray that meets the unit finds it.
+        WorldKit.Collider(shelfNode, new(0, s.Y / 2, 0.03f), new(s.X, s.Y, s.Z - 0.06f));
         var shelf = shelfNode.AddComponent<Shelf>();
         shelf.outline = root.AddComponent<Outline>();
         shelf.furnitureMoveAble = moveable;
