@@ -65,6 +65,9 @@ public static class Consts
     public const string tutor_dirty = "TutorDirty";
     public const string tutor_dirty2 = "TutorDirty2";
     public const string day_left = "day_left";
+    /// <summary>Captions of the HUD's throw and place-product buttons.</summary>
+    public const string btn_throw = "Btn_throw";
+    public const string btn_place = "Btn_place";
     /// <summary>Title of the message popup.</summary>
     public const string notify_title = "NOTIFY!";
     /// <summary>Told once when the save file could not be read and a new save was started.</summary>

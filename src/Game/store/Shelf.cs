@@ -86,7 +86,7 @@ public sealed class Shelf : Behaviour, IInteractObj
         var hud = UIGamePlay.Get;
         hud?.ActiveObjHand(true, Consts.hold_furniture);
         hud?.ActiveBtnEdit(true);
-        hud?.SetHoldProgress(0f);
+        hud?.SetProcessHold(0f);
         _isLookAt = true;
         return true;
     }
@@ -105,7 +105,7 @@ public sealed class Shelf : Behaviour, IInteractObj
     public void ResetProcess()
     {
         _currentHold = 0f;
-        UIGamePlay.Get?.SetHoldProgress(0f);
+        UIGamePlay.Get?.SetProcessHold(0f);
     }
 
     /// <summary>Share of the hold-to-move time done, 0 to 1.</summary>

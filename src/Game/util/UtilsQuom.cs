@@ -10,6 +10,14 @@ public static class UtilsQuom
     public static bool IsPointerOverUIElement(Runtime runtime) =>
         Engine.UI.EventSystem.IsPointerOverUI(runtime);
 
+    /// <summary>A count shortened for the HUD: 999, then 1K to 999K, then 1M to 999M; from a billion on the plain number.</summary>
+    public static string GetNumberAroundString(int value) => value switch
+    {
+        >= 1_000 and < 1_000_000 => (value / 1_000).ToString(CultureInfo.InvariantCulture) + "K",
+        >= 1_000_000 and < 1_000_000_000 => (value / 1_000_000).ToString(CultureInfo.InvariantCulture) + "M",
+        _ => value.ToString(CultureInfo.InvariantCulture),
+    };
+
     /// <summary>Cents as the laptop and tags show them: units in the shortest form with a "." (1250 → 12.5).</summary>
     public static string FormatMoney(int cents) => (cents / 100m).ToString("0.##", CultureInfo.InvariantCulture);
 }

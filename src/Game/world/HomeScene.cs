@@ -29,8 +29,6 @@ public static class HomeScene
             var pools = WorldKit.Node(managers, "ObjectPool", Vector3.Zero).AddComponent<ObjectPool>();
             WorldKit.Node(managers, "SoundManager", Vector3.Zero).AddComponent<SoundManager>();
             var ui = WorldKit.Node(managers, "UIController", Vector3.Zero).AddComponent<UIController>();
-            ui.uiGP = WorldKit.Node(ui.Transform, "UIGamePlay", Vector3.Zero).AddComponent<UIGamePlay>();
-            ui.uiGP.GameObject.SetActive(false);
             ui.uiTutorial = WorldKit.Node(ui.Transform, "UITutorial", Vector3.Zero).AddComponent<UITutorial>();
             ui.uiTutorial.GameObject.SetActive(false);
             ShellLayouts.Build(scene, ui);

@@ -16,6 +16,7 @@ public static class ShellLayouts
     public static Canvas Build(Scene scene, UIController controller)
     {
         var canvas = Canvas.Create(scene, "UI", sortOrder: 0);
+        controller.uiGP = HudLayout.Build(canvas.RectTransform);
         controller.uiHome = Home(canvas.RectTransform);
         controller.uiNotify = NotifyStrip(canvas.RectTransform);
         var popup = Popup(canvas.RectTransform);

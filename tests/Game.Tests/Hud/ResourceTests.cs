@@ -1,0 +1,86 @@
+using Supermarket.Engine.Localization;
+using Supermarket.Game.Tests.Harness;
+
+namespace Supermarket.Game.Tests.Hud;
+
+public sealed class ResourceTests
+{
+    static (GameHarness h, UIGamePlay hud) Playing()
+    {
+        var h = new GameHarness().Start();
+        h.ShowHud();
+        h.Step();
+        return (h, UIGamePlay.Get!);
+    }
+
+    [Fact]
+    public void A_new_game_shows_40_money_and_100_energy_and_counts_money_up_to_a_change()
+    {
+        var (h, hud) = Playing();
+        using var _ = h;
+        Assert.Equal("40", hud.txtMoney!.Text);
+        Assert.Equal("100", hud.txtEnergy!.Text);
+
+        hud.IncreaseMoney(-2766);
+        Assert.Equal(1234, PrefData.MoneyUser);
+        h.StepSeconds(0.6f);
+        Assert.Equal("12.34", hud.txtMoney.Text);
+    }
+
+    [Fact]
+    public void A_spend_of_more_energy_than_held_changes_nothing()
+    {
+        var (h, hud) = Playing();
+        using var _ = h;
+        PrefData.EnergyUser = 20;
+
+        hud.IncreaseEnergy(-30);
+
+        Assert.Equal(20, PrefData.EnergyUser);
+        Assert.Equal("20", hud.txtEnergy!.Text);
+    }
+
+    [Fact]
+    public void Ten_sales_raise_the_store_to_level_1_and_empty_the_bar_then_it_needs_20()
+    {
+        var (h, hud) = Playing();
+        using var _ = h;
+
+        for (int i = 0; i < 10; i++) hud.IncreaseExperience(1);
+        Assert.Equal(1, PrefData.MarketLevel);
+        Assert.Equal(0, PrefData.MarketExp);
+        Assert.Equal(0f, hud.fillLevel!.FillAmount);
+        Assert.Equal(h.Runtime.Localization.Translate(Consts.store_level).Replace("{0}", "1"), hud.txtMarketLevel!.Text);
+
+        for (int i = 0; i < 19; i++) hud.IncreaseExperience(1);
+        Assert.Equal(1, PrefData.MarketLevel);
+        Assert.Equal(0.95f, hud.fillLevel.FillAmount, 3);
+    }
+
+    [Theory]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1K")]
+    [InlineData(999999, "999K")]
+    [InlineData(1000000, "1M")]
+    [InlineData(999999999, "999M")]
+    [InlineData(1000000000, "1000000000")]
+    public void Counts_are_shortened_for_the_hud(int value, string shown) => Assert.Equal(shown, UtilsQuom.GetNumberAroundString(value));
+
+    [Fact]
+    public void The_context_buttons_follow_what_the_hands_hold()
+    {
+        var (h, hud) = Playing();
+        using var _ = h;
+        Assert.False(hud.btnThrow!.GameObject.ActiveSelf);
+
+        hud.ActiveBtnThrow(true);
+        hud.ActiveBtnPlaceProduct(true);
+        Assert.True(hud.btnThrow.GameObject.ActiveSelf && hud.btnPlaceProduct!.GameObject.ActiveSelf);
+
+        hud.ActiveNotify(true, Consts.throw_box, Supermarket.Engine.Color.White);
+        Assert.True(hud.objNoti!.ActiveSelf);
+        Assert.Equal(h.Runtime.Localization.Translate(Consts.throw_box), hud.txtNotify!.Text);
+        hud.ActiveNotify(false, "", Supermarket.Engine.Color.White);
+        Assert.False(hud.objNoti.ActiveSelf);
+    }
+}
