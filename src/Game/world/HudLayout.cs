@@ -54,7 +54,7 @@ public static class HudLayout
         hud.processHold = ring;
         ring.GameObject.SetActive(false);
 
-        var noti = Box(screen, "objNoti", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(760f, 54f), Panel, Sprites.RoundedRect, ImageType.Sliced);
+        var noti = Box(screen, "objNoti", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(700f, 54f), Panel, Sprites.RoundedRect, ImageType.Sliced);
         noti.RaycastTarget = false;
         hud.txtNotify = Text(noti.RectTransform, "", 26f, Ink, TextAnchor.MiddleCenter);
         hud.txtNotify.BestFit = true;
@@ -64,8 +64,8 @@ public static class HudLayout
         var rent = Box(screen, "rent", new Vector2(0f, 1f), new Vector2(20f, -144f), new Vector2(320f, 44f), Panel, Sprites.RoundedRect, ImageType.Sliced);
         hud.txtRent = Text(rent.RectTransform, "", 22f, Energy, TextAnchor.MiddleCenter);
 
-        hud.btnThrow = ContextButton(screen, Consts.btn_throw, new Vector2(-150f, 250f), new Color(0.78f, 0.36f, 0.2f));
-        hud.btnPlaceProduct = ContextButton(screen, Consts.btn_place, new Vector2(-150f, 150f), Accent);
+        hud.btnThrow = ContextButton(screen, Consts.btn_throw, new Vector2(-30f, 300f), new Color(0.78f, 0.36f, 0.2f));
+        hud.btnPlaceProduct = ContextButton(screen, Consts.btn_place, new Vector2(-30f, 200f), Accent);
         screen.GameObject.SetActive(false);
         return hud;
     }
