@@ -104,6 +104,10 @@ public static class HomeScene
         render.FogStart = 25f;
         render.FogEnd = 90f;
         scene.GetSystem<PhysicsWorld>();
+        // Taps on the world: not through a screen control, and never on the player's own body.
+        var taps = scene.GetSystem<PointerEventSystem>();
+        taps.IsPointerOverUI = () => Engine.UI.EventSystem.IsPointerOverUI(scene.Runtime);
+        taps.LayerMask = GameLayers.LookMask;
     }
 
     static void Camera(Scene scene, StoreLevel level)

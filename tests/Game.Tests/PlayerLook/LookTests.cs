@@ -94,4 +94,36 @@ public sealed class LookTests
         h.Step(3);
         return h.ActiveBoxes().Single(b => b.attributeProduct?.idProduct == id);
     }
+
+    [Fact]
+    public void A_tap_on_the_aimed_box_puts_it_in_the_hand_and_the_throw_button_drops_it()
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        var box = OpenBoxOf(h, 0);
+        box.CloseBox();
+        var cam = h.Scene.MainCamera!.Transform;
+        var player = Eye(h, box.Transform.Position + new Vector3(0, 1.5f, -1.3f), box.Transform.Position + new Vector3(0, 0.2f, 0));
+        cam.Position = player.camTrans!.Position;
+        cam.Rotation = player.camTrans.Rotation;
+        var centre = new Vector2(h.Runtime.Screen.Width / 2f, h.Runtime.Screen.Height / 2f);
+
+        h.Runtime.Input.SetPointer(centre, true);
+        h.Step();
+        h.Runtime.Input.SetPointer(centre, false);
+        h.Step();
+        h.StepSeconds(0.3f);
+
+        Assert.Equal(PlayerStatus.HoldProduct, player.status);
+        Assert.Same(player.handPos, box.Transform.Parent);
+        Assert.True(box.openBox);
+        Assert.True(UIGamePlay.Get!.btnThrow!.GameObject.ActiveSelf);
+
+        UIGamePlay.Get.btnThrow.Click();
+        h.StepSeconds(1.5f);
+        Assert.Equal(PlayerStatus.EmptyHand, player.status);
+        Assert.Null(box.Transform.Parent);
+        Assert.False(UIGamePlay.Get.btnThrow.GameObject.ActiveSelf);
+        Assert.NotNull(box.productInteract!.rigid);
+    }
 }
