@@ -52,10 +52,29 @@ public sealed class PlayerMovement : Behaviour
     public bool CanMovePlayer => _canMovePlayer;
 
     /// <summary>The body's velocity has a horizontal component.</summary>
-    public bool IsMoving => charControl != null && (charControl.Velocity.X != 0f || charControl.Velocity.Z != 0f);
+    public bool IsMoving
+    {
+        get
+        {
+            var v = BodyVelocity;
+            return v.X != 0f || v.Z != 0f;
+        }
+    }
     public bool IsTouchField => touchField != null && touchField.isPressed;
 
     Transform Body => charControl != null ? charControl.Transform : Transform;
+
+    // The body keeps the velocity of its last move; a body not moved since the previous frame stands still
+    // (after stopping dead, or after being carried to and from a checkout).
+    Vector3 BodyVelocity => charControl != null && _movedFrame >= Time.FrameCount - 1 ? charControl.Velocity : Vector3.Zero;
+    long _movedFrame = -2;
+
+    void MoveBody(Vector3 motion)
+    {
+        if (charControl == null) return;
+        charControl.Move(motion);
+        _movedFrame = Time.FrameCount;
+    }
 
     protected override void Start()
     {
@@ -88,12 +107,12 @@ public sealed class PlayerMovement : Behaviour
         float dt = Time.DeltaTime;
         if (_canMovePlayer && joy != null && joy.Direction.LengthSquared() >= MinStickSqr)
             Move(joy.Horizontal, joy.Vertical);
-        else if (charControl != null && charControl.Velocity.X != 0f)
+        else if (BodyVelocity.X != 0f)
         {
             // Glide to a stop.
             float c = Math.Clamp(_slerpSpeed * dt, 0f, 1f);
             _moveDir += (new Vector3(0f, -_maxForce, 0f) - _moveDir) * c;
-            charControl.Move(_moveDir * dt);
+            MoveBody(_moveDir * dt);
         }
 
         if (!DataController.DualControl)
@@ -110,7 +129,7 @@ public sealed class PlayerMovement : Behaviour
         var f = body.Forward;
         var r = body.Right;
         _moveDir = new Vector3(_speedMove * (f.X * posZ + r.X * posX), -_maxForce, _speedMove * (f.Z * posZ + r.Z * posX));
-        charControl?.Move(_moveDir * Time.DeltaTime);
+        MoveBody(_moveDir * Time.DeltaTime);
     }
 
     /// <summary>One frame of looking: <paramref name="dist"/> turns the targets while looking is held, then the
