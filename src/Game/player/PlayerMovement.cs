@@ -49,7 +49,6 @@ public sealed class PlayerMovement : Behaviour
     /// <summary>Last displacement velocity.</summary>
     public Vector3 MoveDir => _moveDir;
     public bool canMove => _canMove;
-    public bool CanMovePlayer => _canMovePlayer;
 
     /// <summary>The body's velocity has a horizontal component.</summary>
     public bool IsMoving

@@ -80,7 +80,14 @@ public sealed class PlayerMovementTests : IDisposable
     public void Before_play_starts_the_controls_are_absent_and_the_keys_do_not_walk()
     {
         _game.Start();
+        var player = Player.Instance!;
+        Assert.Same(_game.Scene.MainCamera!.Transform, player.camTrans);
+        Assert.Same(Move.camParent, player.camTrans!.Parent);
+        Assert.Same(player.bodyCollider, Move.charControl);
+        Assert.Equal(GameLayers.Player, Body.GameObject.Layer);
+        Assert.Equal(PlayerBuilder.EyeHeight, Move.camParent!.Position.Y, 3);
         var start = Body.Position;
+        Assert.Equal(StoreLevel.Instance!.playerStart!.Position, start);
         Assert.False(Move.joy!.GameObject.ActiveInHierarchy);
         Assert.False(Move.touchField!.GameObject.ActiveInHierarchy);
         Hold(Key.W);
