@@ -1,15 +1,20 @@
 namespace Supermarket.Engine.Physics;
 
 /// <summary>Names for the 32 object layers (<see cref="GameObject.Layer"/>) and layer masks as bit sets.
-/// Layer 0 is "Default"; the game names the others once at start-up.</summary>
+/// Layer 0 is "Default" and layer 5 "UI" (screen widgets are made on it); the game names the others once at start-up.</summary>
 public static class PhysicsLayers
 {
     public const int AllLayers = -1;
     public const int Default = 0;
+    public const int UI = 5;
     static readonly string?[] s_names = new string?[32];
     static readonly object s_lock = new();
 
-    static PhysicsLayers() => s_names[0] = "Default";
+    static PhysicsLayers()
+    {
+        s_names[Default] = "Default";
+        s_names[UI] = "UI";
+    }
 
     /// <summary>Names layer <paramref name="index"/> (0–31). A name may name one layer only.</summary>
     public static void Define(int index, string name)

@@ -28,7 +28,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Creates a root object with a canvas in <paramref name="scene"/>.</summary>
     public static Canvas Create(Scene scene, string name = "Canvas", int sortOrder = 0)
     {
-        var go = new GameObject(name, scene);
+        var go = new GameObject(name, scene) { Layer = Physics.PhysicsLayers.UI };
         RectTransform.Of(go);
         var c = go.AddComponent<Canvas>();
         c.SortOrder = sortOrder;

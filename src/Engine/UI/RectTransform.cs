@@ -157,9 +157,9 @@ public sealed class RectTransform : Behaviour
     /// <summary>The RectTransform of <paramref name="go"/>, added when missing.</summary>
     public static RectTransform Of(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
 
-    /// <summary>Creates a child UI object under <paramref name="parent"/>.</summary>
+    /// <summary>Creates a child UI object under <paramref name="parent"/>, on the "UI" layer.</summary>
     public static RectTransform Create(string name, RectTransform parent) =>
-        new GameObject(name, parent.Transform).AddComponent<RectTransform>();
+        new GameObject(name, parent.Transform) { Layer = Physics.PhysicsLayers.UI }.AddComponent<RectTransform>();
 
     static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 }

@@ -203,6 +203,20 @@ public sealed class UIWorld
         return null;
     }
 
+    /// <summary>Every raycast target under a screen point, topmost first (after the last layout).</summary>
+    public void RaycastAll(Vector2 screen, List<RectTransform> results)
+    {
+        results.Clear();
+        for (int i = _order.Count - 1; i >= 0; i--)
+        {
+            var node = _order[i];
+            if (!node.GroupBlocksRaycasts || node.LayoutStamp != Stamp) continue;
+            var g = FindGraphic(node);
+            if (g == null || !g.RaycastTarget) continue;
+            if (node.ContainsScreenPoint(screen)) results.Add(node);
+        }
+    }
+
     /// <summary>The topmost raycast target under a screen point (after the last layout), or null.
     /// Targets under a canvas group that does not block raycasts are skipped; masks clip.</summary>
     public RectTransform? Raycast(Vector2 screen)

@@ -8,6 +8,7 @@ public sealed partial class Player : Behaviour
 {
     public static Player? Instance { get; private set; }
 
+    public PlayerMovement? playerMove;
     public float raycastDis = 5f;
     public PlayerStatus status = PlayerStatus.EmptyHand;
     public Transform? camTrans;
@@ -32,6 +33,9 @@ public sealed partial class Player : Behaviour
     }
 
     public GameObject? CurrentTarget => _curInteractObj;
+
+    /// <summary>Called every frame the player walks; the look-at ray work hooks in here (a moved unit drops its target).</summary>
+    public void OnMove() { }
 
     public void PickUpBox(ProductInteract interact, Box? boxProduct)
     {

@@ -1,4 +1,6 @@
 using Supermarket.Engine;
+using Supermarket.Engine.Tweening;
+using Supermarket.Engine.UI;
 
 namespace Supermarket.Game;
 
@@ -11,6 +13,8 @@ public sealed class UIController : Behaviour
     public UIGamePlay? uiGP;
     public UITutorial? uiTutorial;
     public UINotify? uiNotify;
+    /// <summary>The rectangle holding the on-screen sticks.</summary>
+    public RectTransform? joystick;
 
     protected override void Awake() => Instance = this;
 
@@ -26,6 +30,19 @@ public sealed class UIController : Behaviour
     {
         if (uiNotify == null) return;
         uiNotify.ShowNotify(!isLocalize || stringNoti == "ads" ? stringNoti : GameText.Translate(stringNoti));
+    }
+
+    /// <summary>Slides the sticks out of sight below the screen (panels opening) or back into place.</summary>
+    public void MoveDownJoystick(bool down)
+    {
+        if (joystick == null) return;
+        joystick.DOKill();
+        joystick.DOAnchorPosY(down ? -Consts.offset_y : 0f, Consts.show_time).SetEase(Ease.InExpo).OnComplete(() =>
+        {
+            var move = Player.Instance?.playerMove;
+            move?.joy?.SetRestPosition();
+            move?.joy2?.SetRestPosition();
+        });
     }
 
     protected override void OnDestroy()

@@ -6,9 +6,20 @@ namespace Supermarket.Game;
 /// <summary>Number formatting and the pointer-over-UI test.</summary>
 public static class UtilsQuom
 {
-    /// <summary>Whether the pointer is over a screen control; world taps are ignored then.</summary>
-    public static bool IsPointerOverUIElement(Runtime runtime) =>
-        Engine.UI.EventSystem.IsPointerOverUI(runtime);
+    [ThreadStatic] static List<Engine.UI.RectTransform>? s_hits;
+
+    /// <summary>Whether the pointer is over a screen control, that is any widget under it on the "UI" layer; world
+    /// taps are ignored then. The look area lies on another layer, so a tap through it still reaches the world.</summary>
+    public static bool IsPointerOverUIElement(Runtime runtime) => IsPointerOverUIElement(runtime, runtime.Input.PointerPosition);
+
+    public static bool IsPointerOverUIElement(Runtime runtime, System.Numerics.Vector2 touchPosition)
+    {
+        var hits = s_hits ??= new List<Engine.UI.RectTransform>();
+        Engine.UI.UIWorld.Of(runtime).RaycastAll(touchPosition, hits);
+        foreach (var h in hits)
+            if (h.GameObject.Layer == Engine.Physics.PhysicsLayers.UI) return true;
+        return false;
+    }
 
     /// <summary>A count shortened for the HUD: 999, then 1K to 999K, then 1M to 999M; from a billion on the plain number.</summary>
     public static string GetNumberAroundString(int value) => value switch

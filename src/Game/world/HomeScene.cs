@@ -13,7 +13,6 @@ public static class HomeScene
 {
     /// <summary>Delivery boxes made in advance when the scene starts.</summary>
     const int CargoBoxesReady = 4;
-    const float EyeHeight = 1.6f;
 
     public static void Build(Scene scene, Catalogue catalogue)
     {
@@ -74,7 +73,7 @@ public static class HomeScene
             pools.cargoBox = new Pool("cargoBox", ItemTemplates.ProductBox(templates.Transform), CargoBoxesReady);
             pools.furnitureBox = new Pool("furnitureBox", ItemTemplates.ShelfBox(templates.Transform), 1);
 
-            Camera(scene, level);
+            PlayerBuilder.Build(scene, level, ui);
         }
         var settings = new NavBakeSettings { AgentRadius = 0.3f };
         scene.GetSystem<NavigationWorld>().Bake(settings,
@@ -106,18 +105,7 @@ public static class HomeScene
         scene.GetSystem<PhysicsWorld>();
         // Taps on the world: not through a screen control, and never on the player's own body.
         var taps = scene.GetSystem<PointerEventSystem>();
-        taps.IsPointerOverUI = () => Engine.UI.EventSystem.IsPointerOverUI(scene.Runtime);
+        taps.IsPointerOverUI = () => UtilsQuom.IsPointerOverUIElement(scene.Runtime);
         taps.LayerMask = GameLayers.LookMask;
-    }
-
-    static void Camera(Scene scene, StoreLevel level)
-    {
-        var cam = scene.Create("MainCamera");
-        cam.Transform.Position = (level.playerStart?.Position ?? StoreLayout.PlayerStart) + new Vector3(0, EyeHeight, 0);
-        cam.Transform.EulerAngles = new Vector3(14f, 42f, 0);
-        var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 62f;
-        camera.BackgroundColor = new Color(0.55f, 0.72f, 0.92f);
-        scene.MainCamera = camera;
     }
 }

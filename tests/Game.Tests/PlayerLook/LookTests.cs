@@ -6,16 +6,13 @@ namespace Supermarket.Game.Tests.PlayerLook;
 
 public sealed class LookTests
 {
-    /// <summary>A bare player whose eye stands at <paramref name="eye"/> looking at <paramref name="at"/>.</summary>
+    /// <summary>The store's player with its eye (the camera) put at <paramref name="eye"/>, looking at <paramref name="at"/>.</summary>
     static Player Eye(GameHarness h, Vector3 eye, Vector3 at)
     {
-        var go = h.Scene.Create("test player");
-        var player = go.AddComponent<Player>();
-        var cam = new GameObject("eye", go.Transform).Transform;
+        var player = Player.Instance!;
+        var cam = player.camTrans!;
         cam.Position = eye;
         cam.Rotation = LookRotation(at - eye);
-        player.camTrans = cam;
-        player.handPos = new GameObject("hand", cam).Transform;
         return player;
     }
 
@@ -102,10 +99,8 @@ public sealed class LookTests
         h.ShowHud();
         var box = OpenBoxOf(h, 0);
         box.CloseBox();
-        var cam = h.Scene.MainCamera!.Transform;
         var player = Eye(h, box.Transform.Position + new Vector3(0, 1.5f, -1.3f), box.Transform.Position + new Vector3(0, 0.2f, 0));
-        cam.Position = player.camTrans!.Position;
-        cam.Rotation = player.camTrans.Rotation;
+        Assert.Same(h.Scene.MainCamera!.Transform, player.camTrans);
         var centre = new Vector2(h.Runtime.Screen.Width / 2f, h.Runtime.Screen.Height / 2f);
 
         h.Runtime.Input.SetPointer(centre, true);

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Supermarket.Engine;
+using Supermarket.Engine.Physics;
+using Supermarket.Engine.Tweening;
+using Supermarket.Engine.UI;
+
+namespace Supermarket.Game;
+
+/// <summary>Walks the first-person player with the movement stick and turns the view with the look area (or the
+/// look stick in dual-control mode). Yaw turns the body, pitch the camera pivot under it; both follow their
+/// targets smoothly. Also turns the view for the checkout and applies the rewarded speed boost.</summary>
+public sealed class PlayerMovement : Behaviour
+{
+    const float MinStickSqr = 1e-10f;
+    const float SpeedBoost = 1.8f;
+    const float SpeedAfterBoost = 5f;
+    const float LeavePitchOffset = 10f;
+
+    public Transform? camParent;
+    public Joystick? joy;
+    public Joystick? joy2;
+    public CharacterBody? charControl;
+    public FixedTouchField? touchField;
+    public GameObject? particleSpeed;
+    public float maxRotateX = 45f;
+    public float minRotateX = -40f;
+    public float payRotateX = -3f;
+    public float payRotateY = 104.5f;
+    bool _canMovePlayer = true;
+    Vector3 _moveDir;
+    public Quaternion player_rot = Quaternion.Identity;
+    public Quaternion cam_rot = Quaternion.Identity;
+    float _maxForce = 9.8f;
+    float _lookSpeed = -0.22f;
+    float _slerpSpeed = 15f;
+    float _lookRotationX;
+    float _lookRotationY;
+    float _sensitivity = 0.5f;
+    float _speedMove = 7.5f;
+    bool _canMove = true;
+
+    /// <summary>Walking speed, units per second.</summary>
+    public float SpeedMove => _speedMove;
+    /// <summary>Look pitch value in degrees; the pivot's pitch is its negative.</summary>
+    public float LookRotationX => _lookRotationX;
+    /// <summary>Look yaw value in degrees.</summary>
+    public float LookRotationY => _lookRotationY;
+    public float Sensitivity => _sensitivity;
+    /// <summary>Last displacement velocity.</summary>
+    public Vector3 MoveDir => _moveDir;
+    public bool canMove => _canMove;
+
+    /// <summary>The body's velocity has a horizontal component.</summary>
+    public bool IsMoving
+    {
+        get
+        {
+            var v = BodyVelocity;
+            return v.X != 0f || v.Z != 0f;
+        }
+    }
+    public bool IsTouchField => touchField != null && touchField.isPressed;
+
+    Transform Body => charControl != null ? charControl.Transform : Transform;
+
+    // The body keeps the velocity of its last move; a body not moved since the previous frame stands still
+    // (after stopping dead, or after being carried to and from a checkout).
+    Vector3 BodyVelocity => charControl != null && _movedFrame >= Time.FrameCount - 1 ? charControl.Velocity : Vector3.Zero;
+    long _movedFrame = -2;
+
+    void MoveBody(Vector3 motion)
+    {
+        if (charControl == null) return;
+        charControl.Move(motion);
+        _movedFrame = Time.FrameCount;
+    }
+
+    protected override void Start()
+    {
+        var body = Body;
+        if (camParent != null)
+        {
+            // The look value is the negative of the pivot's pitch (a view tilted down is a negative look value);
+            // read signed so a slight downward tilt is not taken for a look far up.
+            _lookRotationX = -MathUtil.DeltaAngle(0f, camParent.EulerAngles.X);
+            cam_rot = camParent.LocalRotation;
+        }
+        _lookRotationY = body.EulerAngles.Y;
+        player_rot = body.LocalRotation;
+        _sensitivity = PrefData.SensitivityRotate;
+        // Which look control shows follows the stored setting; the HUD switches it when the setting changes.
+        bool dual = DataController.DualControl;
+        joy2?.GameObject.SetActive(dual);
+        touchField?.GameObject.SetActive(!dual);
+    }
+
+    /// <summary>Re-reads the stored look sensitivity (after the settings panel closes).</summary>
+    public void SetRotateCam() => _sensitivity = PrefData.SensitivityRotate;
+
+    public bool GetCanControl() => _canMove;
+    public bool GetCanMove() => _canMove;
+
+    protected override void Update()
+    {
+        if (!_canMove) return;
+        float dt = Time.DeltaTime;
+        if (_canMovePlayer && joy != null && joy.Direction.LengthSquared() >= MinStickSqr)
+            Move(joy.Horizontal, joy.Vertical);
+        else if (BodyVelocity.X != 0f)
+        {
+            // Glide to a stop.
+            float c = Math.Clamp(_slerpSpeed * dt, 0f, 1f);
+            _moveDir += (new Vector3(0f, -_maxForce, 0f) - _moveDir) * c;
+            MoveBody(_moveDir * dt);
+        }
+
+        if (!DataController.DualControl)
+            Look(touchField != null ? touchField.TouchDist : Vector2.Zero);
+        else if (joy2 != null && joy2.Direction != Vector2.Zero)
+            Look(joy2.Direction);
+    }
+
+    /// <summary>One frame of walking with stick input (x right, z forward), along the body's axes.</summary>
+    public void Move(float posX, float posZ)
+    {
+        Player.Instance?.OnMove();
+        var body = Body;
+        var f = body.Forward;
+        var r = body.Right;
+        _moveDir = new Vector3(_speedMove * (f.X * posZ + r.X * posX), -_maxForce, _speedMove * (f.Z * posZ + r.Z * posX));
+        MoveBody(_moveDir * Time.DeltaTime);
+    }
+
+    /// <summary>One frame of looking: <paramref name="dist"/> turns the targets while looking is held, then the
+    /// body and the pivot follow their targets.</summary>
+    public void Look(Vector2 dist)
+    {
+        if (IsLookHeld())
+        {
+            float k = _lookSpeed * _sensitivity * 3f;
+            _lookRotationY -= dist.X * k;
+            player_rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _lookRotationY * MathUtil.Deg2Rad);
+            _lookRotationX = Math.Clamp(_lookRotationX - dist.Y * k, minRotateX, maxRotateX);
+            cam_rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -_lookRotationX * MathUtil.Deg2Rad);
+        }
+        float t = Math.Clamp(_slerpSpeed * Time.DeltaTime, 0f, 1f);
+        var body = Body;
+        body.LocalRotation = Quaternion.Slerp(body.LocalRotation, player_rot, t);
+        if (camParent != null) camParent.LocalRotation = Quaternion.Slerp(camParent.LocalRotation, cam_rot, t);
+    }
+
+    // In dual-control mode the look area is hidden behind the look stick, so holding the stick is what counts.
+    bool IsLookHeld() => IsTouchField || (DataController.DualControl && joy2 != null && joy2.Direction != Vector2.Zero);
+
+    /// <summary>Starts the speed boost (after a rewarded ad); a second boost multiplies again.</summary>
+    public void SpeedUp()
+    {
+        _speedMove *= SpeedBoost;
+        particleSpeed?.SetActive(true);
+        DataController.WatchAdSpeed = true;
+        // The "buy_speed_up" analytics event (Consts.event_speed_up, with the store level) is sent here once
+        // the ad adapter exists.
+    }
+
+    /// <summary>Ends the speed boost, if one runs.</summary>
+    public void ResetSpeedMove()
+    {
+        if (!DataController.WatchAdSpeed) return;
+        _speedMove = SpeedAfterBoost;
+        particleSpeed?.SetActive(false);
+        DataController.WatchAdSpeed = false;
+        // The HUD's speed button is reset here once the HUD has it.
+    }
+
+    /// <summary>Shows or hides the movement stick and the look area and switches walking and looking; the look
+    /// stick stays as it is.</summary>
+    public void EnableMove(bool canMove)
+    {
+        joy?.GameObject.SetActive(canMove);
+        touchField?.GameObject.SetActive(canMove);
+        _canMove = canMove;
+    }
+
+    /// <summary>Turns to the checkout view over <paramref name="timeRotate"/> seconds; looking continues from there.</summary>
+    public void RotateCam(float timeRotate)
+    {
+        Body.DORotate(new Vector3(0f, payRotateY, 0f), timeRotate);
+        camParent?.DOLocalRotate(new Vector3(payRotateX, 0f, 0f), timeRotate);
+        _lookRotationX = -payRotateX;
+        _lookRotationY = payRotateY;
+        player_rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _lookRotationY * MathUtil.Deg2Rad);
+        cam_rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, payRotateX * MathUtil.Deg2Rad);
+    }
+
+    /// <summary>Walks back from the checkout to <paramref name="target"/> over <paramref name="time"/> seconds and
+    /// gives back walking and looking on arrival; the view tilts meanwhile, the yaw stays.</summary>
+    public void LeavePay(Vector3 target, float time)
+    {
+        var body = Body;
+        var body3 = charControl;
+        Runtime.Tweens.To(() => body.Position, p => { if (body3 != null) body3.Teleport(p); else body.Position = p; }, target, time)
+            .SetTarget(body)
+            .OnComplete(() =>
+            {
+                EnableMove(true);
+                // The end-of-day button shows again here, if the day has ended, once the day clock exists.
+            });
+        float pitch = payRotateX - LeavePitchOffset;
+        camParent?.DOLocalRotate(new Vector3(pitch, 0f, 0f), time);
+        _lookRotationX = LeavePitchOffset - payRotateX;
+        cam_rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathUtil.Deg2Rad);
+    }
+}
