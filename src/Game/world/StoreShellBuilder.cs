@@ -129,7 +129,7 @@ public static class StoreShellBuilder
         d.Color = new Color(1f, 0.97f, 0.9f);
         d.Intensity = 0.45f;
         var warm = new Color(1f, 0.96f, 0.88f);
-        foreach (var p in new Vector3[] { new(-4f, 2.9f, -2f), new(0.5f, 2.9f, -2f), new(5f, 2.9f, -2f), new(-4f, 2.9f, 2.5f), new(0.5f, 2.9f, 2.5f), new(5f, 2.9f, 2.5f), new(-4f, 2.9f, 7f), new(11.5f, 2.9f, 0f) })
+        foreach (var p in new Vector3[] { new(-4f, 2.9f, -2f), new(0.5f, 2.9f, -2f), new(5f, 2.9f, -2f), new(-4f, 2.9f, 2.5f), new(0.5f, 2.9f, 2.5f), new(5f, 2.9f, 2.5f), new(-4f, 2.9f, 7f) })
         {
             var light = WorldKit.Node(l, "lamp", p).AddComponent<PointLight>();
             light.Color = warm;
