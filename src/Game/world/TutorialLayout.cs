@@ -20,7 +20,7 @@ public static class TutorialLayout
     public static Vector3? ArrowSpot(int step) => step switch
     {
         3 => StoreLayout.TutorialBoxSpot + new Vector3(0f, 1.3f, 0f),
-        4 => StoreLayout.StartingUnits[0].position + new Vector3(0f, 2.6f, 0f),
+        4 => StoreLayout.StartingUnits[0].position + new Vector3(0f, 1.5f, 0f),
         5 => StoreLayout.TrashBin + new Vector3(0f, 1.5f, 0f),
         6 => StoreLayout.StartingUnits[0].position + new Vector3(0f, 1.6f, -0.5f),
         7 => StoreLayout.OpenSign + new Vector3(0f, 0.75f, 0.25f),
