@@ -1,34 +1,272 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Supermarket.Engine;
+using Supermarket.Engine.Tweening;
+using Supermarket.Engine.UI;
 
 namespace Supermarket.Game;
 
-/// <summary>The guided tutorial panel. Parts of the game report steps freely; only the current step acts.</summary>
+/// <summary>The guided tutorial panel. Parts of the game report steps freely; only the current step acts,
+/// and reports arriving while a step change is under way are dropped.</summary>
 public sealed class UITutorial : BasePopup
 {
+    /// <summary>Seconds of looking or walking that count as having done it.</summary>
+    public const float CheckSeconds = 1.2f;
+    /// <summary>Seconds after which the throw-away step passes on its own.</summary>
+    public const float AutoTrashSeconds = 5f;
+    const float TrashHighlightSeconds = 15f;
+    const float DropHeight = 10f;
+    const float ScaleSeconds = 0.3f;
+
     public static UITutorial? Get => UIController.Instance?.uiTutorial;
 
-    /// <summary>Price-tag points the step-6 pointer may go to.</summary>
+    public GameObject? welcome;
+    public GameObject? bgBlock;
+    public GameObject? objective;
+    public Button? btnOkWelcome;
+    /// <summary>One pointer per step (null where a step points at nothing); the length is the number of steps.</summary>
+    public GameObject?[] objsTutorial = new GameObject?[16];
+    /// <summary>Price tags the step-6 pointer may go to.</summary>
     public List<Transform> cost = new();
-    public Transform? pointerCost;
-    public Transform? pointerProduct;
+    // The objective's "Scale" pop is a scale tween on the panel rather than an animator state.
+    public Transform? animTutor;
+    public AttributeProduct? attributeProduct;
+    bool _stepRunning;
+    int _amountPayment;
 
-    /// <summary>Completes <paramref name="step"/> when it is the current one.</summary>
+    Vector3[] _rest = Array.Empty<Vector3>();
+
+    /// <summary>The step-6 pointer.</summary>
+    public Transform? pointerCost => objsTutorial.Length > 6 ? objsTutorial[6]?.Transform : null;
+    /// <summary>The step-15 pointer.</summary>
+    public Transform? pointerProduct => objsTutorial.Length > 15 ? objsTutorial[15]?.Transform : null;
+    public bool StepRunning => _stepRunning;
+    public int AmountPayment => _amountPayment;
+
+    protected override void Awake()
+    {
+        btnOkWelcome?.OnClick.AddListener(CloseWelcome);
+        objective?.SetActive(false);
+        _rest = new Vector3[objsTutorial.Length];
+        for (int i = 0; i < objsTutorial.Length; i++)
+        {
+            var obj = objsTutorial[i];
+            if (obj == null) continue;
+            _rest[i] = Visual(obj).LocalPosition;
+            obj.SetActive(false);
+        }
+    }
+
+    public override void ShowImmediately(bool showImmediately)
+    {
+        base.ShowImmediately(showImmediately);
+        int step = DataController.StepTutorial;
+        if (step <= 3) SpawnTutorialBox();
+        if (step != 0)
+        {
+            // Resuming: re-enter the saved step at once, without the welcome.
+            PrefData.StepTutorial = step - 1;
+            bgBlock?.SetActive(false);
+            welcome?.SetActive(false);
+            SetStepCooldown(step - 1, false, true);
+        }
+        else
+        {
+            bgBlock?.SetActive(true);
+            welcome?.SetActive(true);
+            if (welcome != null) welcome.Transform.LocalPosition = Vector3.Zero;
+        }
+    }
+
+    void SpawnTutorialBox()
+    {
+        var products = DataController.Instance?.soProduct.products;
+        var game = GameController.Instance;
+        if (products == null || products.Count == 0 || game == null) return;
+        attributeProduct ??= products[0].Copy();
+        attributeProduct.inputPrice = products[0].inputPrice;
+        game.InstantiateBox(attributeProduct, 1, -1, false, false);
+    }
+
+    /// <summary>Completes <paramref name="step"/> when it is the current one and no step change is under way.</summary>
     public void SetStepCooldown(int step, bool coolDown, bool openGame)
     {
-        if (step != DataController.StepTutorial) return;
+        if (step != DataController.StepTutorial || _stepRunning) return;
+        // Unless re-entering on open, the "end_tutorial_" + step event (with the store level) is logged here once analytics exist.
         PrefData.StepTutorial = step + 1;
+        int next = step + 1;
+        if (next == objsTutorial.Length)
+        {
+            CompleteTutor(step);
+            return;
+        }
+        StartTask(ChangeStep(next, coolDown ? Consts.show_time : 0f));
+    }
+
+    IEnumerator ChangeStep(int step, float delay)
+    {
+        _stepRunning = true;
+        if (delay > 0f) yield return new WaitSeconds(delay);
+        if (step > 0) objsTutorial[step - 1]?.SetActive(false);
+        if (step > 2) objective?.SetActive(true);
+        if (objective is { ActiveSelf: true })
+        {
+            PlayScale();
+            Localize();
+        }
+        switch (step)
+        {
+            case 1:
+                StartTask(LookCheck());
+                break;
+            case 2:
+                StartTask(MoveCheck());
+                UIController.Instance?.MoveDownJoystick(false);
+                break;
+            case 5:
+                MarketManager.Instance?.trash?.EnableOutline(true);
+                StartTask(AutoTrash());
+                break;
+            case 8:
+                yield return new WaitUntil(() => MarketManager.Instance?.currentCus != null);
+                break;
+            // Step 11 should also wait for the laptop panel to stop sliding; there is no laptop panel yet.
+        }
+        ShowPointer(step);
+        _stepRunning = false;
+    }
+
+    void PlayScale()
+    {
+        if (animTutor == null) return;
+        animTutor.DOKill();
+        animTutor.LocalScale = new Vector3(0.6f);
+        animTutor.DOScale(1f, ScaleSeconds).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>Shows the step's pointer and drops it from above into its place.</summary>
+    void ShowPointer(int step)
+    {
+        var obj = objsTutorial[step];
+        if (obj == null) return;
+        obj.SetActive(true);
+        var visual = Visual(obj);
+        var rest = _rest[step];
+        visual.DOKill();
+        visual.LocalPosition = rest + new Vector3(0f, DropHeight, 0f);
+        visual.DOLocalMoveY(rest.Y, Consts.show_time).OnComplete(() => visual.DOKill());
+    }
+
+    // A pointer's first child is what drops (on UI the local position offsets the rectangle too); the pointer
+    // itself keeps the place others set (price tag, delivered box).
+    static Transform Visual(GameObject obj) => obj.Transform.ChildCount > 0 ? obj.Transform.GetChild(0) : obj.Transform;
+
+    IEnumerator LookCheck()
+    {
+        float held = 0f;
+        while (held < CheckSeconds)
+        {
+            if (Player.Instance?.playerMove is { IsTouchField: true }) held += Time.DeltaTime;
+            yield return null;
+        }
+        SetStepCooldown(1, true, false);
+    }
+
+    IEnumerator MoveCheck()
+    {
+        float walked = 0f;
+        while (walked < CheckSeconds)
+        {
+            if (Player.Instance?.playerMove is { IsMoving: true }) walked += Time.DeltaTime;
+            yield return null;
+        }
+        SetStepCooldown(2, true, false);
+    }
+
+    /// <summary>The throw-away step passes by itself, so a player who keeps the box is not stuck.</summary>
+    IEnumerator AutoTrash()
+    {
+        yield return new WaitSeconds(AutoTrashSeconds);
+        SetStepCooldown(5, false, false);
+        SetPosCostArrow();
+        yield return new WaitSeconds(TrashHighlightSeconds);
+        MarketManager.Instance?.trash?.EnableOutline(false);
+    }
+
+    /// <summary>Counts customers served while the tutorial asks for two.</summary>
+    public void CountCheckOut()
+    {
+        if (DataController.StepTutorial != 9) return;
+        _amountPayment++;
+        if (_amountPayment < 2)
+        {
+            Localize();
+            return;
+        }
+        if (OrdersPlaced() < 2) SetStepCooldown(9, false, false);
+        else
+        {
+            CompleteTutor(9);
+            // The "know_tutorial_laptop" event (with the store level) is logged here once analytics exist.
+        }
+    }
+
+    // The ordering panel counts orders; until it is in the game nobody can have ordered, so the laptop steps follow.
+    static int OrdersPlaced() => 0;
+
+    /// <summary>Puts the step-6 pointer over the price tag that is showing (the last one wins).</summary>
+    public void SetPosCostArrow()
+    {
+        var pointer = pointerCost;
+        if (pointer == null) return;
+        // The tags hang under different rows, so their place is taken in world space.
+        foreach (var t in cost)
+            if (t.GameObject.ActiveInHierarchy) pointer.Position = t.Position + Vector3.UnitY;
     }
 
     public void SetPositionProduct(Transform pos)
     {
-        if (pointerProduct != null) pointerProduct.Position = new Vector3(pos.Position.X, 1.8f, pos.Position.Z);
+        var pointer = pointerProduct;
+        if (pointer != null) pointer.Position = new Vector3(pos.Position.X, 1.8f, pos.Position.Z);
     }
 
-    public void SetPosCostArrow()
+    public void CompleteTutor(int indexTutorOff)
     {
-        if (pointerCost == null) return;
-        foreach (var t in cost)
-            if (t.GameObject.ActiveInHierarchy) pointerCost.LocalPosition = t.LocalPosition + Vector3.UnitY;
+        PrefData.NotComTutorial = false;
+        objective?.SetActive(false);
+        if (indexTutorOff >= 0 && indexTutorOff < objsTutorial.Length) objsTutorial[indexTutorOff]?.SetActive(false);
+    }
+
+    public void CloseWelcome()
+    {
+        if (welcome is not { ActiveSelf: true }) return;
+        var panel = welcome.Transform;
+        panel.DOKill();
+        panel.DOLocalMoveY(panel.LocalPosition.Y + DropHeight, Consts.show_time).OnComplete(() =>
+        {
+            panel.GameObject.SetActive(false);
+            bgBlock?.SetActive(false);
+        });
+        SetStepCooldown(0, false, false);
+    }
+
+    /// <summary>Writes the current step's objective into the HUD.</summary>
+    public void Localize()
+    {
+        var label = UIGamePlay.Get?.txtTutorial;
+        int step = DataController.StepTutorial;
+        if (label == null || step < 3 || step >= objsTutorial.Length) return;
+        label.Text = ObjectiveText(step, _amountPayment);
+    }
+
+    /// <summary>The objective for <paramref name="step"/>; at the serving step it counts the customers paid.</summary>
+    public static string ObjectiveText(int step, int amountPayment)
+    {
+        if (step == 9)
+            return amountPayment == 0
+                ? GameText.Translate(Consts.tutor_payment)
+                : GameText.Translate("Tutor6").Replace("{0}", amountPayment.ToString(CultureInfo.InvariantCulture)).Replace("{1}", "2");
+        return GameText.Translate("Tutor" + (step - 3).ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -28,8 +28,6 @@ public static class HomeScene
             var pools = WorldKit.Node(managers, "ObjectPool", Vector3.Zero).AddComponent<ObjectPool>();
             WorldKit.Node(managers, "SoundManager", Vector3.Zero).AddComponent<SoundManager>();
             var ui = WorldKit.Node(managers, "UIController", Vector3.Zero).AddComponent<UIController>();
-            ui.uiTutorial = WorldKit.Node(ui.Transform, "UITutorial", Vector3.Zero).AddComponent<UITutorial>();
-            ui.uiTutorial.GameObject.SetActive(false);
             ShellLayouts.Build(scene, ui);
 
             var world = scene.Create("Store").Transform;
@@ -63,6 +61,7 @@ public static class HomeScene
                 unit.Transform.EulerAngles = new Vector3(0, yaw, 0);
                 market.allShelves.Add(unit.GetComponentInChildren<Shelf>(true)!);
             }
+            TutorialLayout.PriceTags(ui.uiTutorial, market.allShelves);
 
             game.mateGreen = Palette.PlaceOk;
             game.mateRed = Palette.PlaceBad;

@@ -36,6 +36,14 @@ public static class HudLayout
         fill.FillMethod = FillMethod.Horizontal;
         hud.fillLevel = fill;
 
+        // The tutorial's objective line, under the level bar; the tutorial shows and fills it.
+        var objective = Box(screen, "objTutorial", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(640f, 58f), Panel, Sprites.RoundedRect, ImageType.Sliced);
+        objective.RaycastTarget = false;
+        hud.txtTutorial = Text(objective.RectTransform, "", 28f, Gold, TextAnchor.MiddleCenter);
+        hud.txtTutorial.BestFit = true;
+        hud.txtTutorial.MaxSize = 28f;
+        objective.GameObject.SetActive(false);
+
         var clock = Child(screen, "clock", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(220f, 70f));
         hud.txtDayInGame = Text(Child(clock, "txtDayInGame", new Vector2(1f, 1f), Vector2.Zero, new Vector2(220f, 32f)), "", 24f, Ink, TextAnchor.MiddleRight);
         hud.txtTimeInGame = Text(Child(clock, "txtTimeInGame", new Vector2(1f, 1f), new Vector2(0f, -32f), new Vector2(220f, 38f)), "", 32f, Ink, TextAnchor.MiddleRight);

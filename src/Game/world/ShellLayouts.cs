@@ -19,6 +19,7 @@ public static class ShellLayouts
         controller.uiGP = HudLayout.Build(canvas.RectTransform);
         controller.uiHome = Home(canvas.RectTransform);
         controller.uiNotify = NotifyStrip(canvas.RectTransform);
+        controller.uiTutorial = TutorialLayout.Build(scene, canvas.RectTransform, controller.uiGP);
         var popup = Popup(canvas.RectTransform);
         if (controller.uiGP != null) controller.uiGP.popupNoti = popup;
         return canvas;

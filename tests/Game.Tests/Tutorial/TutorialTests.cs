@@ -1,0 +1,216 @@
+using System.Numerics;
+using Supermarket.Engine;
+using Supermarket.Engine.Input;
+using Supermarket.Engine.Storage;
+using Supermarket.Game.Tests.Harness;
+
+namespace Supermarket.Game.Tests.Tutorial;
+
+/// <summary>The guided tutorial in the real Home scene, started from the home screen as a player would.</summary>
+public sealed class TutorialTests : IDisposable
+{
+    // On the look area, clear of the sticks.
+    static readonly Vector2 LookArea = new(640f, 300f);
+
+    GameHarness? _game;
+
+    public void Dispose()
+    {
+        if (_game == null) return;
+        _game.Runtime.Input.SetKey(Key.W, false);
+        _game.Runtime.Input.SetPointer(LookArea, false);
+        _game.Dispose();
+    }
+
+    /// <summary>A game whose save is at <paramref name="step"/>, started from the home screen.</summary>
+    GameHarness Play(int step)
+    {
+        var store = new MemoryKeyValueStore();
+        PrefData.Bind(store);
+        PrefData.StepTutorial = step;
+        _game = new GameHarness(store).Start();
+        UIController.Instance!.uiHome!.StartGame();
+        _game.Step();
+        return _game;
+    }
+
+    static UITutorial Tutor => UIController.Instance!.uiTutorial!;
+    static string Objective => UIGamePlay.Get!.txtTutorial!.Text;
+    static bool PointerShown(int step) => Tutor.objsTutorial[step] is { ActiveSelf: true };
+
+    List<Box> BoxesAtTutorialSpot() => _game!.ActiveBoxes()
+        .Where(b => Vector2.Distance(new(b.Transform.Position.X, b.Transform.Position.Z), new(StoreLayout.TutorialBoxSpot.X, StoreLayout.TutorialBoxSpot.Z)) < 0.6f)
+        .ToList();
+
+    [Fact]
+    public void Resuming_at_step_7_skips_the_welcome_and_shows_its_pointer_and_objective_at_once()
+    {
+        Play(7);
+        Assert.Equal(7, DataController.StepTutorial);
+        Assert.False(Tutor.welcome!.ActiveSelf);
+        Assert.False(Tutor.bgBlock!.ActiveSelf);
+        Assert.True(PointerShown(7));
+        Assert.Equal(1, Tutor.objsTutorial.Count(o => o is { ActiveSelf: true }));
+        Assert.True(Tutor.objective!.ActiveInHierarchy);
+        Assert.Equal(GameText.Translate("Tutor4"), Objective);
+        Assert.NotEqual(GameText.Translate("Tutor3"), Objective);
+        Assert.Empty(BoxesAtTutorialSpot());
+        Assert.False(Tutor.StepRunning);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void The_tutorial_box_is_made_again_only_up_to_the_pick_up_step(int step, bool boxMade)
+    {
+        Play(step);
+        _game!.Step(3);
+        Assert.Equal(boxMade ? 1 : 0, BoxesAtTutorialSpot().Count);
+        Assert.Equal(step, DataController.StepTutorial);
+        // The objective line appears from the pick-up step on.
+        Assert.Equal(step >= 3, Tutor.objective!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pick_up_reported_during_the_pause_after_walking_is_dropped()
+    {
+        var h = Play(2);
+        Assert.True(PointerShown(2));
+        h.Runtime.Input.SetKey(Key.W, true);
+        h.StepSeconds(UITutorial.CheckSeconds + 0.1f);
+        h.Runtime.Input.SetKey(Key.W, false);
+        Assert.Equal(3, DataController.StepTutorial);
+        Assert.True(Tutor.StepRunning);
+
+        Tutor.SetStepCooldown(3, false, false);
+        Assert.Equal(3, DataController.StepTutorial);
+        Assert.True(PointerShown(2), "the old pointer stays until the pause is over");
+
+        h.StepSeconds(Consts.show_time + 0.05f);
+        Assert.False(Tutor.StepRunning);
+        Assert.False(PointerShown(2));
+        Assert.True(PointerShown(3));
+        Tutor.SetStepCooldown(3, false, false);
+        Assert.Equal(4, DataController.StepTutorial);
+    }
+
+    [Fact]
+    public void The_trash_step_passes_by_itself_after_five_seconds()
+    {
+        var h = Play(5);
+        var trash = h.Market.trash!;
+        Assert.True(trash.outline!.Enabled);
+        h.StepSeconds(UITutorial.AutoTrashSeconds - 0.2f);
+        Assert.Equal(5, DataController.StepTutorial);
+
+        h.StepSeconds(0.4f);
+        Assert.Equal(6, DataController.StepTutorial);
+        Assert.False(PointerShown(5));
+        Assert.True(PointerShown(6));
+        Assert.Equal(GameText.Translate("Tutor3"), Objective);
+        Assert.True(trash.outline.Enabled, "the bin stays highlighted a while longer");
+        h.StepSeconds(15.2f);
+        Assert.False(trash.outline.Enabled);
+    }
+
+    [Fact]
+    public void Serving_counts_two_customers_then_moves_to_the_laptop()
+    {
+        Play(9);
+        Assert.Equal(GameText.Translate(Consts.tutor_payment), Objective);
+        Tutor.CountCheckOut();
+        Assert.Equal(9, DataController.StepTutorial);
+        Assert.Equal(GameText.Translate("Tutor6").Replace("{0}", "1").Replace("{1}", "2"), Objective);
+        Tutor.CountCheckOut();
+        Assert.Equal(10, DataController.StepTutorial);
+        Assert.True(PointerShown(10));
+        Assert.Equal(GameText.Translate("Tutor7"), Objective);
+    }
+
+    [Fact]
+    public void The_checkout_step_waits_for_a_customer_at_the_counter()
+    {
+        var h = Play(8);
+        Assert.True(Tutor.StepRunning);
+        Assert.False(PointerShown(8));
+        Tutor.SetStepCooldown(8, false, false);
+        Assert.Equal(8, DataController.StepTutorial);
+
+        var customer = h.Scene.Create("customer").AddComponent<Customer>();
+        h.Market.currentCus = customer;
+        h.Step(2);
+        Assert.True(PointerShown(8));
+        Tutor.SetStepCooldown(8, false, false);
+        Assert.Equal(9, DataController.StepTutorial);
+    }
+
+    [Fact]
+    public void Picking_up_the_delivered_box_ends_the_tutorial()
+    {
+        Play(15);
+        Assert.True(PointerShown(15));
+        Tutor.SetStepCooldown(15, false, false);
+        Assert.False(DataController.NotComTutorial);
+        Assert.False(PrefData.NotComTutorial);
+        Assert.Equal(16, DataController.StepTutorial);
+        Assert.False(PointerShown(15));
+        Assert.False(Tutor.objective!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_first_game_welcomes_then_teaches_looking_walking_and_picking_up_the_box()
+    {
+        var h = Play(0);
+        Assert.True(Tutor.welcome!.ActiveInHierarchy);
+        Assert.True(Tutor.bgBlock!.ActiveInHierarchy);
+        Assert.False(Tutor.objective!.ActiveSelf);
+        var box = Assert.Single(BoxesAtTutorialSpot());
+
+        Tutor.btnOkWelcome!.Click();
+        Assert.Equal(1, DataController.StepTutorial);
+        Assert.True(PointerShown(1));
+        h.StepSeconds(Consts.show_time + 0.05f);
+        Assert.False(Tutor.welcome.ActiveSelf);
+        Assert.False(Tutor.bgBlock.ActiveSelf);
+
+        // Look: hold on the look area and drag; a short touch is not enough.
+        var p = LookArea;
+        h.Runtime.Input.SetPointer(p, true);
+        for (int i = 0; i < 30; i++)
+        {
+            p += new Vector2(2f, 0f);
+            h.Runtime.Input.SetPointer(p, true);
+            h.Step();
+        }
+        Assert.Equal(1, DataController.StepTutorial);
+        h.StepSeconds(UITutorial.CheckSeconds);
+        h.Runtime.Input.SetPointer(p, false);
+        Assert.Equal(2, DataController.StepTutorial);
+        h.StepSeconds(Consts.show_time + 0.05f);
+        Assert.False(PointerShown(1));
+        Assert.True(PointerShown(2));
+
+        // Walk.
+        h.Runtime.Input.SetKey(Key.W, true);
+        h.StepSeconds(UITutorial.CheckSeconds + 0.1f);
+        h.Runtime.Input.SetKey(Key.W, false);
+        Assert.Equal(3, DataController.StepTutorial);
+        h.StepSeconds(Consts.show_time + 0.05f);
+        Assert.True(PointerShown(3));
+        Assert.True(Tutor.objective.ActiveInHierarchy);
+        Assert.Equal(GameText.Translate("Tutor0"), Objective);
+
+        // Pick up the box.
+        var player = Player.Instance!;
+        box.productInteract!.OnRaycastEnter(PlayerStatus.EmptyHand, player);
+        box.productInteract.PickUpObj();
+        Assert.Equal(PlayerStatus.HoldProduct, player.status);
+        Assert.Equal(4, DataController.StepTutorial);
+        Assert.False(PointerShown(3));
+        Assert.True(PointerShown(4));
+        Assert.Equal(GameText.Translate("Tutor1"), Objective);
+        Assert.Equal(4, PrefData.StepTutorial);
+    }
+}
