@@ -19,6 +19,7 @@ public sealed class UIGamePlay : BasePopup
     /// <summary>True while the HUD shows (play has started): changes to rows, boxes and resources are saved.</summary>
     public static bool IsShowing => Get is { GameObject.ActiveInHierarchy: true };
 
+    public UIEditCost? uiEditCost;
     public PopupNoti? popupNoti;
     public Label? txtTutorial;
     public bool showWeekend;
@@ -33,6 +34,7 @@ public sealed class UIGamePlay : BasePopup
     public Image? processHold;
     public Button? btnThrow;
     public Button? btnPlaceProduct;
+    public Button? btnEditCost;
     public GameObject? hand;
     public GameObject? objNoti;
     string _dayInGame = "";
@@ -48,6 +50,7 @@ public sealed class UIGamePlay : BasePopup
     public bool BtnThrowShown { get; private set; }
     public bool BtnFinishToolShown { get; private set; }
     public bool BtnEditShown { get; private set; }
+    public bool BtnEditPriceShown { get; private set; }
     public float HoldProgress { get; private set; }
     public int LastRentNotice { get; private set; }
 
@@ -58,6 +61,8 @@ public sealed class UIGamePlay : BasePopup
         IncreaseEnergy(0);
         btnThrow?.OnClick.AddListener(() => Player.Instance?.ThrowInteract());
         btnPlaceProduct?.OnClick.AddListener(() => Player.Instance?.PlaceProduct());
+        btnEditCost?.OnClick.AddListener(() => Player.Instance?.curCost?.EditCost());
+        btnEditCost?.GameObject.SetActive(false);
         ActiveBtnThrow(false);
         ActiveBtnPlaceProduct(false);
         ActiveObjHand(false, "");
@@ -207,5 +212,13 @@ public sealed class UIGamePlay : BasePopup
     {
         if (DataController.NotComTutorial) return;
         BtnEditShown = active;
+    }
+
+    /// <summary>The edit-price button; like the move button it changes only once the tutorial is complete.</summary>
+    public void ActiveBtnEditPrice(bool active)
+    {
+        if (DataController.NotComTutorial) return;
+        BtnEditPriceShown = active;
+        btnEditCost?.GameObject.SetActive(active);
     }
 }

@@ -1,11 +1,12 @@
 using System.Collections;
 using Supermarket.Engine;
+using Supermarket.Engine.Physics;
 using Supermarket.Engine.Rendering;
 
 namespace Supermarket.Game;
 
 /// <summary>A row's price tag: shows the row's sale price and saves it per row.</summary>
-public sealed class Cost : Behaviour
+public sealed class Cost : Behaviour, IInteractObj, IPointerHandler
 {
     public WorldText? txtDisplay;
     public ShelfSpace? shelfSpace;
@@ -44,5 +45,47 @@ public sealed class Cost : Behaviour
     {
         SetPrice(value, false);
         Holder.SetActive(true);
+    }
+
+    /// <summary>Opens the price editor for this tag.</summary>
+    public void EditCost()
+    {
+        var editor = UIGamePlay.Get?.uiEditCost;
+        if (editor == null || shelfSpace == null) return;
+        editor.Init(curCost, shelfSpace, this);
+        editor.ShowImmediately(false);
+        // The touch that opened the editor must not also turn the view.
+        var field = Player.Instance?.playerMove?.touchField;
+        if (field != null) field.is_click_event = true;
+    }
+
+    public bool OnRaycastEnter(PlayerStatus playerStatus, Player p)
+    {
+        if (playerStatus != PlayerStatus.EmptyHand) return false;
+        if (outline != null) outline.Enabled = true;
+        p.curCost = this;
+        var hud = UIGamePlay.Get;
+        hud?.ActiveBtnEdit(false);
+        hud?.ActiveBtnEditPrice(true);
+        hud?.ActiveNotify(true, Consts.tap_set_price, Color.White);
+        return true;
+    }
+
+    public void OnRaycastExit(PlayerStatus playerStatus, Player p)
+    {
+        if (playerStatus != PlayerStatus.EmptyHand) return;
+        if (outline != null) outline.Enabled = false;
+        if (p.curCost == this) p.curCost = null;
+        var hud = UIGamePlay.Get;
+        hud?.ActiveBtnEditPrice(false);
+        hud?.ActiveNotify(false, "", Color.White);
+    }
+
+    /// <summary>A tap on the aimed tag opens the editor; the world taps already skip touches over the UI.</summary>
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (outline is not { Enabled: true }) return;
+        if (UtilsQuom.IsPointerOverUIElement(Runtime, e.ScreenPosition)) return;
+        EditCost();
     }
 }

@@ -74,6 +74,8 @@ public static class HudLayout
 
         hud.btnThrow = ContextButton(screen, Consts.btn_throw, new Vector2(-30f, 300f), new Color(0.78f, 0.36f, 0.2f));
         hud.btnPlaceProduct = ContextButton(screen, Consts.btn_place, new Vector2(-30f, 200f), Accent);
+        hud.btnEditCost = ContextButton(screen, "Set_price", new Vector2(-30f, 400f), Gold);
+        hud.uiEditCost = EditCostLayout.Build(screen);
         screen.GameObject.SetActive(false);
         return hud;
     }
