@@ -189,6 +189,8 @@ public sealed class PriceEditorTests
         Assert.True(editor.showing);
         Assert.Equal(200, Tag(h, 0).curCost);
         Assert.Equal(1, DataController.EnergyUser);
+        var joystick = UIController.Instance!.joystick!;
+        Assert.Equal(-Consts.offset_y, joystick.AnchoredPosition.Y, 1f);
 
         editor.sliderPrice.Value = 499;
         Assert.Equal(Color.White, editor.txtEnergy.Color);
@@ -196,5 +198,6 @@ public sealed class PriceEditorTests
         h.StepSeconds(1f);
         Assert.False(editor.GameObject.ActiveSelf);
         Assert.Equal(200, Tag(h, 0).curCost);
+        Assert.Equal(0f, joystick.AnchoredPosition.Y, 1f);
     }
 }
