@@ -9,12 +9,6 @@ namespace Supermarket.Game;
 /// middle, cost, market price, profit and energy in a row under it, and the set-price button at the bottom.</summary>
 public static class EditCostLayout
 {
-    static readonly Color PanelColor = new(0.11f, 0.13f, 0.17f, 0.96f);
-    static readonly Color Ink = new(0.96f, 0.97f, 0.98f);
-    static readonly Color Dim = new(0.7f, 0.74f, 0.8f);
-    static readonly Color Accent = new(0.18f, 0.62f, 0.38f);
-    static readonly Color Gold = new(0.98f, 0.78f, 0.22f);
-    static readonly Color Energy = new(0.35f, 0.85f, 0.98f);
 
     public static UIEditCost Build(RectTransform parent)
     {
@@ -22,11 +16,11 @@ public static class EditCostLayout
         cover.RectTransform.Stretch();
         var popup = cover.GameObject.AddComponent<UIEditCost>();
         popup.canvasGroup = cover.GameObject.AddComponent<CanvasGroup>();
-        var main = Box(cover.RectTransform, "main", new Vector2(0.5f), Vector2.Zero, new Vector2(760f, 500f), PanelColor, Sprites.RoundedRect, ImageType.Sliced);
+        var main = Box(cover.RectTransform, "main", new Vector2(0.5f), Vector2.Zero, new Vector2(760f, 500f), UiColors.Panel, Sprites.RoundedRect, ImageType.Sliced);
         var m = main.RectTransform;
         popup.main = m;
 
-        var title = Text(Child(m, "title", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(500f, 50f)), "", 34f, Accent, TextAnchor.MiddleCenter);
+        var title = Text(Child(m, "title", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(500f, 50f)), "", 34f, UiColors.Accent, TextAnchor.MiddleCenter);
         title.GameObject.AddComponent<LocalizedText>().Term = "Set_price";
         popup.btnClose = Button(m, "X", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(56f, 56f), new Color(0.7f, 0.25f, 0.22f), 30f);
         popup.btnClose.ClickOnEscape = true;
@@ -34,14 +28,14 @@ public static class EditCostLayout
         var frame = Box(m, "avatarFrame", new Vector2(0f, 1f), new Vector2(40f, -80f), new Vector2(110f, 110f), Color.White, Sprites.RoundedRectSmall, ImageType.Sliced);
         popup.imgAvatar = Box(frame.RectTransform, "imgAvatar", new Vector2(0.5f), Vector2.Zero, new Vector2(96f, 96f), Color.White);
         popup.imgAvatar.PreserveAspect = true;
-        popup.txtName = Text(Child(m, "txtName", new Vector2(0f, 1f), new Vector2(170f, -86f), new Vector2(420f, 46f)), "", 32f, Ink, TextAnchor.MiddleLeft);
+        popup.txtName = Text(Child(m, "txtName", new Vector2(0f, 1f), new Vector2(170f, -86f), new Vector2(420f, 46f)), "", 32f, UiColors.Ink, TextAnchor.MiddleLeft);
         popup.txtName.BestFit = true;
         popup.txtName.MaxSize = 32f;
         Caption(m, "Price", new Vector2(170f, -140f), new Vector2(130f, 44f), TextAnchor.MiddleLeft, 28f);
-        popup.txtPrice = Text(Child(m, "txtPrice", new Vector2(0f, 1f), new Vector2(300f, -136f), new Vector2(260f, 52f)), "", 44f, Gold, TextAnchor.MiddleLeft);
+        popup.txtPrice = Text(Child(m, "txtPrice", new Vector2(0f, 1f), new Vector2(300f, -136f), new Vector2(260f, 52f)), "", 44f, UiColors.Gold, TextAnchor.MiddleLeft);
 
         var back = Box(m, "sliderPrice", new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(660f, 26f), new Color(1f, 1f, 1f, 0.18f), Sprites.RoundedRectSmall, ImageType.Sliced);
-        var fill = Box(back.RectTransform, "Fill", new Vector2(0f), Vector2.Zero, Vector2.Zero, Gold, Sprites.RoundedRectSmall, ImageType.Sliced);
+        var fill = Box(back.RectTransform, "Fill", new Vector2(0f), Vector2.Zero, Vector2.Zero, UiColors.Gold, Sprites.RoundedRectSmall, ImageType.Sliced);
         fill.RectTransform.Pivot = Vector2.Zero;
         var knob = Box(back.RectTransform, "Handle", new Vector2(0.5f), Vector2.Zero, new Vector2(44f, 44f), Color.White, Sprites.Circle);
         var slider = back.GameObject.AddComponent<Slider>();
@@ -50,15 +44,15 @@ public static class EditCostLayout
         slider.WholeNumbers = true;
         popup.sliderPrice = slider;
 
-        popup.txtCost = Figure(m, "Cost", "txtCost", 0, Ink);
-        popup.txtMarketPrice = Figure(m, "Market_price", "txtMarketPrice", 1, Ink);
-        popup.txtProfit = Figure(m, "Profit", "txtProfit", 2, Accent);
-        // Energy has no caption of its own: the HUD's energy dot stands for it.
+        popup.txtCost = Figure(m, "Cost", "txtCost", 0, UiColors.Ink);
+        popup.txtMarketPrice = Figure(m, "Market_price", "txtMarketPrice", 1, UiColors.Ink);
+        popup.txtProfit = Figure(m, "Profit", "txtProfit", 2, UiColors.Accent);
+        // UiColors.Energy has no caption of its own: the HUD's energy dot stands for it.
         var energy = Child(m, "energy", new Vector2(0f, 1f), new Vector2(40f + 3 * 172f, -290f), new Vector2(164f, 90f));
-        Box(energy, "bolt", new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(30f, 30f), Energy, Sprites.Circle);
-        popup.txtEnergy = Text(Child(energy, "txtEnergy", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(164f, 48f)), "", 34f, Ink, TextAnchor.MiddleCenter);
+        Box(energy, "bolt", new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(30f, 30f), UiColors.Energy, Sprites.Circle);
+        popup.txtEnergy = Text(Child(energy, "txtEnergy", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(164f, 48f)), "", 34f, UiColors.Ink, TextAnchor.MiddleCenter);
 
-        var set = Button(m, "", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(300f, 76f), Accent, 32f);
+        var set = Button(m, "", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(300f, 76f), UiColors.Accent, 32f);
         set.GameObject.Name = "btnSetPrice";
         set.GameObject.GetComponentInChildren<Label>()!.GameObject.AddComponent<LocalizedText>().Term = "Set_price";
         popup.btnSetPrice = set;
@@ -75,7 +69,7 @@ public static class EditCostLayout
 
     static void Caption(RectTransform parent, string term, Vector2 position, Vector2 size, TextAnchor alignment, float fontSize)
     {
-        var label = Text(Child(parent, "caption_" + term, new Vector2(0f, 1f), position, size), "", fontSize, Dim, TextAnchor.MiddleCenter);
+        var label = Text(Child(parent, "caption_" + term, new Vector2(0f, 1f), position, size), "", fontSize, UiColors.Dim, TextAnchor.MiddleCenter);
         label.Alignment = alignment;
         label.BestFit = true;
         label.MaxSize = fontSize;

@@ -9,9 +9,6 @@ namespace Supermarket.Game;
 public static class ShellLayouts
 {
     const int NotifySlots = 3;
-    static readonly Color PanelColor = new(0.11f, 0.13f, 0.17f, 0.95f);
-    static readonly Color Ink = new(0.96f, 0.97f, 0.98f);
-    static readonly Color Accent = new(0.18f, 0.62f, 0.38f);
 
     public static Canvas Build(Scene scene, UIController controller)
     {
@@ -30,13 +27,13 @@ public static class ShellLayouts
     {
         var screen = Child(root, "uiHome", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         screen.Stretch();
-        var panel = Box(screen, "main", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(480f, 520f), PanelColor with { A = 0.86f }, Sprites.RoundedRect, ImageType.Sliced);
+        var panel = Box(screen, "main", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(480f, 520f), UiColors.Panel with { A = 0.86f }, Sprites.RoundedRect, ImageType.Sliced);
         var p = panel.RectTransform;
-        var title = Text(Child(p, "title", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(420f, 140f)), PrefData.NameSupermarket, 52f, Ink, TextAnchor.MiddleCenter);
+        var title = Text(Child(p, "title", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(420f, 140f)), PrefData.NameSupermarket, 52f, UiColors.Ink, TextAnchor.MiddleCenter);
         title.BestFit = true;
         title.MaxSize = 56f;
         title.MinSize = 24f;
-        var start = Button(p, "", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(320f, 96f), Accent, 40f);
+        var start = Button(p, "", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(320f, 96f), UiColors.Accent, 40f);
         start.GameObject.Name = "btnStart";
         start.GameObject.GetComponentInChildren<Label>()!.GameObject.AddComponent<LocalizedText>().Term = "Start";
         // A marker, not a button: tells a new player that Start leads into the guided first steps.
@@ -60,7 +57,7 @@ public static class ShellLayouts
         {
             var slot = Box(strip, "notify" + i, new Vector2(0.5f, 1f), new Vector2(0f, -58f * i), new Vector2(700f, 50f), new Color(0f, 0f, 0f, 0.7f), Sprites.RoundedRect, ImageType.Sliced);
             slot.RaycastTarget = false;
-            var text = Text(slot.RectTransform, "", 26f, Ink, TextAnchor.MiddleCenter);
+            var text = Text(slot.RectTransform, "", 26f, UiColors.Ink, TextAnchor.MiddleCenter);
             text.BestFit = true;
             notify.objNotifies.Add(slot.GameObject);
             notify.txtDisplay.Add(text);
@@ -75,14 +72,14 @@ public static class ShellLayouts
         cover.RectTransform.Stretch();
         var popup = cover.GameObject.AddComponent<PopupNoti>();
         popup.canvasGroup = cover.GameObject.AddComponent<CanvasGroup>();
-        var main = Box(cover.RectTransform, "main", new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 360f), PanelColor, Sprites.RoundedRect, ImageType.Sliced);
+        var main = Box(cover.RectTransform, "main", new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 360f), UiColors.Panel, Sprites.RoundedRect, ImageType.Sliced);
         popup.main = main.RectTransform;
-        popup.txtTitle = Text(Child(main.RectTransform, "title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(580f, 56f)), "", 36f, Accent, TextAnchor.MiddleCenter);
-        var des = Text(Child(main.RectTransform, "description", new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(560f, 170f)), "", 26f, Ink, TextAnchor.MiddleCenter);
+        popup.txtTitle = Text(Child(main.RectTransform, "title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(580f, 56f)), "", 36f, UiColors.Accent, TextAnchor.MiddleCenter);
+        var des = Text(Child(main.RectTransform, "description", new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(560f, 170f)), "", 26f, UiColors.Ink, TextAnchor.MiddleCenter);
         des.Wrap = true;
         des.BestFit = true;
         popup.txtDes = des;
-        popup.btnClose = Button(main.RectTransform, "OK", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 64f), Accent, 28f);
+        popup.btnClose = Button(main.RectTransform, "OK", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 64f), UiColors.Accent, 28f);
         popup.btnClose.ClickOnEscape = true;
         cover.GameObject.SetActive(false);
         return popup;

@@ -11,10 +11,6 @@ namespace Supermarket.Game;
 public static class TutorialLayout
 {
     public const int Steps = 16;
-    static readonly Color PanelColor = new(0.11f, 0.13f, 0.17f, 0.96f);
-    static readonly Color Ink = new(0.96f, 0.97f, 0.98f);
-    static readonly Color Accent = new(0.18f, 0.62f, 0.38f);
-    static readonly Color Hint = new(0.98f, 0.75f, 0.2f);
 
     /// <summary>Where each store step's arrow points (its tip), by step; steps without an entry point at nothing in the store.</summary>
     public static Vector3? ArrowSpot(int step) => step switch
@@ -48,16 +44,16 @@ public static class TutorialLayout
         var block = Box(screen, "bgBlock", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.55f));
         block.RectTransform.Stretch();
         tutorial.bgBlock = block.GameObject;
-        var welcome = Box(screen, "welcome", new Vector2(0.5f), Vector2.Zero, new Vector2(680f, 400f), PanelColor, Sprites.RoundedRect, ImageType.Sliced);
+        var welcome = Box(screen, "welcome", new Vector2(0.5f), Vector2.Zero, new Vector2(680f, 400f), UiColors.Panel, Sprites.RoundedRect, ImageType.Sliced);
         var w = welcome.RectTransform;
-        Localized(Text(Child(w, "title", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(620f, 56f)), "", 40f, Hint, TextAnchor.MiddleCenter), Consts.tutor);
-        Localized(Text(Child(w, "heading", new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(620f, 48f)), "", 32f, Ink, TextAnchor.MiddleCenter), "Welcome");
-        var des = Text(Child(w, "description", new Vector2(0.5f), new Vector2(0f, 0f), new Vector2(600f, 130f)), "", 27f, Ink, TextAnchor.MiddleCenter);
+        Localized(Text(Child(w, "title", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(620f, 56f)), "", 40f, UiColors.Hint, TextAnchor.MiddleCenter), Consts.tutor);
+        Localized(Text(Child(w, "heading", new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(620f, 48f)), "", 32f, UiColors.Ink, TextAnchor.MiddleCenter), "Welcome");
+        var des = Text(Child(w, "description", new Vector2(0.5f), new Vector2(0f, 0f), new Vector2(600f, 130f)), "", 27f, UiColors.Ink, TextAnchor.MiddleCenter);
         des.Wrap = true;
         des.BestFit = true;
         des.MaxSize = 27f;
         Localized(des, "Welcome_des");
-        var ok = Button(w, "", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(220f, 72f), Accent, 32f);
+        var ok = Button(w, "", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(220f, 72f), UiColors.Accent, 32f);
         ok.GameObject.Name = "btnOkWelcome";
         ok.ClickOnEscape = true;
         Localized(ok.GameObject.GetComponentInChildren<Label>()!, "OK");
@@ -86,9 +82,9 @@ public static class TutorialLayout
     static GameObject ScreenPointer(RectTransform parent, string name, Vector2 anchor, Vector2 position, float size)
     {
         var holder = Child(parent, name, anchor, position, new Vector2(size));
-        var ring = Box(holder, "ring", new Vector2(0.5f), Vector2.Zero, new Vector2(size), Hint, Sprites.Ring);
+        var ring = Box(holder, "ring", new Vector2(0.5f), Vector2.Zero, new Vector2(size), UiColors.Hint, Sprites.Ring);
         ring.RaycastTarget = false;
-        var dot = Box(ring.RectTransform, "dot", new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.25f), Hint with { A = 0.8f }, Sprites.Circle);
+        var dot = Box(ring.RectTransform, "dot", new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.25f), UiColors.Hint with { A = 0.8f }, Sprites.Circle);
         dot.RaycastTarget = false;
         return holder.GameObject;
     }
