@@ -40,6 +40,8 @@ public static class TutorialLayout
         var mesh = ArrowMesh();
         for (int step = 0; step < Steps; step++)
             if (ArrowSpot(step) is { } spot) tutorial.objsTutorial[step] = Arrow(arrows, "pointer" + step, spot, mesh);
+        // Every pointer waits hidden until its step comes (the tutorial itself wakes only when play starts).
+        foreach (var pointer in tutorial.objsTutorial) pointer?.SetActive(false);
 
         var block = Box(screen, "bgBlock", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.55f));
         block.RectTransform.Stretch();

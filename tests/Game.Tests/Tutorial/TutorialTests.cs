@@ -34,6 +34,13 @@ public sealed class TutorialTests : IDisposable
         return _game;
     }
 
+    [Fact]
+    public void No_pointer_shows_on_the_home_screen_before_play_starts()
+    {
+        _game = new GameHarness().Start();
+        Assert.All(Tutor.objsTutorial, p => Assert.False(p is { ActiveInHierarchy: true }));
+    }
+
     static UITutorial Tutor => UIController.Instance!.uiTutorial!;
     static string Objective => UIGamePlay.Get!.txtTutorial!.Text;
     static bool PointerShown(int step) => Tutor.objsTutorial[step] is { ActiveSelf: true };
