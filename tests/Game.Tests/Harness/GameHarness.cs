@@ -6,7 +6,7 @@ namespace Supermarket.Game.Tests.Harness;
 
 /// <summary>The real Home scene, headless, over an in-memory save. Seed the save before <see cref="Start"/>;
 /// disposing unloads the scene so its singletons go away.</summary>
-sealed class GameHarness : IDisposable
+sealed partial class GameHarness : IDisposable
 {
     const int EmptyScene = 99;
 
