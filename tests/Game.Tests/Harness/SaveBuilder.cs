@@ -8,8 +8,8 @@ namespace Supermarket.Game.Tests.Harness;
 readonly record struct SeedRow(int Row, int ProductId, int Amount, int Price);
 
 /// <summary>A saved game for a test, written through <see cref="PrefData"/>'s own accessors so its keys are the
-/// game's. A builder is a returning player's save (the first-run starter units are not seeded) unless
-/// <see cref="FirstRun"/> says otherwise; <see cref="Start"/> plays it.</summary>
+/// game's; <see cref="Start"/> plays it. It is a new player's save until units are seeded: a save with placed
+/// units is a returning player's, whose store gets no starter units.</summary>
 sealed class SaveBuilder
 {
     readonly Dictionary<ShelfType, int> _units = new();
@@ -19,12 +19,10 @@ sealed class SaveBuilder
     {
         Store = store ?? new MemoryKeyValueStore();
         PrefData.Bind(Store);
-        PrefData.FirstOpenGame = false;
     }
 
     public IKeyValueStore Store { get; }
 
-    public SaveBuilder FirstRun() { PrefData.FirstOpenGame = true; return this; }
     public SaveBuilder Money(int cents) { PrefData.MoneyUser = cents; return this; }
     public SaveBuilder Energy(int energy) { PrefData.EnergyUser = energy; return this; }
 
@@ -51,6 +49,7 @@ sealed class SaveBuilder
     /// <summary>A placed shelf unit of <paramref name="family"/> with its rows.</summary>
     public SaveBuilder Unit(ShelfType family, Vector3 position, float yaw = 0f, params SeedRow[] rows)
     {
+        PrefData.FirstOpenGame = false;
         int type = (int)family;
         int index = _units.GetValueOrDefault(family);
         _units[family] = index + 1;
@@ -68,6 +67,7 @@ sealed class SaveBuilder
     /// <summary>Units of <paramref name="family"/> the player owns but has not placed: they come back as boxes.</summary>
     public SaveBuilder UnitsInBoxes(ShelfType family, int count)
     {
+        PrefData.FirstOpenGame = false;
         PrefData.Set_AmountShelfByType((int)family, count, add: true);
         return this;
     }
