@@ -18,8 +18,7 @@ public static partial class PrefData
     {
         ArgumentNullException.ThrowIfNull(store);
         if (ReferenceEquals(store, s_store)) return;
-        if (DataController.Instance != null)
-            throw new InvalidOperationException("The save cannot change while a game scene is live.");
+        if (GameSetup.IsGameLive) throw new InvalidOperationException("The save cannot change while a game scene is live.");
         s_store = store;
     }
 
