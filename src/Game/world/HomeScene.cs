@@ -28,7 +28,8 @@ public static class HomeScene
             var pools = WorldKit.Node(managers, "ObjectPool", Vector3.Zero).AddComponent<ObjectPool>();
             WorldKit.Node(managers, "SoundManager", Vector3.Zero).AddComponent<SoundManager>();
             var ui = WorldKit.Node(managers, "UIController", Vector3.Zero).AddComponent<UIController>();
-            ShellLayouts.Build(scene, ui);
+            var canvas = ShellLayouts.Build(scene, ui);
+            var spawn = WorldKit.Node(managers, "CustomerSpawn", Vector3.Zero).AddComponent<CustomerSpawn>();
 
             var world = scene.Create("Store").Transform;
             var level = WorldKit.Node(world, "Level", Vector3.Zero).AddComponent<StoreLevel>();
@@ -73,6 +74,7 @@ public static class HomeScene
             pools.furnitureBox = new Pool("furnitureBox", ItemTemplates.ShelfBox(templates.Transform), 1);
 
             PlayerBuilder.Build(scene, level, ui);
+            DayBuilder.Build(scene, managers, world, canvas.RectTransform, ui.uiHome!, fixtures.statusMarket, level.adsBoard, spawn);
         }
         var settings = new NavBakeSettings { AgentRadius = 0.3f };
         scene.GetSystem<NavigationWorld>().Bake(settings,
