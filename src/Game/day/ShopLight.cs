@@ -8,7 +8,7 @@ namespace Supermarket.Game;
 public sealed class ShopLight : Behaviour
 {
     /// <summary>The value at which each lamp has its built brightness.</summary>
-    public const float Reference = 2.4f;
+    public const float Reference = 2f;
 
     public List<PointLight> lamps = new();
     readonly List<float> _built = new();

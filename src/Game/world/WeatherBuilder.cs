@@ -17,7 +17,7 @@ public static class WeatherBuilder
         public readonly List<SpriteRenderer> clouds = new();
     }
 
-    const int Drops = 480;
+    const int Drops = 720;
     static readonly Vector3 DropSize = new(0.012f, 0.32f, 0.012f);
     static readonly Material s_drop = new(new Color(0.78f, 0.82f, 0.9f), "rain") { Unlit = true };
     static readonly Material s_puddle = new(new Color(0.32f, 0.36f, 0.44f), "puddle");
@@ -68,7 +68,7 @@ public static class WeatherBuilder
         float nearZ = FrontZ - 0.6f;
         r.objRain = WorldKit.Node(weather, "objRain", new(0, 0, (RoadMinZ - 3f + nearZ) / 2));
         var rain = r.objRain.AddComponent<RainFall>();
-        rain.halfSize = new Vector2(24f, (nearZ - RoadMinZ + 3f) / 2);
+        rain.halfSize = new Vector2(20f, (nearZ - RoadMinZ + 3f) / 2);
         for (int i = 0; i < Drops; i++)
             rain.drops.Add(WorldKit.Model(r.objRain.Transform, "drop", Mesh.Cube, s_drop, Vector3.Zero, DropSize).Transform);
         r.objRain.SetActive(false);
