@@ -46,7 +46,7 @@ public static class DayBuilder
         .AddKey(1.00f, new Color(0.06f, 0.08f, 0.16f));
 
     public static TimeController Build(Scene scene, Transform managers, Transform world, RectTransform canvas, UIHome home,
-        StatusMarket sign, GameObject? adsBoard, CustomerSpawn spawn)
+        StatusMarket sign, GameObject? adsBoard)
     {
         var node = WorldKit.Node(managers, "TimeController", Vector3.Zero);
         node.SetActive(false);
@@ -65,6 +65,8 @@ public static class DayBuilder
         // The board comes with the customer boost, a couple of days into the game.
         clock.adsBoard = adsBoard;
         adsBoard?.SetActive(false);
+        // The sign and the clock switch the customer spawner; the store has one from the start.
+        var spawn = scene.FindAll<CustomerSpawn>(true).FirstOrDefault() ?? WorldKit.Node(managers, "CustomerSpawn", Vector3.Zero).AddComponent<CustomerSpawn>();
         clock.cusSpawn = spawn;
         sign.cusSpawn = spawn;
 

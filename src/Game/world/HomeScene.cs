@@ -29,7 +29,6 @@ public static class HomeScene
             WorldKit.Node(managers, "SoundManager", Vector3.Zero).AddComponent<SoundManager>();
             var ui = WorldKit.Node(managers, "UIController", Vector3.Zero).AddComponent<UIController>();
             var canvas = ShellLayouts.Build(scene, ui);
-            var spawn = WorldKit.Node(managers, "CustomerSpawn", Vector3.Zero).AddComponent<CustomerSpawn>();
 
             var world = scene.Create("Store").Transform;
             var level = WorldKit.Node(world, "Level", Vector3.Zero).AddComponent<StoreLevel>();
@@ -74,7 +73,7 @@ public static class HomeScene
             pools.furnitureBox = new Pool("furnitureBox", ItemTemplates.ShelfBox(templates.Transform), 1);
 
             PlayerBuilder.Build(scene, level, ui);
-            DayBuilder.Build(scene, managers, world, canvas.RectTransform, ui.uiHome!, fixtures.statusMarket, level.adsBoard, spawn);
+            DayBuilder.Build(scene, managers, world, canvas.RectTransform, ui.uiHome!, fixtures.statusMarket, level.adsBoard);
         }
         var settings = new NavBakeSettings { AgentRadius = 0.3f };
         scene.GetSystem<NavigationWorld>().Bake(settings,
