@@ -18,13 +18,13 @@ public sealed class ResourceTests
     {
         var (h, hud) = Playing();
         using var _ = h;
-        Assert.Equal("40", hud.txtMoney!.Text);
+        Assert.Equal("$40", hud.txtMoney!.Text);
         Assert.Equal("100", hud.txtEnergy!.Text);
 
         hud.IncreaseMoney(-2766);
         Assert.Equal(1234, PrefData.MoneyUser);
         h.StepSeconds(0.6f);
-        Assert.Equal("12.34", hud.txtMoney.Text);
+        Assert.Equal("$12.34", hud.txtMoney.Text);
     }
 
     [Fact]
