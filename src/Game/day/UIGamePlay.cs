@@ -85,8 +85,9 @@ public sealed partial class UIGamePlay : BasePopup
         ActiveBtnPlaceProduct(false);
         ActiveBtnLeavePay(false);
         ActiveBtnEndDay(false);
-        ActiveBtnSpeed(false);
         ActiveEditShelf(false);
+        // These refuse changes in some states; they start hidden whatever the state.
+        btnSpeed?.GameObject.SetActive(false);
         btnEdit?.GameObject.SetActive(false);
         btnEditCost?.GameObject.SetActive(false);
         // The buttons that are always there show once they have something to open.
@@ -109,10 +110,14 @@ public sealed partial class UIGamePlay : BasePopup
             return;
         }
         PrefData.MoneyUser = m0 + add;
-        if (txtMoney == null) return;
+        if (txtMoney != null) CountMoney(m0, DataController.MoneyUser);
+    }
+
+    // Apart from IncreaseMoney so that its refresh path builds no closure.
+    void CountMoney(int from, int target)
+    {
         _moneyCount?.Kill();
-        int target = DataController.MoneyUser;
-        _moneyCount = Runtime.Tweens.To(() => (float)m0, v => ShowMoney((int)v), target, MoneyCountSeconds).SetEase(Ease.Linear)
+        _moneyCount = Runtime.Tweens.To(() => (float)from, v => ShowMoney((int)v), target, MoneyCountSeconds).SetEase(Ease.Linear)
             .OnComplete(() => ShowMoney(target));
     }
 
