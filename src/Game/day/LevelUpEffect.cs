@@ -9,7 +9,8 @@ namespace Supermarket.Game;
 public sealed class LevelUpEffect : Behaviour
 {
     const float Seconds = 1.6f;
-    const float Reach = 190f;
+    const float Reach = 150f;
+    const float RimX = 175f, RimY = 40f;
 
     public Image? glow;
     public List<Image> sparks = new();
@@ -28,13 +29,15 @@ public sealed class LevelUpEffect : Behaviour
             // Alternate sparks travel less far, so the burst reads as a ring of stars rather than a line.
             float reach = Reach * (k % 2 == 0 ? 1f : 0.65f) * ease;
             var s = sparks[k];
-            s.RectTransform.AnchoredPosition = new Vector2(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach * 0.45f);
-            s.Color = s.Color with { A = 1f - u };
+            // From the panel's rim outward, so no spark covers the level text.
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            s.RectTransform.AnchoredPosition = dir * new Vector2(RimX + reach, RimY + reach * 0.45f);
+            s.Color = s.Color with { A = 1f - u * u };
         }
         if (glow != null)
         {
-            glow.Color = glow.Color with { A = 0.55f * (1f - u) * (0.75f + 0.25f * MathF.Sin(_time * 14f)) };
-            glow.Transform.LocalScale = new Vector3(1f + 0.25f * ease);
+            glow.Color = glow.Color with { A = 0.6f * (1f - u) * (0.7f + 0.3f * MathF.Sin(_time * 14f)) };
+            glow.Transform.LocalScale = new Vector3(1f + 0.08f * ease, 1f + 0.25f * ease, 1f);
         }
     }
 }

@@ -69,20 +69,19 @@ public static class HudLayout
 
     static void Level(RectTransform screen, UIGamePlay hud)
     {
-        // The burst sits behind the level panel, so it is built first.
-        var burst = Child(screen, "parLevelUp", new Vector2(0.5f, 1f), new Vector2(0f, -55f), Vector2.Zero);
+        var level = Box(screen, "level", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(340f, 70f), UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced);
+        // The burst is the panel's first child: its glow lights the panel behind the texts, its sparks fly out.
+        var burst = Child(level.RectTransform, "parLevelUp", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var effect = burst.GameObject.AddComponent<LevelUpEffect>();
-        effect.glow = Box(burst, "glow", new Vector2(0.5f), Vector2.Zero, new Vector2(420f, 120f), UiColors.Gold with { A = 0.5f }, Sprites.RoundedRect, ImageType.Sliced);
+        effect.glow = Box(burst, "glow", new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 70f), UiColors.Gold, Sprites.RoundedRect, ImageType.Sliced);
         effect.glow.RaycastTarget = false;
-        for (int k = 0; k < 10; k++)
+        for (int k = 0; k < 12; k++)
         {
-            var spark = Box(burst, "spark" + k, new Vector2(0.5f), Vector2.Zero, new Vector2(k % 2 == 0 ? 18f : 12f), k % 3 == 0 ? Color.White : UiColors.Gold, Sprites.Circle);
+            var spark = Box(burst, "spark" + k, new Vector2(0.5f), Vector2.Zero, new Vector2(k % 2 == 0 ? 20f : 13f), k % 3 == 0 ? Color.White : UiColors.Gold, Sprites.Circle);
             spark.RaycastTarget = false;
             effect.sparks.Add(spark);
         }
         hud.parLevelUp = burst.GameObject;
-
-        var level = Box(screen, "level", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(340f, 70f), UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced);
         hud.txtMarketLevel = Text(Child(level.RectTransform, "txtMarketLevel", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(320f, 32f)), "", 24f, UiColors.Ink, TextAnchor.MiddleCenter);
         var bar = Box(level.RectTransform, "bar", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(300f, 14f), new Color(1f, 1f, 1f, 0.18f), Sprites.RoundedRectSmall, ImageType.Sliced);
         var fill = Box(bar.RectTransform, "fillLevel", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, UiColors.Gold);

@@ -15,15 +15,15 @@ public static class TutorialLayout
     /// <summary>Where each store step's arrow points (its tip), by step; steps without an entry point at nothing in the store.</summary>
     public static Vector3? ArrowSpot(int step) => step switch
     {
-        3 => StoreLayout.TutorialBoxSpot + new Vector3(0f, 1.3f, 0f),
-        4 => StoreLayout.StartingUnits[0].position + new Vector3(0f, 1.5f, 0f),
-        5 => StoreLayout.TrashBin + new Vector3(0f, 1.5f, 0f),
+        3 => StoreLayout.TutorialBoxSpot + new Vector3(0f, 0.55f, 0f),
+        4 => StoreLayout.StartingUnits[0].position + new Vector3(0f, 1.25f, 0f),
+        5 => StoreLayout.TrashBin + new Vector3(0f, 1.05f, 0f),
         6 => StoreLayout.StartingUnits[0].position + new Vector3(0f, 1.6f, -0.5f),
         7 => StoreLayout.OpenSign + new Vector3(0f, 0.75f, 0.25f),
         8 => StoreLayout.CounterCenter + new Vector3(0f, 1.8f, 0.6f),
         9 => StoreLayout.CounterCenter + new Vector3(-0.75f, 1.6f, 0f),
-        10 => StoreLayout.LaptopDesk + new Vector3(0f, 1.9f, 0f),
-        15 => StoreLayout.DeliverySpots[0] + new Vector3(0f, 1.8f, 0f),
+        10 => StoreLayout.LaptopDesk + new Vector3(0f, 1.4f, 0f),
+        15 => StoreLayout.DeliverySpots[0] + new Vector3(0f, 0.6f, 0f),
         _ => null,
     };
 
@@ -34,8 +34,8 @@ public static class TutorialLayout
         var tutorial = screen.GameObject.AddComponent<UITutorial>();
 
         tutorial.objsTutorial = new GameObject?[Steps];
-        tutorial.objsTutorial[1] = ScreenPointer(screen, "lookHint", new Vector2(0.5f), new Vector2(220f, 0f), 130f, "Tutor_look", new Vector2(0f, -110f));
-        tutorial.objsTutorial[2] = ScreenPointer(screen, "moveHint", Vector2.Zero, new Vector2(70f, 50f), 260f, "Tutor_move", new Vector2(250f, 170f));
+        tutorial.objsTutorial[1] = ScreenPointer(screen, "lookHint", new Vector2(0.5f), new Vector2(220f, 0f), 130f, "Tutor_look", new Vector2(0f, 110f));
+        tutorial.objsTutorial[2] = ScreenPointer(screen, "moveHint", Vector2.Zero, new Vector2(70f, 50f), 260f, "Tutor_move", new Vector2(400f, 120f));
         var arrows = scene.Create("TutorialPointers").Transform;
         var mesh = ArrowMesh();
         for (int step = 0; step < Steps; step++)
@@ -89,7 +89,7 @@ public static class TutorialLayout
         ring.RaycastTarget = false;
         var dot = Box(ring.RectTransform, "dot", new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.25f), UiColors.Hint with { A = 0.8f }, Sprites.Circle);
         dot.RaycastTarget = false;
-        var plate = Box(holder, "hint", new Vector2(0.5f), textOffset, new Vector2(420f, 56f), UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced);
+        var plate = Box(holder, "hint", new Vector2(0.5f), textOffset, new Vector2(540f, 56f), UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced);
         plate.RaycastTarget = false;
         var label = Text(plate.RectTransform, "", 26f, UiColors.Hint, TextAnchor.MiddleCenter);
         label.BestFit = true;
