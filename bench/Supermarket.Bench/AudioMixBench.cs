@@ -90,7 +90,21 @@ public sealed class AudioMixBench : IBench
             line.Append($" {db:F0}");
         }
         Console.WriteLine(line);
+        // Each cue against the stretch just before it: an effect should stand out over the music.
+        foreach (var (at, _, what) in cues)
+        {
+            int i0 = (int)(at * AudioSystem.SampleRate);
+            double before = Rms(mix, Math.Max(0, i0 - w / 2), w / 2), after = Rms(mix, i0, w / 2);
+            Console.WriteLine($"  {what,-13} at {at:F1} s: {20 * Math.Log10(after / 32768.0):F1} dBFS after, {20 * Math.Log10(before / 32768.0):F1} before");
+        }
         double rms = Math.Sqrt(mix.Sum(v => (double)v * v) / total) / 32768.0;
         Console.WriteLine($"overall RMS {20 * Math.Log10(rms):F1} dBFS, peak {20 * Math.Log10(mix.Max(v => Math.Abs((int)v)) / 32768.0):F1} dBFS, clipped samples {clipped}, silent stretches {silent}");
+        }
+
+    static double Rms(short[] s, int start, int count)
+    {
+        double sum = 0;
+        for (int i = start; i < Math.Min(s.Length, start + count); i++) sum += (double)s[i] * s[i];
+        return Math.Sqrt(sum / Math.Max(1, count)) + 1e-9;
     }
 }

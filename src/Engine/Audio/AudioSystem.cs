@@ -15,7 +15,7 @@ public sealed class AudioSystem
     /// <summary>Global pause (the app lost focus): the mix is silent and nothing moves on.</summary>
     public bool Paused { get; set; }
     /// <summary>Scales the whole mix.</summary>
-    public float MasterVolume { get; set; } = 0.8f;
+    public float MasterVolume { get; set; } = 0.7f;
     public int SourceCount => _sources.Count;
 
     internal void Register(AudioSource source)

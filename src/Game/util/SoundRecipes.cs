@@ -115,7 +115,12 @@ public static class SoundRecipes
         }
     }
 
-    static void Tit(Synth s) => s.Tone(0f, 0.12f, 1760f, 0.8f, Wave.Sine, 0.004f, 0f, 0.03f);
+    // A pure tone is loud for its peak: the beep keeps a softer body under a quiet click so it sits with the rest.
+    static void Tit(Synth s)
+    {
+        s.Tone(0f, 0.12f, 1760f, 0.45f, Wave.Sine, 0.004f, 0f, 0.03f);
+        s.Noise(0f, 0.01f, 1f, 2000f, 6000f, 0.0005f, 300f, 0.004f);
+    }
 
     static void CloseDoor(Synth s)
     {
