@@ -5,10 +5,8 @@ namespace Supermarket.Game;
 
 /// <summary>Plays the game scene's music and effects through small pools of audio players, honouring the music
 /// and sound switches. Effects play only while the HUD shows, so the home screen stays quiet but for the music.</summary>
-public sealed class SoundManager : Behaviour
+public sealed class SoundManager : Singleton<SoundManager>
 {
-    public static SoundManager? Instance { get; private set; }
-
     public AudioSource? musicSource;
     public List<AudioClip> clipBgs = new();
     public AudioSource[] soundSources = Array.Empty<AudioSource>();
@@ -26,16 +24,11 @@ public sealed class SoundManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         foreach (var s in soundSources) _queueSources.Enqueue(s);
         foreach (var s in loopSources) _queueLoops.Enqueue(s);
         CheckMute();
         PlayBg();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>The track of the in-game weekday.</summary>

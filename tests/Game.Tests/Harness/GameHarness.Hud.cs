@@ -11,7 +11,6 @@ sealed partial class GameHarness
         var store = new MemoryKeyValueStore();
         PrefData.Bind(store);
         seed?.Invoke();
-        AdsAdapter.Reset();
         var h = new GameHarness(store).Start();
         h.ShowHud();
         h.Step();
