@@ -193,7 +193,9 @@ public static class HudLayout
     static ButtonEffectLogic Pill(RectTransform parent, string name, string term, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize)
     {
         var button = EffectButton(parent, name, anchor, position, size, color, Sprites.RoundedRect);
-        var label = Text(button.RectTransform, "", fontSize, Color.White, TextAnchor.MiddleCenter);
+        // Light buttons (gold) take dark ink, the others white.
+        bool light = 0.3f * color.R + 0.59f * color.G + 0.11f * color.B > 0.6f;
+        var label = Text(button.RectTransform, "", fontSize, light ? UiColors.Panel with { A = 1f } : Color.White, TextAnchor.MiddleCenter);
         label.BestFit = true;
         label.MaxSize = fontSize;
         label.RaycastTarget = false;
