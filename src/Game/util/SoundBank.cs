@@ -46,8 +46,8 @@ public sealed class SoundBank
         Parallel.For(0, made.Length, j =>
         {
             int k = made.Length - 1 - j;
-            made[k] = k < e ? Effect(SoundRecipes.Effects[k], k)
-                : k < e + h ? Horn(SoundRecipes.Horns[k - e], k)
+            made[k] = k < e ? MakeEffect(SoundRecipes.Effects[k], k)
+                : k < e + h ? MakeHorn(SoundRecipes.Horns[k - e], k)
                 : MusicComposer.Compose(k - e - h);
         });
         var bank = new SoundBank(made, watch.Elapsed.TotalMilliseconds);
@@ -55,14 +55,14 @@ public sealed class SoundBank
         return bank;
     }
 
-    static AudioClip Effect((string name, bool loop, Action<Synth> make, float seconds) r, int seed)
+    static AudioClip MakeEffect((string name, bool loop, Action<Synth> make, float seconds) r, int seed)
     {
         var s = new Synth(r.seconds, (uint)(seed + 1));
         r.make(s);
         return s.ToClip(r.name, r.loop ? SoundRecipes.LoopPeak : SoundRecipes.EffectPeak);
     }
 
-    static AudioClip Horn((string name, Action<Synth> make, float seconds) r, int seed)
+    static AudioClip MakeHorn((string name, Action<Synth> make, float seconds) r, int seed)
     {
         var s = new Synth(r.seconds, (uint)(seed + 1));
         r.make(s);

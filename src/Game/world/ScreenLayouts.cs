@@ -9,7 +9,7 @@ namespace Supermarket.Game;
 /// panel in the middle, hidden until asked for.</summary>
 public static class ScreenLayouts
 {
-    const float MaxNameLength = 24;
+    const int MaxNameLength = 24;
 
     public static UIAge Age(RectTransform root)
     {
@@ -30,7 +30,7 @@ public static class ScreenLayouts
         var hint = Text(Child(field.RectTransform, "placeholder", new Vector2(0.5f), Vector2.Zero, new Vector2(430f, 56f)), PrefData.NameSupermarket, 30f, UiColors.Dim with { A = 0.6f }, TextAnchor.MiddleLeft);
         hint.RaycastTarget = false;
         input.Placeholder = hint;
-        input.CharacterLimit = (int)MaxNameLength;
+        input.CharacterLimit = MaxNameLength;
         age.inputName = input;
 
         var ok = HudLayout.EffectButton(main, "btnOk", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(240f, 72f), UiColors.Accent, Sprites.RoundedRect);
