@@ -42,6 +42,8 @@ internal sealed unsafe class RaylibAudio : IDisposable
     public void Flush(AudioSystem audio)
     {
         if (!Available) return;
+        // A minimised window is a game put away: everything holds its place until it comes back.
+        audio.Paused = Raylib.IsWindowMinimized();
         // A part may be processed while the other is still queued; fill both when the frame was long.
         for (int k = 0; k < 2 && Raylib.IsAudioStreamProcessed(_stream); k++)
         {
