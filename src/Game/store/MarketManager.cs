@@ -262,8 +262,11 @@ public sealed class MarketManager : Behaviour
     public void ProductBoxOutOffStock(Box box)
     {
         if (!boxInStockList.Remove(box)) return;
-        PrefData.Delete_Box_ByIndex(box.box_receive_index);
-        SaveBoxInStockList();
+        PrefData.Store.Batch(() =>
+        {
+            PrefData.Delete_Box_ByIndex(box.box_receive_index);
+            SaveBoxInStockList();
+        });
     }
 
     /// <summary>Customers may come in: the store is open and the checkout queue is not crowded.</summary>

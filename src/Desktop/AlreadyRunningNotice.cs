@@ -1,0 +1,33 @@
+using Raylib_cs;
+
+namespace Supermarket.Desktop;
+
+/// <summary>What a second copy of the game shows before it exits: a small window saying the game is already
+/// running, until it is closed, a key or button is pressed, or a few seconds pass.</summary>
+internal static class AlreadyRunningNotice
+{
+    const int Width = 560, Height = 140, ShowFrames = 60 * 8;
+
+    public static string Message(string dataDir) => $"Supermarket is already running (data folder '{dataDir}').";
+
+    public static void Show(string dataDir, int? frames)
+    {
+        if (!RaylibHost.HasDisplay()) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, RaylibHost.Title);
+        if (!Raylib.IsWindowReady()) return;
+        Raylib.SetTargetFPS(60);
+        string folder = dataDir.Length > 60 ? "..." + dataDir[^57..] : dataDir;
+        for (int frame = 0; frame < (frames ?? ShowFrames) && !Raylib.WindowShouldClose(); frame++)
+        {
+            if (frame > 10 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))) break;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(245, 240, 230, 255));
+            Raylib.DrawText("Supermarket is already running.", 24, 28, 26, new Color(40, 40, 40, 255));
+            Raylib.DrawText("Switch to its window, or close it first.", 24, 68, 18, new Color(80, 80, 80, 255));
+            Raylib.DrawText(folder, 24, 100, 14, new Color(120, 120, 120, 255));
+            Raylib.EndDrawing();
+        }
+        Raylib.CloseWindow();
+    }
+}
