@@ -8,7 +8,7 @@ internal static class AlreadyRunningNotice
 {
     const int Width = 560, Height = 140, ShowFrames = 60 * 8;
 
-    public static string Message(string dataDir) => $"Supermarket is already running (data folder '{dataDir}').";
+    public static string Message(string dataDir) => $"the game is already running with the data folder '{dataDir}'";
 
     public static void Show(string dataDir, int? frames)
     {
@@ -17,17 +17,21 @@ internal static class AlreadyRunningNotice
         Raylib.InitWindow(Width, Height, RaylibHost.Title);
         if (!Raylib.IsWindowReady()) return;
         Raylib.SetTargetFPS(60);
-        string folder = dataDir.Length > 60 ? "..." + dataDir[^57..] : dataDir;
+        string? fontPath = RaylibHost.FindFont();
+        var font = fontPath != null ? Raylib.LoadFontEx(fontPath, 28, null, 0) : Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        string folder = dataDir.Length > 64 ? "..." + dataDir[^61..] : dataDir;
         for (int frame = 0; frame < (frames ?? ShowFrames) && !Raylib.WindowShouldClose(); frame++)
         {
             if (frame > 10 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))) break;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(245, 240, 230, 255));
-            Raylib.DrawText("Supermarket is already running.", 24, 28, 26, new Color(40, 40, 40, 255));
-            Raylib.DrawText("Switch to its window, or close it first.", 24, 68, 18, new Color(80, 80, 80, 255));
-            Raylib.DrawText(folder, 24, 100, 14, new Color(120, 120, 120, 255));
+            Raylib.DrawTextEx(font, "Supermarket is already running.", new System.Numerics.Vector2(24, 24), 28, 0, new Color(40, 40, 40, 255));
+            Raylib.DrawTextEx(font, "Switch to its window, or close it first.", new System.Numerics.Vector2(24, 66), 20, 0, new Color(80, 80, 80, 255));
+            Raylib.DrawTextEx(font, folder, new System.Numerics.Vector2(24, 100), 16, 0, new Color(120, 120, 120, 255));
             Raylib.EndDrawing();
         }
+        if (fontPath != null) Raylib.UnloadFont(font);
         Raylib.CloseWindow();
     }
 }

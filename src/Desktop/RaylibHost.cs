@@ -181,7 +181,7 @@ internal sealed class RaylibHost : IDisposable
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    static string? FindFont()
+    internal static string? FindFont()
     {
         string dir = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         if (!Directory.Exists(dir)) return null;
