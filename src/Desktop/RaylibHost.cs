@@ -188,7 +188,9 @@ internal sealed class RaylibHost : IDisposable
         // The Latin/Cyrillic face first: the CJK fallback has no usable Latin glyphs at sign sizes.
         string main = Path.Combine(dir, "NotoSans-Regular.ttf");
         if (File.Exists(main)) return main;
-        var fonts = Directory.GetFiles(dir, "*.ttf");
+        string[] fonts;
+        try { fonts = Directory.GetFiles(dir, "*.ttf"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; } // unreadable: the built-in font will do
         Array.Sort(fonts, StringComparer.Ordinal);
         return fonts.Length > 0 ? fonts[0] : null;
     }

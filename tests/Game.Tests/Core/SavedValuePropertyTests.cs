@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using CsCheck;
 using Supermarket.Engine.Storage;
 using Supermarket.Game.Tests.Harness;
@@ -21,6 +22,8 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
             "dual_control", "language", "sensitivity_rotate", "name_market", "showed_age", "show_rate",
             "money_user", "energy_user", "market_exp", "market_level", "market_growth_level", "day_in_game",
             "time_in_game", "ads_buff_unlocked", "time_play_game", "day_in_real", "ProductBoxOrderAmount", "BoxInStocksIndex",
+            "loading_screen_duration", "level_show_rate", "open_ad_capping_time", "inter_ad_capping_time", "age_on_off",
+            "open_ad_on_off", "banner_ad_on_off", "native_ad_on_off", "inter_ad_on_off", "open_ad_id", "native_ad_id1",
         };
         for (int n = 0; n < 3; n++)
         {
@@ -64,8 +67,37 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
         Gen.Int[1, 4].Select(n => new string('x', (int)Math.Pow(10, n + 1))),
         Gen.String).Select(s => (object)s);
 
-    static readonly Gen<(string key, object value)[]> Saves =
+    static readonly Gen<(string key, object value)[]> Hostile =
         Gen.Select(Gen.Int[0, Keys.Length - 1], Gen.OneOf(Ints, Floats, Strings), (k, v) => (Keys[k], v)).Array[0, 30];
+
+    // Half the saves start from a stocked store (placed units, filled rows, boxes in stock) that the hostile
+    // values then damage; the others are hostile values alone.
+    static readonly Gen<(string key, object value)[]> Saves =
+        Gen.Select(Gen.Bool, Hostile, (stocked, hostile) => stocked ? [.. s_stocked, .. hostile] : hostile);
+
+    static readonly (string key, object value)[] s_stocked = StockedStore();
+
+    static (string key, object value)[] StockedStore()
+    {
+        var catalogue = CatalogueLoader.Load(GameAssets.CataloguePath).Product;
+        var save = new List<(string, object)> { ("first_open_game", 0), ("money_user", 123456), ("step_tutorial", 30) };
+        var units = new (int type, int index, float x, float z)[] { (1, 0, -3.2f, 1.2f), (2, 0, 0.4f, 1.2f), (2, 1, 3f, 3f), (3, 0, 5f, -2f), (4, 0, -5f, 3f) };
+        foreach (var (type, index, x, z) in units)
+        {
+            save.Add(($"amount_shelf_store_type_{type}", type == 2 ? 2 : 1));
+            save.Add(($"pos_shelf_type_{type}_index_{index}", ShelfPlacement.Format(new(x, 0, z), new(0, 90 * index, 0))));
+            var product = catalogue.products.First(p => (int)p.gameProductType == type);
+            for (int r = 0; r < 3; r++)
+            {
+                save.Add(($"product_amount_shelf_type_{type}_index_{index}_row_{r}", r + 1));
+                save.Add(($"product_type_shelf_type_{type}_index_{index}_row_{r}", RowProduct.Format(product.gameProductType, product.idProduct)));
+                save.Add(($"product_price_shelf_type_{type}_index_{index}_row_{r}", 150 + r));
+            }
+        }
+        save.AddRange(new (string, object)[] { ("BoxInStocksIndex", "0_1_"), ("ProductBoxOrderAmount", 2), ("box_id_index_0", 0),
+            ("box_item_amount_index_0", 5), ("box_id_index_1", 1), ("box_item_amount_index_1", 2) });
+        return save.ToArray();
+    }
 
     /// <summary>A memory store that notes which keys were written.</summary>
     sealed class WriteLog(MemoryKeyValueStore inner) : IKeyValueStore
@@ -92,16 +124,12 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
         return s.GetString(key, "");
     }
 
-    /// <summary>Keys a start-up may rewrite: repairs of damaged values, the seeding of a save without a store, the
-    /// licence every store owns, and the price a restored row's tag settles on.</summary>
-    static bool MayChange(string key, bool heldStore, IKeyValueStore before)
+    /// <summary>Keys a start-up may rewrite: repairs of damaged values, the seeding of a save without a store, and
+    /// the licence every store owns.</summary>
+    static bool MayChange(string key, bool heldStore)
     {
         if (key is "first_open_game" or "ProductBoxOrderAmount" or "market_license_level_0") return true;
-        if (!heldStore && key is "amount_shelf_store_type_1" or "amount_shelf_store_type_2" or "pos_shelf_type_1_index_0" or "pos_shelf_type_2_index_0")
-            return true;
-        const string price = "product_price_shelf_type_";
-        return key.StartsWith(price, StringComparison.Ordinal)
-            && before.GetInt("product_amount_shelf_type_" + key[price.Length..], 0) > 0;
+        return !heldStore && key is "amount_shelf_store_type_1" or "amount_shelf_store_type_2" or "pos_shelf_type_1_index_0" or "pos_shelf_type_2_index_0";
     }
 
     [Fact]
@@ -130,16 +158,21 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
             var log = new WriteLog(seeded);
 
             var watch = Stopwatch.StartNew();
-            using (var h = new GameHarness(log).Start()) h.StepSeconds(1.5f);
+            using (var h = new GameHarness(log).Start())
+            {
+                h.StepSeconds(1.5f);
+                // Readers the store's start-up does not reach (remote configuration, settings) take the same values.
+                foreach (var p in typeof(PrefData).GetProperties(BindingFlags.Public | BindingFlags.Static)) p.GetValue(null);
+            }
             Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"restoring took {watch.Elapsed}");
 
             foreach (var key in log.Written)
             {
                 object? was = Raw(before, key), now = Raw(seeded, key);
-                if (Equals(was, now) || MayChange(key, heldStore, before)) continue;
+                if (Equals(was, now) || MayChange(key, heldStore)) continue;
                 Assert.Fail($"start-up changed {key} from {was ?? "(none)"} to {now ?? "(none)"}");
             }
-        }, writeLine: output.WriteLine, iter: 60, threads: 1,
+        }, writeLine: output.WriteLine, iter: 200, threads: 1,
            print: save => string.Join(", ", save.Select(p => $"{p.key}={Show(p.value)}")));
     }
 
