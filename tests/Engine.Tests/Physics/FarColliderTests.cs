@@ -13,6 +13,7 @@ public class FarColliderTests
     [InlineData(3e38f, 3e38f)]
     public void A_collider_far_outside_the_world_is_inserted_moved_and_queried_in_bounded_time(float x, float z)
     {
+        using var log = Log.Capture();
         var f = new PhysicsFixture();
         f.Floor();
         var far = f.Box("far-" + x + "-" + z, new Vector3(x, 0.5f, z), Vector3.One);
@@ -28,6 +29,6 @@ public class FarColliderTests
         f.World.QueryBounds(new Aabb(far.Transform.Position - Vector3.One, far.Transform.Position + Vector3.One), overlapping);
         Assert.Contains(far, overlapping);
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"took {watch.Elapsed}");
-        Assert.Single(Log.Recent(), l => l.Contains("WARN") && l.Contains(far.GameObject.Name));
+        Assert.Single(log.Lines, l => l.Contains(" WARN ") && l.Contains(far.GameObject.Name));
     }
 }
