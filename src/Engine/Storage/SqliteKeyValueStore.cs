@@ -436,7 +436,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (copy == null) return OpenInMemory($"save file {path} cannot be opened ({reason})");
         if (TryOpen(copy, StoreOpenOutcome.ReadOnly, null, copy, out var store, out var failure))
         {
-            if (SaveFileCheck.Inspect(store!._connection, out string why) == SaveFileState.Good)
+            string why;
+            SaveFileState state;
+            try { state = SaveFileCheck.Inspect(store!._connection, out why); }
+            catch (SqliteException e) { (state, why) = (SaveFileState.Foreign, e.Message); }
+            if (state == SaveFileState.Good)
             {
                 Log.Error($"save file {path} cannot be written ({reason}); its values were loaded, this run will not be saved");
                 return store!;
