@@ -6,7 +6,7 @@ using Supermarket.Engine.Rendering;
 namespace Supermarket.Game;
 
 /// <summary>A delivery box: the items of one product laid out in lines, or one shelf unit.</summary>
-public sealed class Box : Behaviour
+public sealed class Box : Behaviour, IPoolable
 {
     public bool openBox;
     public Animator? animator;
@@ -220,6 +220,19 @@ public sealed class Box : Behaviour
         if (DataController.NotComTutorial) UITutorial.Get?.SetStepCooldown(4, false, false);
         if (productInteract != null) productInteract.typeInteract = InteractType.EmptyBox;
         market?.ProductBoxOutOffStock(this);
+    }
+
+    /// <summary>An emptied-out, closed box without content: any items still inside go back to their own pools.</summary>
+    public void OnReturnToPool()
+    {
+        ReturnAllProductInBox();
+        openBox = false;
+        _waitInstantiate = true;
+        _actionOpen = null;
+        attributeProduct = null;
+        attributeFurniture = null;
+        furnitureInBox = null;
+        box_receive_index = -1;
     }
 
     public void ReturnAllProductInBox()

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Supermarket.Game.Tests.Harness;
+
+namespace Supermarket.Game.Tests.Store;
+
+/// <summary>Throwing boxes as a player does: from the hand, onto the floor or into the bin.</summary>
+public sealed class ThrowTests
+{
+    static ShelfSpace FreeRow(GameHarness h) => h.Market.allShelves[1].shelfSpaces[0];
+
+    /// <summary>A box of one item whose item is already on a shelf, held in the hand.</summary>
+    static Box EmptyBoxInHand(GameHarness h)
+    {
+        var box = h.SpawnBox(4, amount: 1, lines: 3);
+        box.OpenBox();
+        box.PushToShelf(FreeRow(h));
+        Assert.Empty(box.GetProductList());
+        box.CloseBox();
+        h.PickUp(box);
+        return box;
+    }
+
+    /// <summary>Stands over the bin, looking down into it, and throws.</summary>
+    static void ThrowIntoBin(GameHarness h)
+    {
+        // The hand sits right of the eye: stand a little left of the bin and look almost straight down.
+        var top = StoreLayout.TrashBin + new Vector3(-0.32f, 0.85f, 0f);
+        h.EyeAt(top + new Vector3(0f, 1.5f, -0.5f), top);
+        h.Step();
+        Player.Instance!.ThrowInteract();
+    }
+
+    [Fact]
+    public void A_box_pooled_right_after_a_throw_comes_back_fresh_and_can_be_picked_up()
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        var box = EmptyBoxInHand(h);
+        var pool = ObjectPool.Instance!.cargoBox!;
+
+        ThrowIntoBin(h);
+        Assert.True(h.Host.StepUntil(() => pool.deactives.Contains(box.GameObject), 0.9f), "the empty box should be in the bin and pooled within the landing second");
+        h.StepSeconds(2f);
+
+        // Spawn until the pool hands this clone out again (free clones are reused oldest first).
+        int ahead = pool.deactives.Count;
+        var record = h.Product(0).Copy();
+        h.Game.InstantiateBox(record, ahead, -1, false, false);
+        h.StepSeconds(ahead + 0.1f);
+        Assert.True(box.GameObject.ActiveSelf);
+        Assert.Same(record, box.attributeProduct);
+        var interact = box.productInteract!;
+        Assert.True(interact.isOnGround);
+        Assert.False(interact.isThrow);
+        Assert.NotNull(interact.rigid);
+        Assert.True(interact.col!.Enabled);
+        Assert.Equal(Vector3.One, box.Transform.LocalScale);
+
+        box.Transform.Position = StoreLayout.TutorialBoxSpot + new Vector3(2f, 0f, 0f);
+        h.StepSeconds(0.5f);
+        h.PickUp(box);
+        Assert.Same(box, Player.Instance!.currentBox);
+    }
+
+    [Fact]
+    public void A_throw_during_the_glide_into_the_hand_ends_the_glide_and_drops_the_box_where_it_is()
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        var box = h.SpawnBox(4);
+        h.TapBox(box);
+        h.Step(3);
+        Assert.Same(Player.Instance!.handPos, box.Transform.Parent);
+        var hud = UIGamePlay.Get!;
+        Assert.True(hud.BtnThrowShown);
+        var before = box.Transform.Position;
+
+        hud.btnThrow!.Click();
+        h.StepSeconds(1.5f);
+
+        var interact = box.productInteract!;
+        Assert.Null(box.Transform.Parent);
+        Assert.NotNull(interact.rigid);
+        Assert.True(Vector3.Distance(before, box.Transform.Position) < 2.5f, $"the box should drop near where it was, not at {box.Transform.Position}");
+        Assert.True(box.Transform.Position.Length() > 1f, "the box must not end at the world origin");
+        Assert.False(hud.BtnThrowShown);
+        Assert.False(hud.BtnPlaceProductShown);
+        Assert.Equal(PlayerStatus.EmptyHand, Player.Instance.status);
+        Assert.True(interact.isOnGround);
+    }
+}
