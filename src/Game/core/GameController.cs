@@ -89,7 +89,7 @@ public sealed class GameController : Behaviour
         Vector3 position;
         var warehouse = MarketManager.Instance?.objWareHouse;
         if (readPrefData && DataController.IsCard0 && pastStep3 && warehouse != null) position = warehouse.GetPoint();
-        else if (!readPrefData && pastStep3 && positionIns.Count > 0) position = positionIns[_amountPos % positionIns.Count].Position;
+        else if (pastStep3 && positionIns.Count > 0) position = positionIns[_amountPos % positionIns.Count].Position;
         else position = posTutorBox?.Position ?? Transform.Position;
         if (positionIns.Count > 0) _amountPos = (_amountPos + 1) % positionIns.Count;
         PlaceBox(obj, position);
