@@ -43,6 +43,9 @@ public sealed class Box : Behaviour, IPoolable
         var size = attributeP.pool?.GetComponent<GameProduct>()?.GetSize() ?? Vector3.One * 0.2f;
         _actionOpen = () => { if (pool != null) CheckRow(size, pool, attributeP.row, amount); };
         if (needSaveData) OnBoxReceiveSuccess(amount, index);
+        // A box saved with nothing left in it (the game stopped between its last push and its removal) is an
+        // empty box to throw away, and leaves the stock so it does not come back.
+        if (amount <= 0) BecomeEmpty();
         IgnorePlayerCollision();
     }
 
@@ -218,8 +221,13 @@ public sealed class Box : Behaviour, IPoolable
 
         if (_productInBox.Count > 0) return;
         if (DataController.NotComTutorial) UITutorial.Get?.SetStepCooldown(4, false, false);
+        BecomeEmpty();
+    }
+
+    void BecomeEmpty()
+    {
         if (productInteract != null) productInteract.typeInteract = InteractType.EmptyBox;
-        market?.ProductBoxOutOffStock(this);
+        MarketManager.Instance?.ProductBoxOutOffStock(this);
     }
 
     /// <summary>An emptied-out, closed box without content: any items still inside go back to their own pools.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Supermarket.Engine.Storage;
 using Supermarket.Game.Tests.Harness;
 
 namespace Supermarket.Game.Tests.Store;
@@ -87,5 +88,37 @@ public sealed class ThrowTests
         Assert.False(hud.BtnPlaceProductShown);
         Assert.Equal(PlayerStatus.EmptyHand, Player.Instance.status);
         Assert.True(interact.isOnGround);
+    }
+
+    [Fact]
+    public void A_box_saved_with_nothing_left_comes_back_empty_goes_into_the_bin_and_stays_gone()
+    {
+        var store = new MemoryKeyValueStore();
+        PrefData.Bind(store);
+        PrefData.NotComTutorial = false;
+        PrefData.StepTutorial = 16;
+        PrefData.BoxInStocksIndex = "3_";
+        PrefData.Set_BoxId_ByIndex(3, 4);
+        PrefData.Set_BoxItemAmount_ByIndex(3, 0);
+
+        using (var h = new GameHarness(store).Start())
+        {
+            UIController.Instance!.uiHome!.StartGame();
+            h.StepSeconds(0.5f);
+            var box = h.ActiveBoxes().Single(b => b.attributeProduct != null);
+            Assert.Equal(InteractType.EmptyBox, box.productInteract!.typeInteract);
+            Assert.DoesNotContain(box, h.Market.boxInStockList);
+
+            h.PickUp(box);
+            ThrowIntoBin(h);
+            h.StepSeconds(1.5f);
+            Assert.Contains(box.GameObject, ObjectPool.Instance!.cargoBox!.deactives);
+        }
+
+        Assert.Equal("", PrefData.BoxInStocksIndex);
+        Assert.False(store.HasKey("box_item_amount_index_3"));
+        using var again = new GameHarness(store).Start();
+        again.StepSeconds(0.5f);
+        Assert.DoesNotContain(again.ActiveBoxes(), b => b.attributeProduct != null);
     }
 }
