@@ -60,8 +60,14 @@ public sealed class UITutorial : BasePopup
 
     public override void ShowImmediately(bool showImmediately)
     {
-        base.ShowImmediately(showImmediately);
         int step = DataController.StepTutorial;
+        // A save past the last step is a finished tutorial whose flag was never cleared.
+        if (step >= objsTutorial.Length)
+        {
+            CompleteTutor(-1);
+            return;
+        }
+        base.ShowImmediately(showImmediately);
         if (step <= 3) SpawnTutorialBox();
         if (step != 0)
         {
@@ -96,7 +102,7 @@ public sealed class UITutorial : BasePopup
         // Unless re-entering on open, the "end_tutorial_" + step event (with the store level) is logged here once analytics exist.
         PrefData.StepTutorial = step + 1;
         int next = step + 1;
-        if (next == objsTutorial.Length)
+        if (next >= objsTutorial.Length)
         {
             CompleteTutor(step);
             return;
@@ -167,7 +173,7 @@ public sealed class UITutorial : BasePopup
         float held = 0f;
         while (held < CheckSeconds)
         {
-            if (Player.Instance?.playerMove is { IsTouchField: true }) held += Time.DeltaTime;
+            if (Player.Instance?.playerMove is { IsLooking: true }) held += Time.DeltaTime;
             yield return null;
         }
         SetStepCooldown(1, true, false);

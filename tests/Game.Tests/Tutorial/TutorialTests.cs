@@ -23,11 +23,12 @@ public sealed class TutorialTests : IDisposable
     }
 
     /// <summary>A game whose save is at <paramref name="step"/>, started from the home screen.</summary>
-    GameHarness Play(int step)
+    GameHarness Play(int step, bool dualControl = false)
     {
         var store = new MemoryKeyValueStore();
         PrefData.Bind(store);
         PrefData.StepTutorial = step;
+        PrefData.DualControl = dualControl;
         _game = new GameHarness(store).Start();
         UIController.Instance!.uiHome!.StartGame();
         _game.Step();
@@ -219,5 +220,38 @@ public sealed class TutorialTests : IDisposable
         Assert.True(PointerShown(4));
         Assert.Equal(GameText.Translate("Tutor1"), Objective);
         Assert.Equal(4, PrefData.StepTutorial);
+    }
+
+    [Fact]
+    public void A_save_past_the_last_step_is_a_finished_tutorial()
+    {
+        var h = Play(20);
+        h.StepSeconds(1f);
+        Assert.False(DataController.NotComTutorial);
+        Assert.False(PrefData.NotComTutorial);
+        Assert.False(Tutor.StepRunning);
+        Assert.All(Tutor.objsTutorial, o => Assert.False(o is { ActiveInHierarchy: true }));
+        Assert.False(Tutor.objective!.ActiveInHierarchy);
+        Assert.Empty(BoxesAtTutorialSpot());
+    }
+
+    [Fact]
+    public void In_the_two_stick_scheme_the_look_stick_completes_the_look_step()
+    {
+        var h = Play(0, dualControl: true);
+        Tutor.btnOkWelcome!.Click();
+        h.StepSeconds(Consts.show_time + 0.05f);
+        var stick = Player.Instance!.playerMove!.joy2!;
+        Assert.True(stick.GameObject.ActiveInHierarchy);
+
+        var centre = stick.Background!.ScreenPoint(new Vector2(0.5f));
+        h.Runtime.Input.SetPointer(centre, true);
+        h.Step();
+        h.Runtime.Input.SetPointer(centre + new Vector2(60f, 0f), true);
+        h.StepSeconds(UITutorial.CheckSeconds + 0.1f);
+        h.Runtime.Input.SetPointer(centre + new Vector2(60f, 0f), false);
+        h.Step();
+
+        Assert.Equal(2, DataController.StepTutorial);
     }
 }
