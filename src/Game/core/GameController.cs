@@ -24,6 +24,8 @@ public sealed class GameController : Behaviour
 
     /// <summary>True once the boxes in stock have been restored.</summary>
     public bool IsRestored { get; private set; }
+    /// <summary>Boxes the save held in stock; they appear from the frame after the restore.</summary>
+    public int RestoredBoxes { get; private set; }
 
     protected override void Awake()
     {
@@ -58,6 +60,7 @@ public sealed class GameController : Behaviour
         var boxes = new List<SavedBox>();
         PrefData.ReadBoxesInStock(catalogue, boxes);
         foreach (var box in boxes) InstantiateBox(box.Product, 1, box.SaveIndex, true, true);
+        RestoredBoxes = boxes.Count;
     }
 
     /// <summary>Spawns <paramref name="amount"/> product boxes one second apart (the first on the next frame).</summary>

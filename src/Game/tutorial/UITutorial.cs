@@ -68,7 +68,7 @@ public sealed class UITutorial : BasePopup
             return;
         }
         base.ShowImmediately(showImmediately);
-        if (step <= 3) SpawnTutorialBox();
+        if (step <= LastBoxStep && !HasBoxInStock()) SpawnTutorialBox();
         if (step != 0)
         {
             // Resuming: re-enter the saved step at once, without the welcome.
@@ -85,6 +85,14 @@ public sealed class UITutorial : BasePopup
         }
     }
 
+    // The steps up to filling the shelf need a box to pick up and empty.
+    const int LastBoxStep = 4;
+
+    static bool HasBoxInStock() =>
+        GameController.Instance is { RestoredBoxes: > 0 } || MarketManager.Instance is { boxInStockList.Count: > 0 };
+
+    /// <summary>The free first box. It is kept in stock like an ordered one, so a game that stops while it is half
+    /// emptied finds it again.</summary>
     void SpawnTutorialBox()
     {
         var products = DataController.Instance?.soProduct.products;
@@ -92,7 +100,7 @@ public sealed class UITutorial : BasePopup
         if (products == null || products.Count == 0 || game == null) return;
         attributeProduct ??= products[0].Copy();
         attributeProduct.inputPrice = products[0].inputPrice;
-        game.InstantiateBox(attributeProduct, 1, -1, false, false);
+        game.InstantiateBox(attributeProduct, 1, -1, true, false);
     }
 
     /// <summary>Completes <paramref name="step"/> when it is the current one and no step change is under way.</summary>

@@ -70,8 +70,8 @@ public sealed class TutorialTests : IDisposable
     [InlineData(0, true)]
     [InlineData(2, true)]
     [InlineData(3, true)]
-    [InlineData(4, false)]
-    public void The_tutorial_box_is_made_again_only_up_to_the_pick_up_step(int step, bool boxMade)
+    [InlineData(5, false)]
+    public void The_tutorial_box_is_made_again_only_while_a_step_needs_it(int step, bool boxMade)
     {
         Play(step);
         _game!.Step(3);
@@ -253,5 +253,71 @@ public sealed class TutorialTests : IDisposable
         h.Step();
 
         Assert.Equal(2, DataController.StepTutorial);
+    }
+
+    /// <summary>Pushes items of the held box into the fruit rows until <paramref name="left"/> remain.</summary>
+    static void FillFruitRows(GameHarness h, Box box, int left)
+    {
+        foreach (var row in h.Units(ShelfType.Fruit).SelectMany(u => u.shelfSpaces))
+            while (box.GetProductList().Count > left && row.GetBlankSize() > 0) box.PushToShelf(row);
+        Assert.Equal(left, box.GetProductList().Count);
+    }
+
+    [Fact]
+    public void A_half_emptied_tutorial_box_is_there_after_a_restart_and_the_shelf_step_can_be_finished()
+    {
+        var store = new MemoryKeyValueStore();
+        PrefData.Bind(store);
+        PrefData.StepTutorial = 3;
+        using (var first = new GameHarness(store).Start())
+        {
+            UIController.Instance!.uiHome!.StartGame();
+            first.Step(2);
+            var box = Assert.Single(first.ActiveBoxes());
+            first.PickUp(box);
+            Assert.Equal(4, DataController.StepTutorial);
+            FillFruitRows(first, box, left: 7);
+        }
+
+        _game = new GameHarness(store).Start();
+        UIController.Instance!.uiHome!.StartGame();
+        _game.StepSeconds(0.5f);
+        Assert.Equal(4, DataController.StepTutorial);
+        var again = Assert.Single(_game.ActiveBoxes());
+        Assert.Equal(0, again.attributeProduct!.idProduct);
+        _game.PickUp(again);
+        Assert.Equal(7, again.GetProductList().Count);
+        FillFruitRows(_game, again, left: 0);
+        Assert.Equal(5, DataController.StepTutorial);
+    }
+
+    [Fact]
+    public void Resuming_at_the_shelf_step_with_no_box_in_stock_gives_a_tutorial_box()
+    {
+        var h = Play(4);
+        h.StepSeconds(0.5f);
+        var box = Assert.Single(h.ActiveBoxes());
+        Assert.Equal(0, box.attributeProduct!.idProduct);
+        Assert.Contains(box, h.Market.boxInStockList);
+    }
+
+    [Fact]
+    public void A_restart_before_the_pick_up_finds_the_one_tutorial_box_again()
+    {
+        var store = new MemoryKeyValueStore();
+        PrefData.Bind(store);
+        PrefData.StepTutorial = 2;
+        using (var first = new GameHarness(store).Start())
+        {
+            UIController.Instance!.uiHome!.StartGame();
+            first.Step(2);
+            Assert.Single(first.ActiveBoxes());
+        }
+
+        _game = new GameHarness(store).Start();
+        UIController.Instance!.uiHome!.StartGame();
+        _game.StepSeconds(0.5f);
+        Assert.Single(_game.ActiveBoxes());
+        Assert.Single(BoxesAtTutorialSpot());
     }
 }
