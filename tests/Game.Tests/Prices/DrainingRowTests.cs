@@ -1,0 +1,66 @@
+using System.Numerics;
+using Supermarket.Engine.Storage;
+using Supermarket.Game.Tests.Harness;
+
+namespace Supermarket.Game.Tests.Prices;
+
+/// <summary>Rows whose last products are reserved by customers: their tag stays up, labelled for no product.</summary>
+public sealed class DrainingRowTests
+{
+    /// <summary>Two fruit units whose first rows hold product 0 (2 items each, sold at 200); the second unit's
+    /// second row holds product 1 at 300. The tutorial is done.</summary>
+    static GameHarness Store(MemoryKeyValueStore store)
+    {
+        PrefData.Bind(store);
+        PrefData.FirstOpenGame = false;
+        PrefData.NotComTutorial = false;
+        PrefData.StepTutorial = 16;
+        PrefData.EnergyUser = 100;
+        PrefData.Set_AmountShelfByType(1, 2, false);
+        for (int unit = 0; unit < 2; unit++)
+        {
+            PrefData.Set_ShelfInfo_ByTypeAndIndex(1, unit, ShelfPlacement.Format(new Vector3(-3.2f, 0, 1.2f + 2.2f * unit), Vector3.Zero));
+            PrefData.Set_ProductType_ByShelfType_Index_Row(1, unit, 0, "1_0");
+            PrefData.Set_ProductAmount_ByShelfType_Index_Row(1, unit, 0, 2);
+            PrefData.Set_ProductPrice_ByShelfType_Index_Row(1, unit, 0, 200);
+        }
+        PrefData.Set_ProductType_ByShelfType_Index_Row(1, 1, 1, "1_1");
+        PrefData.Set_ProductAmount_ByShelfType_Index_Row(1, 1, 1, 2);
+        PrefData.Set_ProductPrice_ByShelfType_Index_Row(1, 1, 1, 300);
+        var h = new GameHarness(store).Start();
+        UIController.Instance!.uiHome!.StartGame();
+        h.Step(2);
+        return h;
+    }
+
+    static ShelfSpace Row(GameHarness h, int unit, int row) => h.Units(ShelfType.Fruit).Single(u => u.sameIndex == unit).shelfSpaces[row];
+
+    [Fact]
+    public void A_price_set_on_a_draining_row_prices_the_product_standing_in_it()
+    {
+        using var h = Store(new MemoryKeyValueStore());
+        var draining = Row(h, 0, 0);
+        var other = Row(h, 1, 0);
+        var reserved = draining.TakeOut(2);
+        var alsoDraining = Row(h, 1, 1);
+        alsoDraining.TakeOut(2);
+        Assert.Equal(-1, draining.cost!.productId);
+        Assert.Equal(-1, alsoDraining.cost!.productId);
+
+        draining.cost.EditCost();
+        h.Step();
+        var editor = UIGamePlay.Get!.uiEditCost!;
+        editor.sliderPrice!.Value = 150;
+        editor.btnSetPrice!.Click();
+        h.StepSeconds(0.6f);
+
+        Assert.Equal(150, draining.cost.curCost);
+        Assert.All(reserved, p => Assert.Equal(150, p.outPrice));
+        Assert.Equal(150, other.cost!.curCost);
+        Assert.All(other.products, p => Assert.Equal(150, p.outPrice));
+        Assert.Equal(150, h.Market.GetPriceNewProduct(0, 1));
+        Assert.Equal(300, alsoDraining.cost.curCost);
+        Assert.All(alsoDraining.productsSold, p => Assert.Equal(300, p.outPrice));
+        Assert.Equal(7, h.Market.GetPriceNewProduct(-1, 7));
+    }
+}
