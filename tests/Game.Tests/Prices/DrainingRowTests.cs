@@ -11,6 +11,12 @@ public sealed class DrainingRowTests
     /// second row holds product 1 at 300. The tutorial is done.</summary>
     static GameHarness Store(MemoryKeyValueStore store)
     {
+        Seed(store);
+        return Play(store);
+    }
+
+    static void Seed(MemoryKeyValueStore store)
+    {
         PrefData.Bind(store);
         PrefData.FirstOpenGame = false;
         PrefData.NotComTutorial = false;
@@ -27,6 +33,11 @@ public sealed class DrainingRowTests
         PrefData.Set_ProductType_ByShelfType_Index_Row(1, 1, 1, "1_1");
         PrefData.Set_ProductAmount_ByShelfType_Index_Row(1, 1, 1, 2);
         PrefData.Set_ProductPrice_ByShelfType_Index_Row(1, 1, 1, 300);
+    }
+
+    /// <summary>Starts the game on <paramref name="store"/> and leaves the home screen.</summary>
+    static GameHarness Play(MemoryKeyValueStore store)
+    {
         var h = new GameHarness(store).Start();
         UIController.Instance!.uiHome!.StartGame();
         h.Step(2);
@@ -62,5 +73,30 @@ public sealed class DrainingRowTests
         Assert.Equal(300, alsoDraining.cost.curCost);
         Assert.All(alsoDraining.productsSold, p => Assert.Equal(300, p.outPrice));
         Assert.Equal(7, h.Market.GetPriceNewProduct(-1, 7));
+    }
+
+    [Fact]
+    public void A_restart_while_a_relabelled_row_drains_brings_back_only_the_new_product()
+    {
+        var store = new MemoryKeyValueStore();
+        using (var h = Store(store))
+        {
+            var row = Row(h, 0, 0);
+            var reserved = row.TakeOut(2);
+            var bananas = h.SpawnBox(1, amount: 3, lines: 3);
+            bananas.OpenBox();
+            bananas.PushToShelf(row);
+            Assert.Equal(1, row.cost!.productId);
+            Assert.Equal("1_1", PrefData.Get_ProductType_ByShelfType_Index_Row(1, 0, 0));
+            Assert.Equal(1, PrefData.Get_ProductAmount_ByShelfType_Index_Row(1, 0, 0));
+            row.ProductToBag(reserved[0]);
+            Assert.Equal(1, PrefData.Get_ProductAmount_ByShelfType_Index_Row(1, 0, 0));
+        }
+
+        using var again = Play(store);
+        var restored = Row(again, 0, 0);
+        Assert.Single(restored.products);
+        Assert.All(restored.products, p => Assert.Equal(1, p.attribute!.idProduct));
+        Assert.Empty(restored.productsSold);
     }
 }
