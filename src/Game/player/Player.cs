@@ -56,6 +56,8 @@ public sealed partial class Player : Behaviour
 
     public void ThrowInteract()
     {
+        // What the player aimed at with the box in hand takes its buttons and hints away while the hand still holds it.
+        Clear_CurrentInteractObject();
         if (productInteract != null)
         {
             productInteract.ThrowObj();
@@ -72,6 +74,9 @@ public sealed partial class Player : Behaviour
 
     public void PlaceProduct()
     {
-        if (currentBox != null && currentSpace != null) currentBox.PushToShelf(currentSpace);
+        if (currentBox == null || currentSpace == null) return;
+        currentBox.PushToShelf(currentSpace);
+        // The last item is placed: the row lets go and offers nothing for the empty box.
+        if (!currentBox.HasItems) Clear_CurrentInteractObject();
     }
 }

@@ -25,6 +25,8 @@ public sealed class Box : Behaviour, IPoolable
     public List<GameProduct> GetProductList() => _productInBox;
     public GameProductType GetProductType() => attributeProduct?.gameProductType ?? GameProductType.None;
     public bool IsFilled => !_waitInstantiate;
+    /// <summary>Items are left in the box to place.</summary>
+    public bool HasItems => _productInBox.Count > 0;
 
     /// <summary>Sets up a product box of <paramref name="amount"/> items.</summary>
     public void Init(AttributeProduct attributeP, int amount, int index, bool needSaveData)

@@ -165,7 +165,8 @@ public sealed class ShelfSpace : Behaviour, IInteractObj
 
     public bool OnRaycastEnter(PlayerStatus status, Player player)
     {
-        if (status != PlayerStatus.HoldProduct) return false;
+        // An empty box has nothing to place: no button to offer.
+        if (status != PlayerStatus.HoldProduct || player.currentBox is not { HasItems: true }) return false;
         _shelf?.EnableOutLine(true);
         UIGamePlay.Get?.ActiveBtnPlaceProduct(true);
         player.currentSpace = this;
@@ -176,7 +177,10 @@ public sealed class ShelfSpace : Behaviour, IInteractObj
     {
         _shelf?.EnableOutLine(false);
         if (status != PlayerStatus.HoldProduct) return;
-        UIGamePlay.Get?.ActiveBtnPlaceProduct(false);
+        var hud = UIGamePlay.Get;
+        hud?.ActiveBtnPlaceProduct(false);
+        // A refused push said why on the hint line; the reason goes with the row.
+        hud?.ActiveNotify(false, "", Color.White);
         player.currentSpace = null;
     }
 }
