@@ -59,7 +59,8 @@ public sealed class GameController : Behaviour
         if (catalogue == null) return;
         var boxes = new List<SavedBox>();
         PrefData.ReadBoxesInStock(catalogue, boxes);
-        foreach (var box in boxes) InstantiateBox(box.Product, 1, box.SaveIndex, true, true);
+        // A box with nothing left is no longer in stock: it comes back only to be thrown away.
+        foreach (var box in boxes) InstantiateBox(box.Product, 1, box.SaveIndex, box.Product.amount > 0, true);
         RestoredBoxes = boxes.Count;
     }
 

@@ -45,8 +45,7 @@ public sealed class Box : Behaviour, IPoolable
         var size = attributeP.pool?.GetComponent<GameProduct>()?.GetSize() ?? Vector3.One * 0.2f;
         _actionOpen = () => { if (pool != null) CheckRow(size, pool, attributeP.row, amount); };
         if (needSaveData) OnBoxReceiveSuccess(amount, index);
-        // A box saved with nothing left in it (the game stopped between its last push and its removal) is an
-        // empty box to throw away, and leaves the stock so it does not come back.
+        // A box restored with nothing left in it is an empty box to throw away.
         if (amount <= 0) BecomeEmpty();
         IgnorePlayerCollision();
     }

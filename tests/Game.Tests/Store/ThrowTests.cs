@@ -97,17 +97,23 @@ public sealed class ThrowTests
         PrefData.Bind(store);
         PrefData.NotComTutorial = false;
         PrefData.StepTutorial = 16;
-        PrefData.BoxInStocksIndex = "3_";
+        // The empty box comes first: the full box behind it must keep its place in the saved stock.
+        PrefData.BoxInStocksIndex = "3_5_";
         PrefData.Set_BoxId_ByIndex(3, 4);
         PrefData.Set_BoxItemAmount_ByIndex(3, 0);
+        PrefData.Set_BoxId_ByIndex(5, 4);
+        PrefData.Set_BoxItemAmount_ByIndex(5, 6);
 
         using (var h = new GameHarness(store).Start())
         {
             UIController.Instance!.uiHome!.StartGame();
             h.StepSeconds(0.5f);
-            var box = h.ActiveBoxes().Single(b => b.attributeProduct != null);
+            var boxes = h.ActiveBoxes().Where(b => b.attributeProduct != null).ToList();
+            Assert.Equal(2, boxes.Count);
+            var full = Assert.Single(h.Market.boxInStockList);
+            Assert.Equal(5, full.box_receive_index);
+            var box = boxes.Single(b => b != full);
             Assert.Equal(InteractType.EmptyBox, box.productInteract!.typeInteract);
-            Assert.DoesNotContain(box, h.Market.boxInStockList);
 
             h.PickUp(box);
             ThrowIntoBin(h);
@@ -115,10 +121,11 @@ public sealed class ThrowTests
             Assert.Contains(box.GameObject, ObjectPool.Instance!.cargoBox!.deactives);
         }
 
-        Assert.Equal("", PrefData.BoxInStocksIndex);
+        Assert.Equal("5_", PrefData.BoxInStocksIndex);
         Assert.False(store.HasKey("box_item_amount_index_3"));
         using var again = new GameHarness(store).Start();
         again.StepSeconds(0.5f);
-        Assert.DoesNotContain(again.ActiveBoxes(), b => b.attributeProduct != null);
+        var left = Assert.Single(again.ActiveBoxes(), b => b.attributeProduct != null);
+        Assert.Equal(5, left.box_receive_index);
     }
 }
