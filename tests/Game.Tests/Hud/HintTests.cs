@@ -12,7 +12,7 @@ public sealed class HintTests
     static void AimAtRow(GameHarness h, Shelf unit, ShelfSpace row)
     {
         var front = unit.GetTransform().Position + new Vector3(0, 1.2f, -1.4f);
-        h.EyeAt(front, RowFront(row));
+        h.Aim(RowFront(row), eye: front);
         h.PressAndLook();
     }
 
@@ -31,7 +31,7 @@ public sealed class HintTests
         hud.btnPlaceProduct!.Click();
         Assert.Equal(Consts.wrong_shelf_type, hud.NotifyTerm);
 
-        h.LookToward(fruit.GetTransform().Position + new Vector3(0, 6f, 0));
+        h.Aim(fruit.GetTransform().Position + new Vector3(0, 6f, 0));
         h.PressAndLook();
         Assert.False(hud.NotifyShown);
 
@@ -73,7 +73,7 @@ public sealed class HintTests
         var hud = UIGamePlay.Get!;
         var unit = h.Market.allShelves[1];
         var centre = unit.GetTransform().Position + new Vector3(0, 0.8f, 0);
-        h.EyeAt(centre + new Vector3(2.2f, 0.4f, 0f), centre);
+        h.Aim(centre, eye: centre + new Vector3(2.2f, 0.4f, 0f));
         h.PressAndLook();
 
         Assert.Same(unit, Player.Instance!.currentShelf);

@@ -9,34 +9,12 @@ public sealed class DrainingRowTests
 {
     /// <summary>Two fruit units whose first rows hold product 0 (2 items each, sold at 200); the second unit's
     /// second row holds product 1 at 300. The tutorial is done.</summary>
-    static GameHarness Store(MemoryKeyValueStore store)
-    {
-        Seed(store);
-        return Play(store);
-    }
-
-    static void Seed(MemoryKeyValueStore store)
-    {
-        PrefData.Bind(store);
-        PrefData.FirstOpenGame = false;
-        PrefData.NotComTutorial = false;
-        PrefData.StepTutorial = 16;
-        PrefData.EnergyUser = 100;
-        PrefData.Set_AmountShelfByType(1, 2, false);
-        for (int unit = 0; unit < 2; unit++)
-        {
-            PrefData.Set_ShelfInfo_ByTypeAndIndex(1, unit, ShelfPlacement.Format(new Vector3(-3.2f, 0, 1.2f + 2.2f * unit), Vector3.Zero));
-            PrefData.Set_ProductType_ByShelfType_Index_Row(1, unit, 0, "1_0");
-            PrefData.Set_ProductAmount_ByShelfType_Index_Row(1, unit, 0, 2);
-            PrefData.Set_ProductPrice_ByShelfType_Index_Row(1, unit, 0, 200);
-        }
-        PrefData.Set_ProductType_ByShelfType_Index_Row(1, 1, 1, "1_1");
-        PrefData.Set_ProductAmount_ByShelfType_Index_Row(1, 1, 1, 2);
-        PrefData.Set_ProductPrice_ByShelfType_Index_Row(1, 1, 1, 300);
-    }
+    static SaveBuilder Seed() => new SaveBuilder().Tutorial(16).TutorialDone().Energy(100)
+        .Unit(ShelfType.Fruit, new Vector3(-3.2f, 0, 1.2f), 0f, new SeedRow(0, 0, 2, 200))
+        .Unit(ShelfType.Fruit, new Vector3(-3.2f, 0, 3.4f), 0f, new SeedRow(0, 0, 2, 200), new SeedRow(1, 1, 2, 300));
 
     /// <summary>Starts the game on <paramref name="store"/> and leaves the home screen.</summary>
-    static GameHarness Play(MemoryKeyValueStore store)
+    static GameHarness Play(IKeyValueStore store)
     {
         var h = new GameHarness(store).Start();
         UIController.Instance!.uiHome!.StartGame();
@@ -49,7 +27,7 @@ public sealed class DrainingRowTests
     [Fact]
     public void A_price_set_on_a_draining_row_prices_the_product_standing_in_it()
     {
-        using var h = Store(new MemoryKeyValueStore());
+        using var h = Play(Seed().Store);
         var draining = Row(h, 0, 0);
         var other = Row(h, 1, 0);
         var reserved = draining.TakeOut(2);
@@ -63,7 +41,7 @@ public sealed class DrainingRowTests
         var editor = UIGamePlay.Get!.uiEditCost!;
         editor.sliderPrice!.Value = 150;
         editor.btnSetPrice!.Click();
-        h.StepSeconds(0.6f);
+        h.Advance(0.6f);
 
         Assert.Equal(150, draining.cost.curCost);
         Assert.All(reserved, p => Assert.Equal(150, p.outPrice));
@@ -78,8 +56,8 @@ public sealed class DrainingRowTests
     [Fact]
     public void A_restart_while_a_relabelled_row_drains_brings_back_only_the_new_product()
     {
-        var store = new MemoryKeyValueStore();
-        using (var h = Store(store))
+        var store = Seed().Store;
+        using (var h = Play(store))
         {
             var row = Row(h, 0, 0);
             var reserved = row.TakeOut(2);

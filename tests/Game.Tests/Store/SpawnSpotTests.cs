@@ -64,14 +64,8 @@ public sealed class SpawnSpotTests
     [InlineData(2)]
     public void Restored_boxes_with_the_warehouse_closed_go_to_the_delivery_spots_in_turn_once_past_the_pick_up_step(int step)
     {
-        var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
-        PrefData.StepTutorial = step;
-        PrefData.BoxInStocksIndex = "0_1_2_";
-        for (int b = 0; b < 3; b++) PrefData.Set_BoxId_ByIndex(b, b);
-
-        using var h = new GameHarness(store).Start();
-        h.StepSeconds(1f);
+        using var h = new SaveBuilder().Tutorial(step).Box(0, 12).Box(1, 12).Box(2, 12).Start();
+        h.Advance(1f);
         var spots = h.Game.positionIns.Select(t => Xz(t.Position)).ToList();
         var tutorial = Xz(h.Game.posTutorBox!.Position);
         var boxes = h.ActiveBoxes().Where(b => b.attributeProduct != null).OrderBy(b => b.box_receive_index).ToList();

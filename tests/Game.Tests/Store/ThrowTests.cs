@@ -1,5 +1,4 @@
 using System.Numerics;
-using Supermarket.Engine.Storage;
 using Supermarket.Game.Tests.Harness;
 
 namespace Supermarket.Game.Tests.Store;
@@ -26,9 +25,9 @@ public sealed class ThrowTests
     {
         // The hand sits right of the eye: stand a little left of the bin and look almost straight down.
         var top = StoreLayout.TrashBin + new Vector3(-0.32f, 0.85f, 0f);
-        h.EyeAt(top + new Vector3(0f, 1.5f, -0.5f), top);
+        h.Aim(top, eye: top + new Vector3(0f, 1.5f, -0.5f));
         h.Step();
-        Player.Instance!.ThrowInteract();
+        h.Player.ThrowInteract();
     }
 
     [Fact]
@@ -41,13 +40,13 @@ public sealed class ThrowTests
 
         ThrowIntoBin(h);
         Assert.True(h.Host.StepUntil(() => pool.deactives.Contains(box.GameObject), 0.9f), "the empty box should be in the bin and pooled within the landing second");
-        h.StepSeconds(2f);
+        h.Advance(2f);
 
         // Spawn until the pool hands this clone out again (free clones are reused oldest first).
         int ahead = pool.deactives.Count;
         var record = h.Product(0).Copy();
         h.Game.InstantiateBox(record, ahead, -1, false, false);
-        h.StepSeconds(ahead + 0.1f);
+        h.Advance(ahead + 0.1f);
         Assert.True(box.GameObject.ActiveSelf);
         Assert.Same(record, box.attributeProduct);
         var interact = box.productInteract!;
@@ -58,7 +57,7 @@ public sealed class ThrowTests
         Assert.Equal(Vector3.One, box.Transform.LocalScale);
 
         box.Transform.Position = StoreLayout.TutorialBoxSpot + new Vector3(2f, 0f, 0f);
-        h.StepSeconds(0.5f);
+        h.Advance(0.5f);
         h.PickUp(box);
         Assert.Same(box, Player.Instance!.currentBox);
     }
@@ -77,7 +76,7 @@ public sealed class ThrowTests
         var before = box.Transform.Position;
 
         hud.btnThrow!.Click();
-        h.StepSeconds(1.5f);
+        h.Advance(1.5f);
 
         var interact = box.productInteract!;
         Assert.Null(box.Transform.Parent);
@@ -93,39 +92,30 @@ public sealed class ThrowTests
     [Fact]
     public void A_box_saved_with_nothing_left_comes_back_empty_goes_into_the_bin_and_stays_gone()
     {
-        var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
-        PrefData.NotComTutorial = false;
-        PrefData.StepTutorial = 16;
         // The empty box comes first: the full box behind it must keep its place in the saved stock.
-        PrefData.BoxInStocksIndex = "3_5_";
-        PrefData.Set_BoxId_ByIndex(3, 4);
-        PrefData.Set_BoxItemAmount_ByIndex(3, 0);
-        PrefData.Set_BoxId_ByIndex(5, 4);
-        PrefData.Set_BoxItemAmount_ByIndex(5, 6);
-
-        using (var h = new GameHarness(store).Start())
+        var save = new SaveBuilder().Tutorial(16).TutorialDone().Box(4, 0).Box(4, 6);
+        using (var h = save.Start())
         {
             UIController.Instance!.uiHome!.StartGame();
-            h.StepSeconds(0.5f);
+            h.Advance(0.5f);
             var boxes = h.ActiveBoxes().Where(b => b.attributeProduct != null).ToList();
             Assert.Equal(2, boxes.Count);
             var full = Assert.Single(h.Market.boxInStockList);
-            Assert.Equal(5, full.box_receive_index);
+            Assert.Equal(1, full.box_receive_index);
             var box = boxes.Single(b => b != full);
             Assert.Equal(InteractType.EmptyBox, box.productInteract!.typeInteract);
 
             h.PickUp(box);
             ThrowIntoBin(h);
-            h.StepSeconds(1.5f);
+            h.Advance(1.5f);
             Assert.Contains(box.GameObject, ObjectPool.Instance!.cargoBox!.deactives);
         }
 
-        Assert.Equal("5_", PrefData.BoxInStocksIndex);
-        Assert.False(store.HasKey("box_item_amount_index_3"));
-        using var again = new GameHarness(store).Start();
-        again.StepSeconds(0.5f);
+        Assert.Equal("1_", PrefData.BoxInStocksIndex);
+        Assert.False(save.Store.HasKey("box_item_amount_index_0"));
+        using var again = new GameHarness(save.Store).Start();
+        again.Advance(0.5f);
         var left = Assert.Single(again.ActiveBoxes(), b => b.attributeProduct != null);
-        Assert.Equal(5, left.box_receive_index);
+        Assert.Equal(1, left.box_receive_index);
     }
 }

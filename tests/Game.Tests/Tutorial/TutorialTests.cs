@@ -1,7 +1,6 @@
 using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.Input;
-using Supermarket.Engine.Storage;
 using Supermarket.Game.Tests.Harness;
 
 namespace Supermarket.Game.Tests.Tutorial;
@@ -25,11 +24,7 @@ public sealed class TutorialTests : IDisposable
     /// <summary>A game whose save is at <paramref name="step"/>, started from the home screen.</summary>
     GameHarness Play(int step, bool dualControl = false)
     {
-        var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
-        PrefData.StepTutorial = step;
-        PrefData.DualControl = dualControl;
-        _game = new GameHarness(store).Start();
+        _game = new SaveBuilder().Tutorial(step).DualControl(dualControl).Start();
         UIController.Instance!.uiHome!.StartGame();
         _game.Step();
         return _game;
@@ -226,7 +221,7 @@ public sealed class TutorialTests : IDisposable
     public void A_save_past_the_last_step_is_a_finished_tutorial()
     {
         var h = Play(20);
-        h.StepSeconds(1f);
+        h.Advance(1f);
         Assert.False(DataController.NotComTutorial);
         Assert.False(PrefData.NotComTutorial);
         Assert.False(Tutor.StepRunning);
@@ -240,15 +235,15 @@ public sealed class TutorialTests : IDisposable
     {
         var h = Play(0, dualControl: true);
         Tutor.btnOkWelcome!.Click();
-        h.StepSeconds(Consts.show_time + 0.05f);
-        var stick = Player.Instance!.playerMove!.joy2!;
+        h.Advance(Consts.show_time + 0.05f);
+        var stick = h.Player.playerMove!.joy2!;
         Assert.True(stick.GameObject.ActiveInHierarchy);
 
         var centre = stick.Background!.ScreenPoint(new Vector2(0.5f));
         h.Runtime.Input.SetPointer(centre, true);
         h.Step();
         h.Runtime.Input.SetPointer(centre + new Vector2(60f, 0f), true);
-        h.StepSeconds(UITutorial.CheckSeconds + 0.1f);
+        h.Advance(UITutorial.CheckSeconds + 0.1f);
         h.Runtime.Input.SetPointer(centre + new Vector2(60f, 0f), false);
         h.Step();
 
@@ -266,10 +261,8 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void A_half_emptied_tutorial_box_is_there_after_a_restart_and_the_shelf_step_can_be_finished()
     {
-        var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
-        PrefData.StepTutorial = 3;
-        using (var first = new GameHarness(store).Start())
+        var save = new SaveBuilder().Tutorial(3);
+        using (var first = save.Start())
         {
             UIController.Instance!.uiHome!.StartGame();
             first.Step(2);
@@ -279,9 +272,9 @@ public sealed class TutorialTests : IDisposable
             FillFruitRows(first, box, left: 7);
         }
 
-        _game = new GameHarness(store).Start();
+        _game = new GameHarness(save.Store).Start();
         UIController.Instance!.uiHome!.StartGame();
-        _game.StepSeconds(0.5f);
+        _game.Advance(0.5f);
         Assert.Equal(4, DataController.StepTutorial);
         var again = Assert.Single(_game.ActiveBoxes());
         Assert.Equal(0, again.attributeProduct!.idProduct);
@@ -295,7 +288,7 @@ public sealed class TutorialTests : IDisposable
     public void Resuming_at_the_shelf_step_with_no_box_in_stock_gives_a_tutorial_box()
     {
         var h = Play(4);
-        h.StepSeconds(0.5f);
+        h.Advance(0.5f);
         var box = Assert.Single(h.ActiveBoxes());
         Assert.Equal(0, box.attributeProduct!.idProduct);
         Assert.Contains(box, h.Market.boxInStockList);
@@ -304,19 +297,17 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void A_restart_before_the_pick_up_finds_the_one_tutorial_box_again()
     {
-        var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
-        PrefData.StepTutorial = 2;
-        using (var first = new GameHarness(store).Start())
+        var save = new SaveBuilder().Tutorial(2);
+        using (var first = save.Start())
         {
             UIController.Instance!.uiHome!.StartGame();
             first.Step(2);
             Assert.Single(first.ActiveBoxes());
         }
 
-        _game = new GameHarness(store).Start();
+        _game = new GameHarness(save.Store).Start();
         UIController.Instance!.uiHome!.StartGame();
-        _game.StepSeconds(0.5f);
+        _game.Advance(0.5f);
         Assert.Single(_game.ActiveBoxes());
         Assert.Single(BoxesAtTutorialSpot());
     }
