@@ -203,6 +203,9 @@ public sealed class ProductInteract : Behaviour, IInteractObj, IPointerHandler, 
         if (typeInteract != InteractType.EmptyBox || !collision.Collider.GameObject.CompareTag("Trash")) return;
         if (rigid != null) rigid.Velocity = Vector3.Zero;
         typeInteract = InteractType.None;
+        // On its way into the bin it is no longer on the ground: a landing still pending must not offer it again.
+        StopAllTasks();
+        isOnGround = false;
         Transform.DOScale(0f, 0.5f).OnComplete(() =>
         {
             _box?.ReturnAllProductInBox();

@@ -13,11 +13,12 @@ sealed partial class GameHarness
         Runtime.Input.SetPointer(ScreenCentre, false);
     }
 
-    /// <summary>Walks the eye up to <paramref name="box"/> and taps it; the glide into the hand is left running.</summary>
-    public void TapBox(Box box)
+    /// <summary>Walks the eye up to <paramref name="box"/> (by default from its -z side, a little above it) and
+    /// taps it; the glide into the hand is left running.</summary>
+    public void TapBox(Box box, Vector3? from = null)
     {
         var at = box.Transform.Position + new Vector3(0f, 0.2f, 0f);
-        Aim(at, eye: at + new Vector3(0f, 1.3f, -1.3f));
+        Aim(at, eye: at + (from ?? new Vector3(0f, 1.3f, -1.3f)));
         TapCentre();
     }
 

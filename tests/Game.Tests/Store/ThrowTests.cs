@@ -63,6 +63,28 @@ public sealed class ThrowTests
     }
 
     [Fact]
+    public void A_box_shrinking_into_the_bin_cannot_be_picked_up()
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        var box = EmptyBoxInHand(h);
+        h.Player.ThrowInteract();
+        h.Advance(1.5f);
+        Assert.True(box.productInteract!.isOnGround);
+
+        // Lying on the floor it is lifted over the bin and let go.
+        box.Transform.Position = StoreLayout.TrashBin + new Vector3(0f, 1.2f, 0f);
+        Assert.True(h.Host.StepUntil(() => box.Transform.LocalScale.X < 0.9f, 1f), "the box should start shrinking on the bin");
+        // From inside the store: the bin stands by the front window.
+        h.TapBox(box, from: new Vector3(0f, 1.3f, 1.3f));
+
+        Assert.Equal(PlayerStatus.EmptyHand, h.Player.status);
+        h.Advance(1f);
+        Assert.Contains(box.GameObject, ObjectPool.Instance!.cargoBox!.deactives);
+        Assert.Null(h.Player.currentBox);
+    }
+
+    [Fact]
     public void A_throw_during_the_glide_into_the_hand_ends_the_glide_and_drops_the_box_where_it_is()
     {
         using var h = new GameHarness().Start();
