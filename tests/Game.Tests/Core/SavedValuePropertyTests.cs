@@ -124,12 +124,26 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
         return s.GetString(key, "");
     }
 
-    /// <summary>Keys a start-up may rewrite: repairs of damaged values, the seeding of a save without a store, and
-    /// the licence every store owns.</summary>
-    static bool MayChange(string key, bool heldStore)
+    /// <summary>Keys a start-up may rewrite: repairs of damaged values, the seeding of a save without a store, the
+    /// licence every store owns, and a box saved with nothing left, which leaves the stock (its keys go, the list
+    /// loses it and nothing else).</summary>
+    static bool MayChange(string key, bool heldStore, IKeyValueStore before, IKeyValueStore after)
     {
         if (key is "first_open_game" or "ProductBoxOrderAmount" or "market_license_level_0") return true;
-        return !heldStore && key is "amount_shelf_store_type_1" or "amount_shelf_store_type_2" or "pos_shelf_type_1_index_0" or "pos_shelf_type_2_index_0";
+        if (!heldStore && key is "amount_shelf_store_type_1" or "amount_shelf_store_type_2" or "pos_shelf_type_1_index_0" or "pos_shelf_type_2_index_0")
+            return true;
+        foreach (var prefix in new[] { "box_id_index_", "box_item_amount_index_" })
+            if (key.StartsWith(prefix, StringComparison.Ordinal))
+                return !after.HasKey(key) && before.GetInt("box_item_amount_index_" + key[prefix.Length..], 0) <= 0;
+        if (key == "BoxInStocksIndex")
+        {
+            var was = new List<int>();
+            var now = new List<int>();
+            BoxStockList.Parse(before.GetString(key, ""), was);
+            BoxStockList.Parse(after.GetString(key, ""), now);
+            return now.All(was.Contains) && now.Count < was.Count;
+        }
+        return false;
     }
 
     [Fact]
@@ -169,7 +183,7 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
             foreach (var key in log.Written)
             {
                 object? was = Raw(before, key), now = Raw(seeded, key);
-                if (Equals(was, now) || MayChange(key, heldStore)) continue;
+                if (Equals(was, now) || MayChange(key, heldStore, before, seeded)) continue;
                 Assert.Fail($"start-up changed {key} from {was ?? "(none)"} to {now ?? "(none)"}");
             }
         }, writeLine: output.WriteLine, iter: 200, threads: 1,
