@@ -87,7 +87,11 @@ public sealed partial class TimeController : Behaviour
         UpdateLighting(_curTimeInGame / endTime);
     }
 
-    protected override void OnDestroy() => bgSleep?.DOKill();
+    protected override void OnDestroy()
+    {
+        bgSleep?.DOKill();
+        txtSleepDay?.DOKill();
+    }
 
     /// <summary>The weekday's name, which is also its term key.</summary>
     public static string WeekdayTerm(int dayInGame) => ((Day)(((dayInGame % 7) + 7) % 7)).ToString();
