@@ -13,8 +13,6 @@ public sealed class RainFall : Behaviour
     public float height = 6f;
     /// <summary>Metres per second.</summary>
     public float speed = 9f;
-    /// <summary>Sideways drift in metres per second (the wind).</summary>
-    public Vector3 drift = new(0.8f, 0f, 0f);
     uint _seed = 0x9E3779B9u;
 
     protected override void OnEnable()
@@ -27,7 +25,7 @@ public sealed class RainFall : Behaviour
     {
         float dt = Time.DeltaTime;
         if (!(dt > 0f)) return;
-        var fall = new Vector3(drift.X * dt, -speed * dt, drift.Z * dt);
+        var fall = new Vector3(0f, -speed * dt, 0f);
         for (int i = 0; i < drops.Count; i++)
         {
             var t = drops[i];

@@ -31,10 +31,11 @@ public static class WeatherBuilder
         (new(14f, 0, -9.4f), new(2.6f, 1.1f)), (new(-14f, 0, -12f), new(1.5f, 0.8f)), (new(-5f, 0, -5.6f), new(1.2f, 0.5f)),
     };
 
+    // Over the roofs behind the store (seen from the street) and over the far side of the street (seen from inside).
     static readonly (Vector3 position, float width)[] Clouds =
     {
-        (new(-34f, 24f, -48f), 22f), (new(-10f, 29f, -56f), 28f), (new(16f, 25f, -50f), 24f), (new(40f, 30f, -58f), 26f),
-        (new(-52f, 27f, -30f), 20f), (new(54f, 23f, -34f), 20f),
+        (new(-26f, 17f, 38f), 20f), (new(-2f, 21f, 46f), 26f), (new(22f, 18f, 40f), 22f), (new(44f, 22f, 50f), 24f),
+        (new(-34f, 24f, -48f), 22f), (new(-6f, 28f, -56f), 28f), (new(20f, 25f, -50f), 24f),
     };
 
     public static Result Build(Transform world)
