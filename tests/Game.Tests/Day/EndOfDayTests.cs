@@ -57,6 +57,8 @@ public sealed class EndOfDayTests : IDisposable
         Assert.False(sleep.GameObject.ActiveSelf);
         Assert.False(h.Market.statusMarket.marketOpened);
         Assert.False(clock.cusSpawn!._canSpawnCus);
+        var sound = SoundManager.Instance!;
+        Assert.Same(sound.clipBgs[4 % sound.clipBgs.Count], sound.musicSource!.Clip);
     }
 
     [Fact]
