@@ -40,8 +40,8 @@ public sealed partial class TimeController : Behaviour
     bool _rain = true;
     Color _initColor;
 
-    // One "HH:MM" per minute of the day, made the first time it is shown, so the clock never builds text again.
-    static readonly string?[] s_labels = new string?[24 * 60 + 1];
+    // One "HH:MM" per minute of the day, made once, so the running clock never builds text.
+    static readonly string[] s_labels = MakeLabels();
     RenderSettings? _render;
 
     /// <summary>The clock has reached closing time today.</summary>
@@ -131,8 +131,24 @@ public sealed partial class TimeController : Behaviour
     public static string TimeLabel(int hours, int minutes)
     {
         int at = hours * 60 + minutes;
-        if (at < 0 || at >= s_labels.Length) return hours.ToString("00") + ":" + minutes.ToString("00");
-        return s_labels[at] ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", hours, minutes);
+        if (at >= 0 && at < s_labels.Length && minutes is >= 0 and < 60) return s_labels[at];
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", hours, minutes);
+    }
+
+    static string[] MakeLabels()
+    {
+        var labels = new string[24 * 60 + 1];
+        for (int i = 0; i < labels.Length; i++)
+            labels[i] = string.Create(5, i, static (span, minute) =>
+            {
+                int h = minute / 60, m = minute % 60;
+                span[0] = (char)('0' + h / 10);
+                span[1] = (char)('0' + h % 10);
+                span[2] = ':';
+                span[3] = (char)('0' + m / 10);
+                span[4] = (char)('0' + m % 10);
+            });
+        return labels;
     }
 
     /// <summary>Counts play time in tens of seconds up to ten minutes; the checkout reads it.</summary>

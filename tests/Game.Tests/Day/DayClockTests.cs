@@ -189,5 +189,17 @@ public sealed class DayClockTests : IDisposable
         Assert.Equal(render.FogColor, clock.cam!.BackgroundColor);
     }
 
+    [Fact]
+    public void A_running_clock_on_a_rainy_day_allocates_nothing()
+    {
+        var h = Play(_ => { PrefData.DayInGame = 1; PrefData.TimeInGame = 425f; });
+        h.CloseMessages();
+        h.Advance(0.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.Advance(9f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("07:21", h.ClockLabel);
+    }
+
     static float Brightness(Supermarket.Engine.Color c) => c.R + c.G + c.B;
 }
