@@ -12,6 +12,9 @@ public sealed partial class TimeController
     const float RainSun = 0.55f;
     // Light bounced up from the floor, against the light from above.
     const float GroundAmbient = 0.58f;
+    // How much of the sky's ambient light brightens the clouds beside the sun.
+    const float CloudAmbient = 0.4f;
+    Color _cloudColor = Color.White;
 
     /// <summary>Weekend days open an hour earlier and close an hour later; the first one of a scene load says so.</summary>
     public void Weekend(bool weekend)
@@ -59,6 +62,17 @@ public sealed partial class TimeController
 
     void TintClouds(Color color)
     {
+        _cloudColor = color;
+        foreach (var cloud in cloudsSprite) cloud.Color = color;
+    }
+
+    // Clouds are pictures that light does not reach: they take the sun's colour themselves, so they are white at
+    // noon, golden at sunset and dark at night rather than glowing in a night sky.
+    void LightClouds(Color sun, Color ambient)
+    {
+        var light = new Color(MathUtil.Clamp01(sun.R + CloudAmbient * ambient.R), MathUtil.Clamp01(sun.G + CloudAmbient * ambient.G),
+            MathUtil.Clamp01(sun.B + CloudAmbient * ambient.B));
+        var color = _cloudColor * light;
         foreach (var cloud in cloudsSprite) cloud.Color = color;
     }
 
@@ -76,6 +90,7 @@ public sealed partial class TimeController
         }
         var sun = directionalColor.Evaluate(p);
         dirLight.Color = _rain ? sun * RainSun : sun;
+        LightClouds(sun, ambient);
         if (lightShop != null) lightShop.intensity = StoreLightIntensity(p, lightShop.intensity);
         if (!_rain) SetSky(colorCam.Evaluate(p));
     }

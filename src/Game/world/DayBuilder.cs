@@ -30,9 +30,9 @@ public static class DayBuilder
         .AddKey(0.40f, new Color(0.44f, 0.44f, 0.46f))
         .AddKey(0.55f, new Color(0.44f, 0.46f, 0.52f))
         .AddKey(0.80f, new Color(0.46f, 0.4f, 0.36f))
-        .AddKey(0.90f, new Color(0.32f, 0.25f, 0.3f))
-        .AddKey(0.96f, new Color(0.15f, 0.15f, 0.24f))
-        .AddKey(1.00f, new Color(0.12f, 0.13f, 0.22f));
+        .AddKey(0.90f, new Color(0.36f, 0.3f, 0.32f))
+        .AddKey(0.96f, new Color(0.25f, 0.24f, 0.3f))
+        .AddKey(1.00f, new Color(0.22f, 0.21f, 0.28f));
 
     static Gradient Sun() => new Gradient()
         .AddKey(0.20f, new Color(0.3f, 0.26f, 0.4f))

@@ -133,7 +133,7 @@ public sealed class DayClockTests : IDisposable
     [Fact]
     public void Odd_days_rain_and_even_days_are_dry()
     {
-        var h = Play(_ => PrefData.DayInGame = 1);
+        var h = Play(_ => { PrefData.DayInGame = 1; PrefData.TimeInGame = 719f; });
         var clock = h.Clock;
         Assert.True(clock.Rain);
         Assert.True(clock.objRain!.ActiveSelf && clock.objPuddleRain!.ActiveSelf && clock.objOutSide!.ActiveSelf);
@@ -149,7 +149,11 @@ public sealed class DayClockTests : IDisposable
         Assert.False(clock.Rain);
         Assert.False(clock.objRain.ActiveSelf || clock.objPuddleRain.ActiveSelf || clock.objOutSide.ActiveSelf);
         Assert.NotEqual(TimeController.RainSky, clock.cam.BackgroundColor);
+        clock.UpdateLighting(780f / 1320f);
         Assert.All(clock.cloudsSprite, c => Assert.Equal(Supermarket.Engine.Color.White, c.Color));
+        // Clouds are not lit by the lamps of the scene: at night they darken with the sky instead of glowing.
+        clock.UpdateLighting(1f);
+        Assert.All(clock.cloudsSprite, c => Assert.True(c.Color.R + c.Color.G + c.Color.B < 1.5f));
     }
 
     [Theory]
