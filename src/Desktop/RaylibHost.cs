@@ -33,6 +33,8 @@ internal sealed class RaylibHost : IDisposable
     public Runtime Runtime { get; }
     public HostContext Context { get; }
     public FrameTimes Times => _times;
+    /// <summary>What the 3D pass drew in the last frame.</summary>
+    public RenderStats RenderStats => _renderer?.Stats ?? default;
 
     /// <summary>Frames after warm-up, and the bytes this thread allocated during them (should stay near 0).</summary>
     public int SteadyFrames { get; private set; }

@@ -269,6 +269,7 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     Raylib.DrawMeshInstanced(chunk, v.Material, p, d.Count);
                     Stats.DrawCalls++;
+                    Stats.Triangles += chunk.TriangleCount * d.Count;
                 }
         }
         else
@@ -288,6 +289,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             Raylib.DrawMesh(chunk, v.Material, rlModel);
             Stats.DrawCalls++;
+            Stats.Triangles += chunk.TriangleCount;
         }
     }
 
@@ -429,5 +431,5 @@ internal sealed class SceneRenderer : IDisposable
 /// <summary>What the last frame drew.</summary>
 internal struct RenderStats
 {
-    public int DrawCalls, Renderers, Visible, Sprites, Texts, Particles, PointLights;
+    public int DrawCalls, Triangles, Renderers, Visible, Sprites, Texts, Particles, PointLights;
 }
