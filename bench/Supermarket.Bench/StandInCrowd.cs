@@ -29,21 +29,21 @@ internal sealed class StandInCrowd : Behaviour
         var go = scene.Create("StandIns");
         var crowd = go.AddComponent<StandInCrowd>();
         var skin = new Material(new Color(0.93f, 0.78f, 0.65f), "skin");
-        var clothes = new Material[s_clothes.Length];
-        for (int i = 0; i < clothes.Length; i++) clothes[i] = new Material(s_clothes[i], "clothes" + i);
+        // One material for all clothes: each person's colour is its renderer's tint, so they share a draw.
+        var clothes = new Material(Color.White, "clothes");
         float[] aisles = { -1.5f, 1.7f, 4.6f, -3.8f };
         for (int i = 0; i < Shoppers; i++)
-            crowd.AddPerson(go.Transform, clothes[i % clothes.Length], skin, -6f, 6f, aisles[i % aisles.Length] + (i / aisles.Length) * 0.4f, 0.9f + 0.1f * (i % 4), i * 1.7f);
+            crowd.AddPerson(go.Transform, clothes, s_clothes[i % s_clothes.Length], skin, -6f, 6f, aisles[i % aisles.Length] + (i / aisles.Length) * 0.4f, 0.9f + 0.1f * (i % 4), i * 1.7f);
         for (int i = 0; i < Pedestrians; i++)
-            crowd.AddPerson(go.Transform, clothes[(i + 3) % clothes.Length], skin, -30f, 30f, i % 2 == 0 ? -6.2f : -7.1f, 1.2f + 0.1f * i, i * 9f);
+            crowd.AddPerson(go.Transform, clothes, s_clothes[(i + 3) % s_clothes.Length], skin, -30f, 30f, i % 2 == 0 ? -6.2f : -7.1f, 1.2f + 0.1f * i, i * 9f);
         var paint = new[] { new Material(new Color(0.75f, 0.1f, 0.12f), "car paint"), new Material(new Color(0.15f, 0.35f, 0.7f), "car paint") };
         for (int i = 0; i < Cars; i++) crowd.AddCar(go.Transform, paint[i], i == 0 ? -9.4f : -11.9f, i == 0 ? 8f : -7f, i * 25f);
     }
 
-    void AddPerson(Transform parent, Material clothes, Material skin, float minX, float maxX, float z, float speed, float phase)
+    void AddPerson(Transform parent, Material clothes, Color colour, Material skin, float minX, float maxX, float z, float speed, float phase)
     {
         var root = new GameObject("person", parent).Transform;
-        WorldModel(root, Mesh.Capsule, clothes, new Vector3(0f, 0.85f, 0f), new Vector3(0.45f, 0.6f, 0.35f));
+        WorldModel(root, Mesh.Capsule, clothes, new Vector3(0f, 0.85f, 0f), new Vector3(0.45f, 0.6f, 0.35f)).Tint = colour;
         WorldModel(root, Mesh.Sphere, skin, new Vector3(0f, 1.62f, 0f), new Vector3(0.26f, 0.28f, 0.26f));
         _walkers.Add(new Walker { Root = root, MinX = minX, MaxX = maxX, Z = z, Speed = speed, Phase = phase });
     }
@@ -60,13 +60,13 @@ internal sealed class StandInCrowd : Behaviour
         _walkers.Add(new Walker { Root = root, MinX = -40f, MaxX = 40f, Z = z, Speed = speed, Phase = phase });
     }
 
-    static void WorldModel(Transform parent, Mesh mesh, Material material, Vector3 local, Vector3 size, Vector3? euler = null)
+    static MeshRenderer WorldModel(Transform parent, Mesh mesh, Material material, Vector3 local, Vector3 size, Vector3? euler = null)
     {
         var go = new GameObject(mesh.Name, parent);
         go.Transform.LocalPosition = local;
         go.Transform.LocalScale = size;
         if (euler is { } e) go.Transform.LocalEulerAngles = e;
-        go.AddComponent<MeshRenderer>().Set(mesh, material);
+        return go.AddComponent<MeshRenderer>().Set(mesh, material);
     }
 
     protected override void Update()

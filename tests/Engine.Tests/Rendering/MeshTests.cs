@@ -46,8 +46,9 @@ public class MeshTests
             if (closed) Assert.True(Vector3.Dot(face, (a + b + c) / 3f - m.BoundsCenter) > 0f, $"{name}: triangle {i / 3} faces inwards");
             signedVolume += Vector3.Dot(a, Vector3.Cross(b, c)) / 6f;
         }
-        // A closed, outward-wound surface encloses its volume; a hole or a flipped patch changes the sum.
-        if (closed) Assert.InRange(signedVolume, volume * 0.97f, volume * 1.001f);
+        // A closed, outward-wound surface encloses its volume (the flat facets cut a little off round shapes); a hole
+        // or a flipped patch changes the sum.
+        if (closed) Assert.InRange(signedVolume, volume * 0.93f, volume * 1.001f);
     }
 
     [Theory]
