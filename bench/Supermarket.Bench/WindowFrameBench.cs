@@ -29,12 +29,15 @@ public sealed partial class WindowFrameBench : IBench
                 RunScene("screenshot " + view, SeedFullStore, view, crowd: true, threads: null, 120, Path.Combine(Path.GetFullPath(shots), view + ".png"));
             return;
         }
-        RunScene("first-run store", null, "start", crowd: false, threads: null);
+        // SUPERMARKET_BENCH_ONLY=first,full,aisles,threads8 (any of them) runs just those.
+        var only = (Environment.GetEnvironmentVariable("SUPERMARKET_BENCH_ONLY") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+        bool Wanted(string key) => only.Length == 0 || only.Contains(key);
         string full = $"full store ({FullStore.Units} units x {FullStore.Rows} rows x {FullStore.PerRow} items, {FullStore.Boxes} boxes)";
         string people = $" + {StandInCrowd.Shoppers} shoppers, {StandInCrowd.Pedestrians} pedestrians, {StandInCrowd.Cars} cars";
-        RunScene(full + people, SeedFullStore, "start", crowd: true, threads: null);
-        RunScene(full + people + ", aisle view", SeedFullStore, "aisles", crowd: true, threads: null);
-        RunScene(full + people + ", LP_NUM_THREADS=8", SeedFullStore, "start", crowd: true, threads: 8);
+        if (Wanted("first")) RunScene("first-run store", null, "start", crowd: false, threads: null);
+        if (Wanted("full")) RunScene(full + people, SeedFullStore, "start", crowd: true, threads: null);
+        if (Wanted("aisles")) RunScene(full + people + ", aisle view", SeedFullStore, "aisles", crowd: true, threads: null);
+        if (Wanted("threads8")) RunScene(full + people + ", LP_NUM_THREADS=8", SeedFullStore, "start", crowd: true, threads: 8);
     }
 
     static void SeedFullStore(string dir)

@@ -62,7 +62,7 @@ internal sealed class RaylibHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         _audio = new RaylibAudio();
-        _renderer = new SceneRenderer(FindFont());
+        _renderer = new SceneRenderer(FindFont()) { RenderScale = _options.RenderScale ?? 1f };
         UpdateScreenSize();
         _ui = new UIRenderer();
         _overlays.Add(_ui);

@@ -264,6 +264,7 @@ internal sealed class SceneRenderer : IDisposable
         EndCustom();
         Rlgl.EnableColorBlend();
     }
+    }
 
     void Bind(SurfaceKind kind, Vector4 color, Supermarket.Engine.Rendering.Texture? texture, Vector2 uvScale)
     {
