@@ -264,7 +264,6 @@ internal sealed class SceneRenderer : IDisposable
         EndCustom();
         Rlgl.EnableColorBlend();
     }
-    }
 
     void Bind(SurfaceKind kind, Vector4 color, Supermarket.Engine.Rendering.Texture? texture, Vector2 uvScale)
     {
