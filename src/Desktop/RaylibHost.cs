@@ -21,6 +21,7 @@ internal sealed class RaylibHost : IDisposable
     RaylibAudio? _audio;
     SceneRenderer? _renderer;
     UIRenderer? _ui;
+    UIAtlas? _glyphs;
     bool _windowOpen;
 
     public RaylibHost(DesktopOptions options, string dataDir)
@@ -62,9 +63,10 @@ internal sealed class RaylibHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         _audio = new RaylibAudio();
-        _renderer = new SceneRenderer(FindFont()) { RenderScale = _options.RenderScale ?? 1f };
+        _glyphs = new UIAtlas();
+        _renderer = new SceneRenderer(_glyphs) { RenderScale = _options.RenderScale ?? 1f };
         UpdateScreenSize();
-        _ui = new UIRenderer();
+        _ui = new UIRenderer(_glyphs);
         _overlays.Add(_ui);
         StartScene.Register(Runtime, Context);
         Runtime.Scenes.LoadScene(StartScene.FirstIndex);
@@ -180,22 +182,11 @@ internal sealed class RaylibHost : IDisposable
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    static string? FindFont()
-    {
-        string dir = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
-        if (!Directory.Exists(dir)) return null;
-        // The Latin/Cyrillic face first: the CJK fallback has no usable Latin glyphs at sign sizes.
-        string main = Path.Combine(dir, "NotoSans-Regular.ttf");
-        if (File.Exists(main)) return main;
-        var fonts = Directory.GetFiles(dir, "*.ttf");
-        Array.Sort(fonts, StringComparer.Ordinal);
-        return fonts.Length > 0 ? fonts[0] : null;
-    }
-
     public void Dispose()
     {
         _ui?.Dispose();
         _renderer?.Dispose();
+        _glyphs?.Dispose();
         _audio?.Dispose();
         foreach (var owned in Context.Owned) owned.Dispose();
         Context.Owned.Clear();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Supermarket.Desktop.UI;
 using Supermarket.Engine;
 using Supermarket.Engine.Rendering;
 using RMesh = Raylib_cs.Mesh;
@@ -42,14 +43,17 @@ internal sealed class SceneRenderer : IDisposable
     readonly OpaqueList _opaque = new();
     readonly ScaledTarget _target = new();
     float _lodScale;
+    /// <summary>Pixels a metre covers at a metre's distance: on-screen sizes follow from it.</summary>
+    float _textPixels;
     int _frame, _pendingTriangles;
     SurfaceProgram? _program;
     Matrix4x4 _viewProj;
     Camera3D _dummyCamera = new() { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective };
 
-    public SceneRenderer(string? fontPath)
+    /// <param name="glyphs">The UI's glyph atlas, which world text draws from too.</param>
+    public SceneRenderer(UIAtlas glyphs)
     {
-        _text = new WorldTextDrawer(fontPath);
+        _text = new WorldTextDrawer(glyphs);
         if (!_shaders.IsValid) Log.Error("The surface shaders did not compile; surfaces will look wrong");
     }
 
@@ -69,7 +73,6 @@ internal sealed class SceneRenderer : IDisposable
         _frame++;
         _gpu.BeginFrame();
         _atlas.BeginFrame();
-        _text.BeginFrame();
         _surfaces.BeginFrame();
         var persistent = runtime.Scenes.PersistentScene;
         var active = runtime.Scenes.ActiveScene;
@@ -98,7 +101,8 @@ internal sealed class SceneRenderer : IDisposable
         _texts.Clear();
         _opaque.Clear();
         _instances.Clear();
-        _lodScale = _view.Projection.M22 * (scaled ? _target.Height : height) * 0.5f / LodPixels;
+        _textPixels = _view.Projection.M22 * (scaled ? _target.Height : height) * 0.5f;
+        _lodScale = _textPixels / LodPixels;
         foreach (var reg in _registries)
             if (reg != null) CollectMeshes(reg);
         CollectOutlines();
@@ -394,7 +398,7 @@ internal sealed class SceneRenderer : IDisposable
             quadsPending = true;
             for (int i = 0; i < _texts.Count; i++)
             {
-                _text.Draw((WorldText)_texts[i], _view);
+                _text.Draw((WorldText)_texts[i], _view, _textPixels);
                 Stats.Texts++;
             }
         }
@@ -418,7 +422,6 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _text.Dispose();
         _quads.Dispose();
         _atlas.Dispose();
         _instances.Dispose();
