@@ -17,7 +17,7 @@ public sealed partial class WindowFrameBench : IBench
 
     public string Name => "window-frame";
 
-    [GeneratedRegex(@"RESULT frames (\d+) median ([0-9.]+) p95 ([0-9.]+) draw ([0-9.]+) update ([0-9.]+) triangles (\d+) calls (\d+)")]
+    [GeneratedRegex(@"RESULT frames (\d+) median ([0-9.]+) p95 ([0-9.]+) draw ([0-9.]+) update ([0-9.]+) triangles (\d+) calls (\d+) alloc (-?\d+) first (\d+)")]
     private static partial Regex Summary();
 
     public void Run()
@@ -87,6 +87,7 @@ public sealed partial class WindowFrameBench : IBench
         Console.WriteLine($"{label}, 1280x720, software renderer, uncapped, {m.Groups[1].Value} frames:");
         Console.WriteLine($"  median frame {median:F2} ms (update {m.Groups[5].Value}, draw {m.Groups[4].Value}), p95 {p95:F2} ms, {m.Groups[6].Value} triangles, {m.Groups[7].Value} draw calls");
         Console.WriteLine($"  budget {BudgetMs:F1} ms (60 fps): median ratio {median / BudgetMs:F2}, p95 ratio {p95 / BudgetMs:F2}, {1000.0 / median:F0} fps");
+        Console.WriteLine($"  launch to first frame {m.Groups[9].Value} ms; {m.Groups[8].Value} bytes allocated after warm-up");
     }
 
     /// <summary>Desktop options passed through to every run (e.g. --render-scale 0.75), from SUPERMARKET_BENCH_ARGS.</summary>

@@ -35,7 +35,7 @@ internal static class WindowFrameChild
         var t = host.Times;
         var s = host.RenderStats;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"RESULT frames {t.Count} median {t.MedianFrame:F3} p95 {t.FramePercentile(0.95):F3} draw {t.MedianDraw:F3} update {t.MedianUpdate:F3} triangles {s.Triangles} calls {s.DrawCalls} alloc {host.SteadyAllocatedBytes}"));
+            $"RESULT frames {t.Count} median {t.MedianFrame:F3} p95 {t.FramePercentile(0.95):F3} draw {t.MedianDraw:F3} update {t.MedianUpdate:F3} triangles {s.Triangles} calls {s.DrawCalls} alloc {host.SteadyAllocatedBytes} first {host.FirstFrameMs:F0}"));
         return code;
     }
 }

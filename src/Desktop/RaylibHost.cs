@@ -39,6 +39,8 @@ internal sealed class RaylibHost : IDisposable
 
     /// <summary>Frames after warm-up, and the bytes this thread allocated during them (should stay near 0).</summary>
     public int SteadyFrames { get; private set; }
+    /// <summary>Milliseconds from the process's start until the first frame was shown.</summary>
+    public double FirstFrameMs { get; private set; }
     public long SteadyAllocatedBytes { get; private set; }
     const int WarmupFrames = 60;
 
@@ -106,6 +108,11 @@ internal sealed class RaylibHost : IDisposable
             double drawn = clock.Elapsed.TotalSeconds;
 
             _times.Add((drawn - start) * 1000.0, (updated - start) * 1000.0, (drawn - updated) * 1000.0);
+            if (frame == 1)
+            {
+                FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Log.Info($"first frame shown {FirstFrameMs:0} ms after launch");
+            }
             if (frame == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
             else if (frame > WarmupFrames)
             {
