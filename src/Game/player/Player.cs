@@ -4,10 +4,8 @@ using Supermarket.Engine.Physics;
 namespace Supermarket.Game;
 
 /// <summary>The first-person player: hand state and what it holds or aims at.</summary>
-public sealed partial class Player : Behaviour
+public sealed partial class Player : Singleton<Player>
 {
-    public static Player? Instance { get; private set; }
-
     public PlayerMovement? playerMove;
     public float raycastDis = 5f;
     public PlayerStatus status = PlayerStatus.EmptyHand;
@@ -24,13 +22,6 @@ public sealed partial class Player : Behaviour
     /// <summary>The player's own body; boxes ignore collisions with it.</summary>
     public Collider? bodyCollider;
     GameObject? _curInteractObj;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public GameObject? CurrentTarget => _curInteractObj;
 
@@ -56,6 +47,8 @@ public sealed partial class Player : Behaviour
 
     public void ThrowInteract()
     {
+        // What the player aimed at with the box in hand takes its buttons and hints away while the hand still holds it.
+        Clear_CurrentInteractObject();
         if (productInteract != null)
         {
             productInteract.ThrowObj();
@@ -72,6 +65,9 @@ public sealed partial class Player : Behaviour
 
     public void PlaceProduct()
     {
-        if (currentBox != null && currentSpace != null) currentBox.PushToShelf(currentSpace);
+        if (currentBox == null || currentSpace == null) return;
+        currentBox.PushToShelf(currentSpace);
+        // The last item is placed: the row lets go and offers nothing for the empty box.
+        if (!currentBox.HasItems) Clear_CurrentInteractObject();
     }
 }

@@ -60,6 +60,8 @@ public sealed class PlayerMovement : Behaviour
         }
     }
     public bool IsTouchField => touchField != null && touchField.isPressed;
+    /// <summary>The player is turning the view, by the look area or, in dual-control mode, by the look stick.</summary>
+    public bool IsLooking => IsLookHeld();
 
     Transform Body => charControl != null ? charControl.Transform : Transform;
 
