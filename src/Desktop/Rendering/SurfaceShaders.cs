@@ -8,8 +8,9 @@ internal sealed class SurfaceShaders : IDisposable
 
     public SurfaceShaders()
     {
-        // The common ones up front, so the first frame does not stall on compiling.
-        foreach (var kind in new[] { SurfaceKind.Baked, SurfaceKind.Lit, SurfaceKind.Unlit }) Get(kind, 0);
+        // Up front, so no frame stalls on compiling (the first highlight, the first glass); variants for moving lamps
+        // come when a moving lamp does.
+        for (var kind = SurfaceKind.Baked; kind <= SurfaceKind.Outline; kind++) Get(kind, 0);
     }
 
     public bool IsValid => Get(SurfaceKind.Baked, 0).IsValid && Get(SurfaceKind.Lit, 0).IsValid && Get(SurfaceKind.Unlit, 0).IsValid;

@@ -88,6 +88,21 @@ public class MeshTests
         }
     }
 
+    /// <summary>A person is a capsule and a sphere: within 1,500 triangles up close and 300 at the coarsest level,
+    /// which the primitives reach by themselves through their Lod chains.</summary>
+    [Fact]
+    public void Round_primitives_carry_their_simpler_levels_and_a_person_fits_its_triangle_budget()
+    {
+        foreach (var at in new Func<int, Mesh>[] { Mesh.SphereLod, Mesh.CylinderLod, Mesh.CapsuleLod })
+        {
+            Assert.Same(at(1), at(0).Lod);
+            Assert.Same(at(2), at(1).Lod);
+            Assert.Null(at(Mesh.LodLevels).Lod);
+        }
+        Assert.InRange(Mesh.Capsule.TriangleCount + Mesh.Sphere.TriangleCount, 1, 1500);
+        Assert.InRange(Mesh.CapsuleLod(Mesh.LodLevels).TriangleCount + Mesh.SphereLod(Mesh.LodLevels).TriangleCount, 1, 300);
+    }
+
     [Fact]
     public void Plane_faces_up_and_quad_faces_minus_z()
     {
