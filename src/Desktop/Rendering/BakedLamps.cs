@@ -12,6 +12,8 @@ internal sealed class BakedLamps
     /// <summary>Probe spacing in metres: well inside a lamp's falloff, so sampling between probes stays smooth.</summary>
     public const float ProbeSpacing = 0.5f;
     const int MaxProbes = 400_000;
+    /// <summary>How far below the lowest lamp the probes reach: ceiling lamps light a room a few metres high.</summary>
+    const float MaxDrop = 4f;
 
     struct Lamp
     {
@@ -88,7 +90,7 @@ internal sealed class BakedLamps
         light = direction = Vector3.Zero;
         if (_nx == 0) return;
         var g = (point - _gridMin) / ProbeSpacing;
-        // The grid holds every lamp's whole reach: beyond it there is no baked light.
+        // The grid holds every lamp's reach (down to a few metres below the lamps): beyond it there is no baked light.
         if (!(g.X >= 0f && g.Y >= 0f && g.Z >= 0f) || g.X > _nx - 1 || g.Y > _ny - 1 || g.Z > _nz - 1) return;
         int x0 = Math.Min((int)g.X, _nx - 2), y0 = Math.Min((int)g.Y, _ny - 2), z0 = Math.Min((int)g.Z, _nz - 2);
         float fx = g.X - x0, fy = g.Y - y0, fz = g.Z - z0;
@@ -112,6 +114,15 @@ internal sealed class BakedLamps
             min = Vector3.Min(min, _lamps[i].Position - new Vector3(_lamps[i].Range));
             max = Vector3.Max(max, _lamps[i].Position + new Vector3(_lamps[i].Range));
         }
+        // Nothing stands below the floor under the lamps or far above them: keep the grid to that height.
+        float lowest = float.MaxValue, highest = float.MinValue;
+        for (int i = 0; i < _count; i++)
+        {
+            lowest = MathF.Min(lowest, _lamps[i].Position.Y);
+            highest = MathF.Max(highest, _lamps[i].Position.Y);
+        }
+        min.Y = MathF.Max(min.Y, lowest - MaxDrop);
+        max.Y = MathF.Min(max.Y, highest + ProbeSpacing);
         var cells = (max - min) / ProbeSpacing;
         int nx = (int)MathF.Ceiling(cells.X) + 2, ny = (int)MathF.Ceiling(cells.Y) + 2, nz = (int)MathF.Ceiling(cells.Z) + 2;
         if ((long)nx * ny * nz > MaxProbes) return; // lamps spread over a whole town: moving things go without
