@@ -43,6 +43,11 @@ public sealed class BakedLampsTests
         Assert.Equal(0.125f, baked.At(Vector3.Zero, tilted).X, 3);
         Assert.Equal(Vector3.Zero, baked.At(Vector3.Zero, -Vector3.UnitY));
         Assert.Equal(Vector3.Zero, baked.At(new Vector3(7f, 0f, 0f), Vector3.UnitY));
+        // The highlights come from the lamp's way; a surface facing away has none.
+        baked.At(new Vector3(1f, 0f, 0f), Vector3.UnitY, out var toward);
+        Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(-1f, 3f, 0f)), toward) < 1e-4f, $"towards {toward}");
+        baked.At(Vector3.Zero, -Vector3.UnitY, out toward);
+        Assert.Equal(Vector3.Zero, toward);
     }
 
     [Fact]

@@ -66,9 +66,15 @@ internal sealed class BakedLamps
 
     /// <summary>The light arriving at a surface point facing <paramref name="normal"/>, at unit intensity. The same
     /// falloff as the per-pixel lamps: (1 − d / range)².</summary>
-    public Vector3 At(Vector3 point, Vector3 normal)
+    public Vector3 At(Vector3 point, Vector3 normal) => At(point, normal, out _);
+
+    /// <summary>As <see cref="At(Vector3, Vector3)"/>, with the mean direction towards the lamps in front of the
+    /// surface, weighted by how much each gives (length 1 when it all comes from one way): where highlights come from.</summary>
+    public Vector3 At(Vector3 point, Vector3 normal, out Vector3 direction)
     {
         var sum = Vector3.Zero;
+        var dir = Vector3.Zero;
+        float weight = 0f;
         for (int i = 0; i < _count; i++)
         {
             ref readonly var l = ref _lamps[i];
@@ -77,8 +83,14 @@ internal sealed class BakedLamps
             float fall = MathF.Max(1f - dist * l.InvRange, 0f);
             if (fall <= 0f) continue;
             float nd = dist > 1e-5f ? MathF.Max(Vector3.Dot(normal, d) / dist, 0f) : 1f;
-            sum += l.Color * (fall * fall * nd);
+            if (nd <= 0f) continue;
+            var c = l.Color * (fall * fall);
+            sum += c * nd;
+            float w = (c.X + c.Y + c.Z) / 3f;
+            weight += w;
+            if (dist > 1e-5f) dir += d / dist * w;
         }
+        direction = weight > 0f ? dir / weight : Vector3.Zero;
         return sum;
     }
 

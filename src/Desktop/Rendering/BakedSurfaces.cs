@@ -7,8 +7,10 @@ using RMesh = Raylib_cs.Mesh;
 namespace Supermarket.Desktop.Rendering;
 
 /// <summary>GPU copies of static renderers in world space, finely divided, with the baked lamps' light at every
-/// vertex (carried in the tangent slot, which no surface here uses otherwise). Redone when the renderer moves,
-/// its mesh changes or the lamps do; dropped when not drawn for a while.</summary>
+/// vertex: its colour in the tangent slot (which no surface here uses otherwise) with, in w, how much of it comes
+/// from one way, and that way in the second texture coordinates (octahedral, two numbers for a unit vector), for
+/// the highlights. Redone when the renderer moves, its mesh changes or the lamps do; dropped when not drawn for a
+/// while.</summary>
 internal sealed class BakedSurfaces : IDisposable
 {
     /// <summary>Vertex spacing in metres: the lamps fade over several metres, and light between vertices is
@@ -92,12 +94,14 @@ internal sealed class BakedSurfaces : IDisposable
         m.AllocTexCoords();
         m.AllocColors();
         m.AllocTangents();
+        m.AllocTexCoords2();
         m.AllocIndices();
         var pos = m.VerticesAs<Vector3>();
         var nrm = m.NormalsAs<Vector3>();
         var uv = m.TexCoordsAs<Vector2>();
         var col = m.ColorsAs<Raylib_cs.Color>();
         var light = m.TangentsAs<Vector4>();
+        var toward = m.TexCoords2As<Vector2>();
         var idx = m.IndicesAs<ushort>();
         for (int i = 0; i < count; i++)
         {
@@ -106,11 +110,22 @@ internal sealed class BakedSurfaces : IDisposable
             nrm[i] = d.Normals[v];
             uv[i] = d.Uvs[v];
             col[i] = d.Colors[v].ToRl();
-            light[i] = new Vector4(lamps.At(d.Positions[v], d.Normals[v]), 1f);
+            var l = lamps.At(d.Positions[v], d.Normals[v], out var dir);
+            float lean = dir.Length();
+            light[i] = new Vector4(l, lean);
+            toward[i] = Octahedral(lean > 1e-6f ? dir / lean : Vector3.UnitY);
         }
         for (int i = 0; i < indices.Length; i++) idx[i] = (ushort)indices[i];
         Raylib.UploadMesh(ref m, false);
         return m;
+    }
+
+    /// <summary>A unit vector folded onto the square [−1, 1]²; the vertex shader unfolds it.</summary>
+    internal static Vector2 Octahedral(Vector3 n)
+    {
+        n /= MathF.Abs(n.X) + MathF.Abs(n.Y) + MathF.Abs(n.Z);
+        if (n.Z >= 0f) return new Vector2(n.X, n.Y);
+        return new Vector2((1f - MathF.Abs(n.Y)) * (n.X >= 0f ? 1f : -1f), (1f - MathF.Abs(n.X)) * (n.Y >= 0f ? 1f : -1f));
     }
 
     static void Unload(Surface s)

@@ -23,7 +23,9 @@ internal static class ShaderSource
         out vec3 fragNormal;
         #ifdef BAKED
         in vec4 vertexTangent;
+        in vec2 vertexTexCoord2;
         out vec3 fragLight;
+        out vec3 fragLightDir;
         #else
         layout(location = 8) in mat4 instanceModel;
         layout(location = 12) in vec4 instanceTint;
@@ -40,6 +42,11 @@ internal static class ShaderSource
             fragColor = vertexColor;
             fragNormal = vertexNormal;
             fragLight = vertexTangent.rgb;
+            // Unfold the octahedral direction; its length is how much of the light comes that way.
+            vec3 o = vec3(vertexTexCoord2, 1.0 - abs(vertexTexCoord2.x) - abs(vertexTexCoord2.y));
+            vec2 folded = (1.0 - abs(o.yx)) * vec2(o.x >= 0.0 ? 1.0 : -1.0, o.y >= 0.0 ? 1.0 : -1.0);
+            o.xy = o.z < 0.0 ? folded : o.xy;
+            fragLightDir = normalize(o) * vertexTangent.w;
         #else
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragColor = vertexColor * instanceTint;
@@ -62,6 +69,7 @@ internal static class ShaderSource
         in vec3 fragNormal;
         #ifdef BAKED
         in vec3 fragLight;
+        in vec3 fragLightDir;
         #else
         flat in vec3 fragLight;
         flat in vec3 fragLightDir;
@@ -107,7 +115,12 @@ internal static class ShaderSource
             vec3 spec = sunColor * (Highlight(max(dot(n, normalize(l + v)), 0.0)) * 0.18 * step(0.001, ndl));
             vec3 r = 2.0 * dot(n, v) * n - v;
         #ifdef BAKED
-            light += fragLight * bakedScale;
+            vec3 baked = fragLight * bakedScale;
+            light += baked;
+            // The lamps' sheen on the tiles: one broad lobe towards where most of their light comes from.
+            float rb = max(dot(r, fragLightDir), 0.0);
+            rb *= rb; rb *= rb; rb *= rb;
+            spec += baked * (rb * 0.18);
         #else
             // The baked lamps seen from where the thing stands: their light, and the mean direction it comes from
             // (shorter where it comes from all round). Faces turned away keep a share, as if bounced off the room.
