@@ -32,8 +32,6 @@ internal sealed class BakedSurfaces : IDisposable
     readonly List<MeshRenderer> _stale = new();
     long _frame;
 
-    public int Count => _surfaces.Count;
-
     public void BeginFrame()
     {
         _frame++;

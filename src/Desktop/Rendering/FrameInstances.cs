@@ -24,8 +24,6 @@ internal sealed unsafe class FrameInstances : IDisposable
         return ref _items[index];
     }
 
-    public ref InstanceData this[int index] => ref _items[index];
-
     /// <summary>Sends the frame's instances to the GPU, replacing last frame's buffer.</summary>
     public void Upload()
     {

@@ -18,7 +18,6 @@ internal sealed class ScaledTarget : IDisposable
         set => _scale = float.IsFinite(value) ? Math.Clamp(value, MinScale, 1f) : 1f;
     }
 
-    public int Width => _target.Texture.Width;
     public int Height => _target.Texture.Height;
 
     /// <summary>Starts drawing into the picture, (re)made for a window of the given size; false (and nothing done)

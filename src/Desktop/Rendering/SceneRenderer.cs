@@ -17,7 +17,7 @@ internal sealed class SceneRenderer : IDisposable
     const int CullFront = 0, CullBack = 1;
     /// <summary>A mesh with a <see cref="Supermarket.Engine.Rendering.Mesh.Lod"/> switches to it below this
     /// on-screen radius in pixels.</summary>
-    internal const float LodPixels = 24f;
+    internal const float LodPixels = 32f;
     /// <summary>Each further level of detail starts where the on-screen radius has shrunk by this factor again.</summary>
     internal const float LodStep = 2f;
     /// <summary>Triangles of the opaque pass handed over before the rasteriser is told to start on them.</summary>

@@ -32,7 +32,6 @@ internal sealed unsafe class SurfaceProgram : IDisposable
 
     public SurfaceProgram(SurfaceKind kind, int movingLights)
     {
-        Kind = kind;
         MovingLights = movingLights;
         string define = kind switch
         {
@@ -61,7 +60,6 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         _fogParams = Loc("fogParams");
     }
 
-    public SurfaceKind Kind { get; }
     public int MovingLights { get; }
     public Shader Shader { get; }
     public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
