@@ -271,14 +271,17 @@ internal sealed class SceneRenderer : IDisposable
 
     void Bind(SurfaceKind kind, Vector4 color, Supermarket.Engine.Rendering.Texture? texture, Vector2 uvScale)
     {
-        var p = _shaders.Get(kind, _lighting.MovingCount);
+        var p = _shaders.Get(kind, texture != null, _lighting.MovingCount);
         if (p != _program)
         {
             p.Use(_lighting, _viewProj, _frame);
             _program = p;
         }
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(_gpu.Get(texture).Id);
+        if (texture != null)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(_gpu.Get(texture).Id);
+        }
         p.SetSurface(color, uvScale);
     }
 

@@ -1,7 +1,7 @@
 namespace Supermarket.Desktop.Rendering;
 
-/// <summary>The GLSL of the surface programs. One source, compiled once per <see cref="SurfaceKind"/> and number
-/// of moving lamps with #defines, so no program carries a branch that a software renderer would run both sides of
+/// <summary>The GLSL of the surface programs. One source, compiled once per <see cref="SurfaceKind"/>, with or
+/// without a texture, and per number of moving lamps with #defines, so no program carries a branch that a software renderer would run both sides of
 /// for every pixel.</summary>
 internal static class ShaderSource
 {
@@ -18,7 +18,9 @@ internal static class ShaderSource
         uniform mat4 viewProj;
         uniform vec2 uvScale;
         out vec3 fragPosition;
+        #ifdef TEXTURED
         out vec2 fragTexCoord;
+        #endif
         out vec4 fragColor;
         out vec3 fragNormal;
         #ifdef BAKED
@@ -36,7 +38,9 @@ internal static class ShaderSource
         #endif
         void main()
         {
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord * uvScale;
+        #endif
         #ifdef BAKED
             vec4 world = vec4(vertexPosition, 1.0);
             fragColor = vertexColor;
@@ -64,7 +68,9 @@ internal static class ShaderSource
 
     public const string Fragment = """
         in vec3 fragPosition;
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
+        #endif
         in vec4 fragColor;
         in vec3 fragNormal;
         #ifdef BAKED
@@ -97,7 +103,11 @@ internal static class ShaderSource
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 albedo = colDiffuse * fragColor; // most surfaces: no texture to sample
+        #endif
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
         #ifdef OUTLINE

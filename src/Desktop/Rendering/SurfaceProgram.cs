@@ -30,7 +30,7 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     Vector2 _lastUv = new(float.NaN);
     int _environmentFrame = -1;
 
-    public SurfaceProgram(SurfaceKind kind, int movingLights)
+    public SurfaceProgram(SurfaceKind kind, bool textured, int movingLights)
     {
         MovingLights = movingLights;
         string define = kind switch
@@ -41,9 +41,10 @@ internal sealed unsafe class SurfaceProgram : IDisposable
             SurfaceKind.Outline => "#define OUTLINE\n",
             _ => "",
         };
+        if (textured) define += "#define TEXTURED\n";
         string header = $"#version 330\n{define}#define POINT_LIGHTS {movingLights}\n#define POINT_ARRAY {Math.Max(1, movingLights)}\n";
         Shader = Raylib.LoadShaderFromMemory(header + ShaderSource.Vertex, header + ShaderSource.Fragment);
-        if (!IsValid) Log.Error($"The {kind} surface shader ({movingLights} moving lamps) did not compile; surfaces will look wrong");
+        if (!IsValid) Log.Error($"The {kind} surface shader ({(textured ? "textured, " : "")}{movingLights} moving lamps) did not compile; surfaces will look wrong");
         _viewProj = Loc("viewProj");
         _uvScale = Loc("uvScale");
         _color = Loc("colDiffuse");
