@@ -6,16 +6,17 @@ using Supermarket.Engine;
 namespace Supermarket.Desktop;
 
 /// <summary>F1 overlay: frame, update and draw milliseconds, draw calls and object counts. The text is rebuilt
-/// a few times a second, not every frame. It sits at the left edge between the HUD's resources (top left) and the
-/// movement stick (bottom left), where the game shows nothing the player needs.</summary>
+/// a few times a second, not every frame. It sits at the bottom centre, between the two sticks and below the
+/// notification line, where the HUD shows nothing the player needs.</summary>
 internal sealed class DebugOverlay
 {
     const double RefreshSeconds = 0.25;
-    const int Size = 16, Pad = 8;
-    /// <summary>The overlay's top edge as a share of the window's height: below the money, energy and rent panels.</summary>
-    const float TopShare = 0.34f;
+    const int Size = 14, Pad = 8, Lines = 4, LineSpacing = 2;
+    /// <summary>The longest a line of the text gets, and a bound on the default font's width per character.</summary>
+    const int MaxChars = 64;
+    const float MaxCharWidth = Size * 0.7f;
     string _text = "";
-    int _width, _lines = 1;
+    int _width;
     double _lastRefresh = double.NegativeInfinity;
 
     public bool Visible { get; set; }
@@ -27,28 +28,30 @@ internal sealed class DebugOverlay
         {
             _lastRefresh = now;
             double frame = times.MedianFrame;
-            _text = $"frame {frame:0.00} ms ({(frame > 0 ? 1000.0 / frame : 0):0} fps)\n" +
-                    $"update {times.MedianUpdate:0.00} ms  draw {times.MedianDraw:0.00} ms\n" +
-                    $"draw calls {stats.DrawCalls}  meshes {stats.Visible}/{stats.Renderers}\n" +
-                    $"triangles {stats.Triangles}  sprites {stats.Sprites}  texts {stats.Texts}  particles {stats.Particles}\n" +
-                    $"baked lamps {stats.BakedLamps}  moving lamps {stats.PointLights}\n" +
+            _text = $"frame {frame:0.00} ms ({(frame > 0 ? 1000.0 / frame : 0):0} fps)  update {times.MedianUpdate:0.00}  draw {times.MedianDraw:0.00}\n" +
+                    $"draw calls {stats.DrawCalls}  triangles {stats.Triangles}  meshes {stats.Visible}/{stats.Renderers}\n" +
+                    $"sprites {stats.Sprites}  texts {stats.Texts}  particles {stats.Particles}  lamps {stats.BakedLamps} baked {stats.PointLights} moving\n" +
                     $"objects {CountObjects(runtime)}  updating behaviours {runtime.UpdatingCount}";
-            _lines = _text.Split('\n').Length;
             _width = Raylib.MeasureText(_text, Size);
         }
-        var (x, y) = Origin(Raylib.GetRenderHeight());
-        Raylib.DrawRectangle(x, y, _width + Pad * 2, _lines * (Size + 2) + Pad * 2, new Color(0, 0, 0, 170));
+        int w = _width + Pad * 2, h = Height;
+        var (x, y) = Origin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), w, h);
+        Raylib.DrawRectangle(x, y, w, h, new Color(0, 0, 0, 170));
         Raylib.DrawText(_text, x + Pad, y + Pad, Size, Color.RayWhite);
     }
 
-    /// <summary>Top-left corner of the overlay in a window <paramref name="height"/> pixels high.</summary>
-    internal static (int x, int y) Origin(int height) => (4, (int)(height * TopShare));
+    static int Height => Lines * (Size + LineSpacing) + Pad * 2;
 
-    /// <summary>The most the overlay covers: its text stays under 60 characters a line and 6 lines.</summary>
-    internal static (int x, int y, int width, int height) MaxBounds(int windowHeight)
+    /// <summary>Top-left corner of an overlay <paramref name="w"/> × <paramref name="h"/> in the window: centred, at
+    /// the bottom edge.</summary>
+    static (int x, int y) Origin(int windowWidth, int windowHeight, int w, int h) => (Math.Max(4, (windowWidth - w) / 2), Math.Max(4, windowHeight - h - 4));
+
+    /// <summary>The most the overlay covers in a window of the given size.</summary>
+    internal static (int x, int y, int width, int height) MaxBounds(int windowWidth, int windowHeight)
     {
-        var (x, y) = Origin(windowHeight);
-        return (x, y, 60 * Size / 2 + Pad * 2, 6 * (Size + 2) + Pad * 2);
+        int w = (int)MathF.Ceiling(MaxChars * MaxCharWidth) + Pad * 2;
+        var (x, y) = Origin(windowWidth, windowHeight, w, Height);
+        return (x, y, w, Height);
     }
 
     static int CountObjects(Runtime runtime)

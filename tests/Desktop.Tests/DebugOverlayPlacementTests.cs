@@ -25,22 +25,32 @@ public sealed class DebugOverlayPlacementTests
             host.Runtime.Scenes.LoadScene((int)SceneEnum.Home);
             Assert.True(host.StepUntil(() => UIController.Instance?.uiGP != null, 2f));
             UIController.Instance!.uiGP!.GameObject.SetActive(true);
+            var scene = host.Runtime.Scenes.ActiveScene!;
+            // Everything the HUD can show at once, including what only some moments bring up.
+            string[] widgets = ["resources", "rent", "level", "objTutorial", "clock", "btnSpeed", "btnEndDay", "contextButtons",
+                "shelfMove", "joyMove", "joyLook", "objNoti"];
+            var all = scene.FindAll<RectTransform>(includeInactive: true);
+            foreach (var name in widgets)
+            {
+                var rt = all.FirstOrDefault(r => r.GameObject.Name == name);
+                Assert.True(rt != null, $"no widget {name}");
+                for (var t = rt.GameObject.Transform; t != null; t = t.Parent) t.GameObject.SetActive(true);
+            }
             host.Step(3);
 
-            var (x, y, w, h) = DebugOverlay.MaxBounds(RaylibHost.DefaultHeight);
-            var scene = host.Runtime.Scenes.ActiveScene!;
+            var (x, y, w, h) = DebugOverlay.MaxBounds(RaylibHost.DefaultWidth, RaylibHost.DefaultHeight);
             int checkedWidgets = 0;
-            foreach (var name in new[] { "resources", "rent", "level", "objTutorial", "clock", "joyMove", "joyLook", "objNoti" })
+            foreach (var name in widgets)
             {
-                var rt = scene.FindAll<RectTransform>(includeInactive: true).FirstOrDefault(r => r.GameObject.Name == name);
-                Assert.True(rt != null, $"no widget {name}");
+                var rt = all.First(r => r.GameObject.Name == name);
+                // The game may turn one straight off again (the second stick stays hidden unless chosen).
                 if (!rt.IsLaidOut) continue;
                 var b = rt.ScreenBounds;
                 bool overlaps = b.X < x + w && x < b.X + b.Width && b.Y < y + h && y < b.Y + b.Height;
                 Assert.False(overlaps, $"the overlay ({x}, {y}, {w}x{h}) covers {name} at {b}");
                 checkedWidgets++;
             }
-            Assert.True(checkedWidgets >= 4, $"only {checkedWidgets} widgets were on screen");
+            Assert.True(checkedWidgets >= widgets.Length - 1, $"only {checkedWidgets} of the {widgets.Length} widgets were on screen");
         }
         finally
         {
