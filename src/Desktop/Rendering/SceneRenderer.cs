@@ -162,7 +162,8 @@ internal sealed class SceneRenderer : IDisposable
                 var (center, radius) = r.WorldBounds;
                 if (!_view.SphereVisible(center, radius)) continue;
                 if (r.Outline) _outlined.Add(r);
-                if (r.IsStatic && _lamps.LampCount > 0)
+                // Baked light means nothing on a surface no light touches: unlit static ones go out instanced.
+                if (r.IsStatic && _lamps.LampCount > 0 && !material.Unlit)
                 {
                     _opaque.AddSurface(_surfaces.Get(r, _lamps), material, radius);
                     continue;
