@@ -12,6 +12,11 @@ public sealed class PlatformServices
         set => _targetFrameRate = value is > 0 and <= 1000 ? value : 60;
     }
 
+    /// <summary>The game asked to close (quit to desktop); the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
 #if DEBUG
     public bool IsDebugBuild => true;
 #else

@@ -13,6 +13,7 @@ public sealed class UIController : Behaviour
     public UIGamePlay? uiGP;
     public UITutorial? uiTutorial;
     public UINotify? uiNotify;
+    public UIPause? uiPause;
     /// <summary>The rectangle holding the on-screen sticks.</summary>
     public RectTransform? joystick;
 

@@ -67,18 +67,18 @@ public static class HudLayout
         var rent = Box(screen, "rent", new Vector2(0f, 1f), new Vector2(20f, -144f), new Vector2(320f, 44f), UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced);
         hud.txtRent = Text(rent.RectTransform, "", 22f, UiColors.Energy, TextAnchor.MiddleCenter);
 
-        hud.btnThrow = ContextButton(screen, Consts.btn_throw, new Vector2(-30f, 300f), new Color(0.78f, 0.36f, 0.2f));
-        hud.btnPlaceProduct = ContextButton(screen, Consts.btn_place, new Vector2(-30f, 200f), UiColors.Accent);
-        hud.btnEditCost = ContextButton(screen, "Set_price", new Vector2(-30f, 400f), UiColors.Gold);
+        hud.btnThrow = ContextButton(screen, "btnThrow", Consts.btn_throw, new Vector2(-30f, 300f), new Color(0.78f, 0.36f, 0.2f));
+        hud.btnPlaceProduct = ContextButton(screen, "btnPlaceProduct", Consts.btn_place, new Vector2(-30f, 200f), UiColors.Accent);
+        hud.btnEditCost = ContextButton(screen, "btnEditCost", "Set_price", new Vector2(-30f, 400f), UiColors.Gold);
         hud.uiEditCost = EditCostLayout.Build(screen);
         screen.GameObject.SetActive(false);
         return hud;
     }
 
-    static Button ContextButton(RectTransform parent, string term, Vector2 position, Color color)
+    static Button ContextButton(RectTransform parent, string name, string term, Vector2 position, Color color)
     {
         var button = Button(parent, "", new Vector2(1f, 0f), position, new Vector2(220f, 80f), color, 30f);
-        button.GameObject.Name = term;
+        button.GameObject.Name = name;
         button.GameObject.GetComponentInChildren<Label>()!.GameObject.AddComponent<LocalizedText>().Term = term;
         return button;
     }
