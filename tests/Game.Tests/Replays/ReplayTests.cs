@@ -48,7 +48,7 @@ public sealed class ReplayTests : IDisposable
         var row = Row(end, "Fruit", 0);
         Assert.Equal(0, row.GetProperty("product").GetInt32());
         Assert.Equal(12, row.GetProperty("amount").GetInt32());
-        Assert.True(row.GetProperty("price").GetInt32() > 0);
+        Assert.True(row.GetProperty("price").GetInt32() > 60, "the price was dragged up from the cost");
         Assert.Equal(4000, end.GetProperty("money").GetInt32());
         Assert.True(end.GetProperty("cursorCaptured").GetBoolean(), "the cursor is captured again once the price editor closes");
         Assert.Equal(GameText.Translate("Tutor4"), UIGamePlay.Get!.txtTutorial!.Text);
