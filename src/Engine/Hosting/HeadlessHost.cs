@@ -17,12 +17,21 @@ public sealed class HeadlessHost
         for (int i = 0; i < frames; i++) Runtime.Tick(FrameDelta);
     }
 
-    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
-    public void StepSeconds(float seconds)
+    /// <summary>Advances exactly <paramref name="seconds"/> of unscaled time in equal frames no longer than
+    /// <see cref="FrameDelta"/> or the runtime's longest allowed frame.</summary>
+    public void Advance(float seconds)
     {
-        int frames = (int)MathF.Ceiling(seconds / FrameDelta - 1e-4f);
-        Step(Math.Max(1, frames));
+        if (!float.IsFinite(seconds) || seconds <= 0f) return;
+        float longest = MathF.Min(FrameDelta, Runtime.Time.MaximumDeltaTime);
+        if (!(longest > 0f)) longest = Runtime.Time.MaximumDeltaTime;
+        int frames = Math.Max(1, (int)Math.Ceiling(seconds / (double)longest - 1e-6));
+        float frame = (float)(seconds / (double)frames);
+        if (frame > longest) frame = (float)(seconds / (double)++frames);
+        for (int i = 0; i < frames; i++) Runtime.Tick(frame);
     }
+
+    /// <summary>Same as <see cref="Advance"/>.</summary>
+    public void StepSeconds(float seconds) => Advance(seconds);
 
     /// <summary>Steps until the condition holds or <paramref name="maxSeconds"/> pass; returns whether it held.</summary>
     public bool StepUntil(Func<bool> condition, float maxSeconds)

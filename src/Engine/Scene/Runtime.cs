@@ -20,7 +20,7 @@ public sealed class Runtime
     List<Behaviour> _pendingStart = new();
     List<Behaviour> _startBatch = new();
     readonly List<GameObject> _destroyQueue = new();
-    float _fixedAccumulator;
+    double _fixedAccumulator;
 
     public Runtime(int seed = 0)
     {
@@ -43,9 +43,6 @@ public sealed class Runtime
     /// <summary>Number of behaviours receiving Update.</summary>
     public int UpdatingCount => _update.Count;
 
-    /// <summary>Most fixed steps run in one frame; the rest is dropped so a slow frame cannot snowball.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 8;
-
     /// <summary>When set, exceptions from behaviours propagate (tests); otherwise they are logged and the frame goes on.</summary>
     public bool RethrowExceptions { get; set; }
     public event Action<Exception>? ExceptionRaised;
@@ -57,26 +54,25 @@ public sealed class Runtime
         Scenes.ProcessLoads();
         RunPendingStarts();
 
-        _fixedAccumulator += Time.DeltaTime;
-        float step = Time.FixedDeltaTime * Time.TimeScale;
-        int steps = 0;
+        // Fixed steps are spaced in scaled time and each is a whole physics step, so a faster
+        // time scale runs more steps per frame rather than longer ones.
+        float step = Time.FixedDeltaTime;
         if (step > 0f)
         {
-            while (_fixedAccumulator >= step - 1e-7f && steps < MaxFixedStepsPerFrame)
+            _fixedAccumulator += Time.DeltaTime;
+            while (_fixedAccumulator >= step - 1e-7)
             {
                 _fixedAccumulator -= step;
-                steps++;
                 Time.InFixedStep = true;
                 try
                 {
                     _fixed.ForEach(s_fixed, this);
-                    ForEachScene(static (s, dt) => s.FixedStep(dt), Time.FixedDeltaTime);
+                    ForEachScene(static (s, dt) => s.FixedStep(dt), step);
                 }
                 finally { Time.InFixedStep = false; }
             }
-            if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0f;
         }
-        else _fixedAccumulator = 0f;
+        else _fixedAccumulator = 0;
 
         ForEachScene(static (s, _) => s.PreUpdate(), 0f);
         _update.ForEach(s_update, this);

@@ -41,8 +41,8 @@ public sealed class TaskRunner
         switch (h.Waiting)
         {
             case null: return true;
-            case WaitSeconds: return _runtime.Time.ScaledTime >= h.WaitUntilTime - 1e-6;
-            case WaitRealtime: return _runtime.Time.UnscaledTime >= h.WaitUntilTime - 1e-6;
+            case WaitSeconds: return _runtime.Time.ScaledTime >= h.WaitUntilTime - DueTolerance;
+            case WaitRealtime: return _runtime.Time.UnscaledTime >= h.WaitUntilTime - DueTolerance;
             case WaitUntil u: return Check(h, u.Condition, true);
             case WaitWhile w: return Check(h, w.Condition, false);
             case TaskHandle other: return !other.IsRunning;
@@ -56,8 +56,14 @@ public sealed class TaskRunner
         catch (Exception e) { _runtime.ReportException(e, h.Owner); h.Stop(); return false; }
     }
 
+    // Resumes a task until its next wait. A timed wait that directly follows a timed wait on the same clock
+    // counts from when the previous one was due, not from the frame that noticed it: repeated waits then
+    // keep their rhythm whatever the frame length. One already due when yielded runs on in this frame.
     void Advance(TaskHandle h)
     {
+        var clock = h.Waiting switch { WaitSeconds => WaitClock.Scaled, WaitRealtime => WaitClock.Real, _ => WaitClock.None };
+        double due = h.WaitUntilTime;
+        int catchUps = 0;
         h.Waiting = null;
         while (h.IsRunning && h.Stack.Count > 0)
         {
@@ -71,10 +77,14 @@ public sealed class TaskRunner
             switch (y)
             {
                 case IEnumerator nested: h.Stack.Push(nested); continue;
-                case WaitSeconds s: h.WaitUntilTime = _runtime.Time.ScaledTime + s.Seconds; break;
-                case WaitRealtime r: h.WaitUntilTime = _runtime.Time.UnscaledTime + r.Seconds; break;
-                case WaitUntil u when Check(h, u.Condition, true): continue;
-                case WaitWhile w when Check(h, w.Condition, false): continue;
+                case WaitSeconds s:
+                    if (TimedWait(h, ref clock, ref due, WaitClock.Scaled, s.Seconds, _runtime.Time.ScaledTime, ref catchUps)) continue;
+                    break;
+                case WaitRealtime r:
+                    if (TimedWait(h, ref clock, ref due, WaitClock.Real, r.Seconds, _runtime.Time.UnscaledTime, ref catchUps)) continue;
+                    break;
+                case WaitUntil u when Check(h, u.Condition, true): clock = WaitClock.None; continue;
+                case WaitWhile w when Check(h, w.Condition, false): clock = WaitClock.None; continue;
             }
             if (!h.IsRunning) return;
             h.Waiting = y;
@@ -82,4 +92,22 @@ public sealed class TaskRunner
         }
         if (h.IsRunning) h.Finish();
     }
+
+    /// <summary>Sets the wait's due time; returns true when it is already due and the task runs on at once.</summary>
+    static bool TimedWait(TaskHandle h, ref WaitClock clock, ref double due, WaitClock kind, float seconds, double now, ref int catchUps)
+    {
+        bool chained = clock == kind && catchUps < MaxCatchUpsPerFrame;
+        h.WaitUntilTime = (chained ? due : now) + seconds;
+        clock = kind;
+        due = h.WaitUntilTime;
+        if (!chained || seconds <= 0f || now < due - DueTolerance) return false;
+        catchUps++;
+        return true;
+    }
+
+    const double DueTolerance = 1e-6;
+    // Bounds the catch-up of tiny waits within one long frame; past it the task starts again from now.
+    const int MaxCatchUpsPerFrame = 64;
+
+    enum WaitClock { None, Scaled, Real }
 }

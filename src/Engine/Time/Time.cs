@@ -7,7 +7,8 @@ public sealed class Time
 
     /// <summary>Length of a physics step in seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
-    /// <summary>Longest frame the game will simulate; longer hitches are clipped so agents don't jump.</summary>
+    /// <summary>Longest frame the game will simulate; longer hitches are clipped so agents don't jump
+    /// and physics cannot snowball (a frame never owes more than this many seconds of steps).</summary>
     public float MaximumDeltaTime { get; set; } = 0.1f;
 
     public float TimeScale
@@ -17,7 +18,7 @@ public sealed class Time
     }
 
     /// <summary>Scaled seconds of this frame (the fixed step inside FixedUpdate).</summary>
-    public float DeltaTime => InFixedStep ? FixedDeltaTime * _timeScale : FrameDelta;
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDelta;
     public float UnscaledDeltaTime { get; private set; }
     /// <summary>Scaled seconds since start.</summary>
     public double ScaledTime { get; private set; }
