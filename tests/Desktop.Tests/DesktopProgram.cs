@@ -9,13 +9,14 @@ internal static class DesktopProgram
 
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool withDisplay = true)
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool withDisplay = true, string? workingDirectory = null)
     {
         Assert.True(File.Exists(DllPath), $"The desktop program was not built beside the tests: {DllPath}");
         var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add("exec");
         psi.ArgumentList.Add(DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
         if (!withDisplay)
         {
             psi.Environment.Remove("DISPLAY");
