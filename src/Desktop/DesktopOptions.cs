@@ -127,11 +127,5 @@ internal sealed class DesktopOptions
 
     /// <summary>The data folder: the one given, else the user's local data folder + "supermarket"
     /// (~/.local/share/supermarket on Linux).</summary>
-    public string ResolveDataDir()
-    {
-        if (DataDir != null) return Path.GetFullPath(DataDir);
-        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(root)) root = AppContext.BaseDirectory;
-        return Path.Combine(root, "supermarket");
-    }
+    public string ResolveDataDir() => Engine.Storage.DataFolder.Resolve(DataDir, Game.SaveFile.FolderName);
 }

@@ -5,17 +5,19 @@ namespace Supermarket.Desktop.Tests;
 
 public sealed class DetailLevelTests
 {
+    // Distances just inside or just past the n-th threshold, which lies n steps beyond the reach.
     [Theory]
-    [InlineData(0.5f, 0)]   // nearer than the first threshold: full detail
-    [InlineData(1.5f, 1)]
-    [InlineData(2.5f, 2)]   // past twice the first threshold (step 2)
-    [InlineData(50f, 2)]    // the chain ends at its coarsest mesh
-    public void Steps_down_the_chain_as_the_mesh_shrinks_on_screen(float distance, int expected)
+    [InlineData(0, -1, 0)]   // nearer than the first threshold: full detail
+    [InlineData(0, +1, 1)]
+    [InlineData(1, -1, 1)]
+    [InlineData(1, +1, 2)]
+    [InlineData(8, +1, 2)]   // the chain ends at its coarsest mesh
+    public void Steps_down_the_chain_each_time_the_mesh_shrinks_by_a_step(int threshold, int side, int expected)
     {
         var full = Copy("full");
         full.Lod = Copy("coarse");
         full.Lod.Lod = Copy("coarsest");
-        Assert.Equal(2f, SceneRenderer.LodStep);
+        float distance = MathF.Pow(SceneRenderer.LodStep, threshold) * (1f + side * 0.01f);
 
         Assert.Equal(expected, SceneRenderer.DetailLevel(full, reach: 1f, distance * distance, maxLevels: 4));
     }

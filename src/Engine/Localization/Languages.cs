@@ -1,16 +1,9 @@
 namespace Supermarket.Engine.Localization;
 
-/// <summary>Language names (English names, which are also the term-table file names) and the mapping from
-/// operating-system locales to them.</summary>
+/// <summary>The mapping from operating-system locales to English language names (the names term tables are
+/// filed under). Which languages a game ships is the game's own list.</summary>
 public static class Languages
 {
-    /// <summary>The languages the game ships, in the settings panel's order.</summary>
-    public static readonly IReadOnlyList<string> Supported = new[]
-    {
-        "English", "Japanese", "Vietnamese", "Korean", "Polish", "French", "German", "Italian", "Portuguese",
-        "Spanish", "Turkish", "Thai", "Russian",
-    };
-
     public const string Unknown = "Unknown";
 
     static readonly Dictionary<string, string> s_byCode = new(StringComparer.OrdinalIgnoreCase)
@@ -54,13 +47,5 @@ public static class Languages
             if (!string.IsNullOrWhiteSpace(v)) return FromLocale(v);
         }
         return string.IsNullOrEmpty(cultureName) ? Unknown : FromLocale(cultureName);
-    }
-
-    /// <summary>Index in <see cref="Supported"/>, or -1.</summary>
-    public static int IndexOf(string language)
-    {
-        for (int i = 0; i < Supported.Count; i++)
-            if (Supported[i] == language) return i;
-        return -1;
     }
 }

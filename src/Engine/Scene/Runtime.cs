@@ -43,6 +43,10 @@ public sealed class Runtime
     /// <summary>Number of behaviours receiving Update.</summary>
     public int UpdatingCount => _update.Count;
 
+    /// <summary>Most fixed steps one frame runs (20 s of physics at the usual step); only an absurd time scale
+    /// reaches it, and the rest of that frame's physics is dropped rather than freezing the game.</summary>
+    public const int MaxFixedStepsPerFrame = 1000;
+
     /// <summary>When set, exceptions from behaviours propagate (tests); otherwise they are logged and the frame goes on.</summary>
     public bool RethrowExceptions { get; set; }
     public event Action<Exception>? ExceptionRaised;
@@ -60,8 +64,9 @@ public sealed class Runtime
         if (step > 0f)
         {
             _fixedAccumulator += Time.DeltaTime;
-            while (_fixedAccumulator >= step - 1e-7)
+            for (int steps = 0; _fixedAccumulator >= step - 1e-7; steps++)
             {
+                if (steps == MaxFixedStepsPerFrame) { _fixedAccumulator = 0; break; }
                 _fixedAccumulator -= step;
                 Time.InFixedStep = true;
                 try

@@ -4,9 +4,8 @@ namespace Supermarket.Game;
 
 /// <summary>The in-memory copy of the saved values that are read every frame or from many places, and the
 /// catalogue of the scene. <see cref="PrefData"/>'s setters keep the copies in step.</summary>
-public sealed class DataController : Behaviour
+public sealed class DataController : Singleton<DataController>
 {
-    public static DataController? Instance { get; private set; }
     /// <summary>The rewarded walking-speed boost is running.</summary>
     public static bool WatchAdSpeed;
     /// <summary>The rewarded automatic payment is running.</summary>
@@ -33,7 +32,7 @@ public sealed class DataController : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         // Boosts are never saved: a new game scene starts without them.
         WatchAdSpeed = WatchAdAutoPaid = false;
         FillEmployees();
@@ -49,11 +48,6 @@ public sealed class DataController : Behaviour
         DualControl = PrefData.DualControl;
         ShowedAge = PrefData.ShowedAge;
         IsCard0 = PrefData.GetCard(0);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>Hands the scene's catalogue to the cache; the scene builder calls it before the object wakes.

@@ -1,17 +1,13 @@
 namespace Supermarket.Game;
 
 /// <summary>Finds the shipped data files: the assets folder beside the program, or, when running from a source
-/// tree, the nearest parent folder that holds one.</summary>
+/// tree, the nearest parent folder that holds one. It depends only on where the program is, so it is found once.</summary>
 public static class GameAssets
 {
     static string? s_root;
 
-    public static string Root
-    {
-        get => s_root ??= Find(AppContext.BaseDirectory)
-            ?? throw new DirectoryNotFoundException($"no assets folder beside {AppContext.BaseDirectory} or above it");
-        set => s_root = value;
-    }
+    public static string Root => s_root ??= Find(AppContext.BaseDirectory)
+        ?? throw new DirectoryNotFoundException($"no assets folder beside {AppContext.BaseDirectory} or above it");
 
     public static string CataloguePath => Path.Combine(Root, "data", "catalogue.json");
 

@@ -7,10 +7,8 @@ namespace Supermarket.Game;
 
 /// <summary>The game scene's entry object: names the store sign, restores the boxes in stock, and creates every
 /// delivery box and product item, keeping one pool per template.</summary>
-public sealed class GameController : Behaviour
+public sealed class GameController : Singleton<GameController>
 {
-    public static GameController? Instance { get; private set; }
-
     public Material? mateGreen;
     public Material? mateRed;
     public bool isPayment;
@@ -27,17 +25,12 @@ public sealed class GameController : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         SetName();
         Runtime.Platform.TargetFrameRate = TargetFrameRate;
     }
 
     protected override void Start() => StartTask(StartUp());
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     IEnumerator StartUp()
     {

@@ -4,5 +4,9 @@ namespace Supermarket.Game;
 /// name of its text file and the term key of its display name.</summary>
 public static class Languages
 {
-    public static IReadOnlyList<string> Names => Engine.Localization.Languages.Supported;
+    public static readonly IReadOnlyList<string> Names = new[]
+    {
+        "English", "Japanese", "Vietnamese", "Korean", "Polish", "French", "German", "Italian", "Portuguese",
+        "Spanish", "Turkish", "Thai", "Russian",
+    };
 }

@@ -10,8 +10,17 @@ public static partial class PrefData
 {
     static IKeyValueStore? s_store;
 
-    /// <summary>Binds the store every accessor uses: the SQLite save for the game, a memory store in tests.</summary>
-    public static void Bind(IKeyValueStore store) => s_store = store ?? throw new ArgumentNullException(nameof(store));
+    /// <summary>Binds the store every accessor uses: the SQLite save for the game, a memory store in tests.
+    /// Game start-up does it; tests may bind a store to seed it before the game starts.</summary>
+    /// <exception cref="InvalidOperationException">another store while a game scene is live: its objects would
+    /// go on writing half of their state to the old store.</exception>
+    public static void Bind(IKeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (ReferenceEquals(store, s_store)) return;
+        if (GameSetup.IsGameLive) throw new InvalidOperationException("The save cannot change while a game scene is live.");
+        s_store = store;
+    }
 
     public static IKeyValueStore Store =>
         s_store ?? throw new InvalidOperationException("PrefData is used before a store was bound with PrefData.Bind");

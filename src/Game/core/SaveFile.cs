@@ -3,24 +3,27 @@ using Supermarket.Engine.Storage;
 
 namespace Supermarket.Game;
 
-/// <summary>Opens the game's save file in the data folder and binds <see cref="PrefData"/> to it. Opening never
-/// fails: an unreadable file is moved aside (and logged), and the player is told once through
+/// <summary>Opens the game's save file in the data folder; game start-up binds <see cref="PrefData"/> to it.
+/// Opening never fails: an unreadable file is moved aside (and logged), and the player is told once through
 /// <see cref="TakeNoticeTerm"/>.</summary>
 public static class SaveFile
 {
+    /// <summary>The game's folder in the user's data folder.</summary>
+    public const string FolderName = "supermarket";
+    public const string FileName = "save.db";
+
     static SqliteKeyValueStore? s_store;
 
     /// <summary>The store in use since <see cref="Open"/>, or null before.</summary>
     public static SqliteKeyValueStore? Store => s_store;
 
-    /// <summary>Opens "save.db" in <paramref name="dataDir"/> (the user's data folder when null) and binds it.
+    /// <summary>Opens <see cref="FileName"/> in <paramref name="dataDir"/> (the user's data folder when null).
     /// A store opened earlier is closed first.</summary>
     public static SqliteKeyValueStore Open(string? dataDir)
     {
         s_store?.Dispose();
-        string folder = DataFolder.Resolve(dataDir);
-        s_store = SqliteKeyValueStore.Open(DataFolder.SavePath(folder));
-        PrefData.Bind(s_store);
+        string folder = DataFolder.Resolve(dataDir, FolderName);
+        s_store = SqliteKeyValueStore.Open(Path.Combine(folder, FileName));
         if (s_store.Outcome == StoreOpenOutcome.Opened) Log.Info($"save file {s_store.Path}");
         return s_store;
     }

@@ -10,7 +10,8 @@ namespace Supermarket.Game;
 public sealed class UIEditCost : BasePopup
 {
     static readonly Color EnergyShort = new(1f, 0f, 0f, 1f);
-    static readonly Dictionary<string, Sprite> s_avatars = new();
+    // Per editor, so the pictures go with their scene.
+    readonly Dictionary<string, Sprite> _avatars = new();
 
     public Label? txtName;
     public Image? imgAvatar;
@@ -126,13 +127,13 @@ public sealed class UIEditCost : BasePopup
 
     static string Decimal(float hundredths) => (hundredths / 100f).ToString(CultureInfo.InvariantCulture);
 
-    static Sprite? Avatar(AttributeProduct product)
+    Sprite? Avatar(AttributeProduct product)
     {
-        if (s_avatars.TryGetValue(product.avatar, out var sprite)) return sprite;
+        if (_avatars.TryGetValue(product.avatar, out var sprite)) return sprite;
         var tex = ProductArt.Icon(product.avatar, product.gameProductType);
         if (tex.Pixels == null) return null;
         sprite = Sprite.FromPixels("avatar_" + product.avatar, tex.Width, tex.Height, tex.Pixels);
-        s_avatars[product.avatar] = sprite;
+        _avatars[product.avatar] = sprite;
         return sprite;
     }
 }

@@ -4,10 +4,8 @@ using Supermarket.Engine.Physics;
 namespace Supermarket.Game;
 
 /// <summary>The first-person player: hand state and what it holds or aims at.</summary>
-public sealed partial class Player : Behaviour
+public sealed partial class Player : Singleton<Player>
 {
-    public static Player? Instance { get; private set; }
-
     public PlayerMovement? playerMove;
     public float raycastDis = 5f;
     public PlayerStatus status = PlayerStatus.EmptyHand;
@@ -24,13 +22,6 @@ public sealed partial class Player : Behaviour
     /// <summary>The player's own body; boxes ignore collisions with it.</summary>
     public Collider? bodyCollider;
     GameObject? _curInteractObj;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public GameObject? CurrentTarget => _curInteractObj;
 

@@ -5,10 +5,8 @@ using Supermarket.Engine.UI;
 namespace Supermarket.Game;
 
 /// <summary>The screen controller: reaches every panel of the game scene.</summary>
-public sealed class UIController : Behaviour
+public sealed class UIController : Singleton<UIController>
 {
-    public static UIController? Instance { get; private set; }
-
     public UIHome? uiHome;
     public UIGamePlay? uiGP;
     public UITutorial? uiTutorial;
@@ -16,8 +14,6 @@ public sealed class UIController : Behaviour
     public UIPause? uiPause;
     /// <summary>The rectangle holding the on-screen sticks.</summary>
     public RectTransform? joystick;
-
-    protected override void Awake() => Instance = this;
 
     protected override void Start()
     {
@@ -44,10 +40,5 @@ public sealed class UIController : Behaviour
             move?.joy?.SetRestPosition();
             move?.joy2?.SetRestPosition();
         });
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 }

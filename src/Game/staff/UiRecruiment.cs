@@ -3,20 +3,11 @@ using Supermarket.Engine;
 namespace Supermarket.Game;
 
 /// <summary>The staff page of the laptop: one item per catalogue employee.</summary>
-public sealed class UiRecruiment : Behaviour
+public sealed class UiRecruiment : Singleton<UiRecruiment>
 {
-    public static UiRecruiment? Instance { get; private set; }
-
     /// <summary>The items have been created; until then item updates are ignored.</summary>
     public bool loadedData;
     public List<ItemRecruitment> itemRecruitments = new();
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>Shows the not-rented view of the item of employee <paramref name="id"/>.</summary>
     public void Locked(int id) => Find(id)?.Locked();

@@ -7,10 +7,8 @@ namespace Supermarket.Game;
 
 /// <summary>The store's registry: shelf units, price tags, checkouts, expansions, boxes in stock, staff, tools.
 /// At start-up it rebuilds the shelves from the save.</summary>
-public sealed class MarketManager : Behaviour
+public sealed class MarketManager : Singleton<MarketManager>
 {
-    public static MarketManager? Instance { get; private set; }
-
     public StatusMarket? statusMarket;
     public List<Shelf> allShelves = new();
     public List<Shelf> shelfHasItem = new();
@@ -35,17 +33,12 @@ public sealed class MarketManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         if (DataController.IsCard0) objWareHouse?.OpenDoor();
         if (PrefData.MarketGrowthLevel > 0) ExtendMarket();
     }
 
     protected override void Start() => StartTask(StartUp());
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     IEnumerator StartUp()
     {

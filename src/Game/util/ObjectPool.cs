@@ -4,17 +4,13 @@ using Supermarket.Engine.Tweening;
 namespace Supermarket.Game;
 
 /// <summary>The scene's registry of pools. Code that hands an object back needs only the object.</summary>
-public sealed class ObjectPool : Behaviour
+public sealed class ObjectPool : Singleton<ObjectPool>
 {
-    public static ObjectPool? Instance { get; private set; }
-
     public Pool? cargoBox;
     public Pool? furnitureBox;
     public List<Pool> dirties = new();
     public Dictionary<int, int> dicClones = new();
     public List<Pool> pools = new();
-
-    protected override void Awake() => Instance = this;
 
     protected override void Start()
     {
@@ -27,7 +23,7 @@ public sealed class ObjectPool : Behaviour
     protected override void OnDestroy()
     {
         foreach (var p in pools) p.TearDown();
-        if (Instance == this) Instance = null;
+        base.OnDestroy();
     }
 
     /// <summary>Registers a pool made at run time, or answers the existing pool of the same template.</summary>

@@ -4,19 +4,10 @@ using Supermarket.Engine.Audio;
 namespace Supermarket.Game;
 
 /// <summary>Plays the game scene's music and effects; effects only while the HUD shows.</summary>
-public sealed class SoundManager : Behaviour
+public sealed class SoundManager : Singleton<SoundManager>
 {
-    public static SoundManager? Instance { get; private set; }
-
     public AudioClip? click, pickUp, throwDown, openBox, moveShelf, placeShelf, placeProduct, order, paidMoney, paidCoin,
         tit, closeDoor, laptop, keyBoard, complete, carGoto, openMarket, yawn, sleep, mopping, glassSqueak, thunderSound;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public void PlayShot(AudioClip? clip, float volume)
     {

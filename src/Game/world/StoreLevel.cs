@@ -4,10 +4,8 @@ namespace Supermarket.Game;
 
 /// <summary>The marker points and fixtures of the built level that the store's agents and panels are wired to.
 /// Marker points follow the store's convention: a point is free while its object is active.</summary>
-public sealed class StoreLevel : Behaviour
+public sealed class StoreLevel : Singleton<StoreLevel>
 {
-    public static StoreLevel? Instance { get; private set; }
-
     /// <summary>Where arriving customers appear on the sidewalk.</summary>
     public Transform? cusSpawnPoint;
     /// <summary>The entrance point, then the in-store waiting line (10 points).</summary>
@@ -43,11 +41,4 @@ public sealed class StoreLevel : Behaviour
     public Transform? playerStart;
     /// <summary>Points on the floor where dirt may appear.</summary>
     public List<Transform> dirtSpots = new();
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 }

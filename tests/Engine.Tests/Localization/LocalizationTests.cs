@@ -28,8 +28,6 @@ public class LocalizationTests
         env["LC_ALL"] = "vi_VN";
         Assert.Equal("Vietnamese", Languages.SystemLanguage(k => env.GetValueOrDefault(k), "fr-FR"));
         Assert.Equal("French", Languages.SystemLanguage(_ => null, "fr-FR"));
-        Assert.Equal(11, Languages.IndexOf("Thai"));
-        Assert.Equal(-1, Languages.IndexOf(Languages.FromLocale("zh_CN")));
     }
 
     [Fact]

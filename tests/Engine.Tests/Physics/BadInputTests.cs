@@ -6,7 +6,8 @@ using Supermarket.Engine.Physics;
 namespace Supermarket.Engine.Tests.Physics;
 
 /// <summary>Non-finite numbers handed to the physics, navigation and animation layers are refused where they
-/// come in (with a debug line) and never reach the simulated state.</summary>
+/// come in (with a debug line, which the test's own log capture sees in every build) and never reach the
+/// simulated state.</summary>
 public class BadInputTests
 {
     const float NaN = float.NaN, Inf = float.PositiveInfinity;
@@ -66,6 +67,7 @@ public class BadInputTests
     public void Non_finite_input_is_refused_and_logged(string input)
     {
         string id = input.Replace(' ', '_') + "-" + Guid.NewGuid().ToString("N")[..6];
+        using var log = Log.Capture();
         var w = new World(id);
         var f = w.F;
         float massBefore = w.Box.Mass;
@@ -118,7 +120,7 @@ public class BadInputTests
         if (input is not "follower waypoint")
         {
             string who = input == "gravity" ? "gravity" : id;
-            Assert.Contains(Log.Recent(), l => l.Contains("DEBUG") && l.Contains("rejected") && l.Contains(who));
+            Assert.True(log.Has("DEBUG", "rejected", who), $"no refusal logged for {who}");
         }
     }
 

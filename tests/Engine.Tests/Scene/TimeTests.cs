@@ -75,6 +75,26 @@ public class TimeTests
         Assert.InRange(drop, expected * 0.97f, expected * 1.03f);
     }
 
+    sealed class StepCounter : Behaviour
+    {
+        public int Steps;
+        protected override void FixedUpdate() => Steps++;
+    }
+
+    [Fact]
+    public void An_absurd_time_scale_runs_a_bounded_number_of_physics_steps_per_frame()
+    {
+        var host = new HeadlessHost(new Runtime { RethrowExceptions = true }, 0.1f);
+        host.Runtime.Scenes.Register(0, "test", _ => { });
+        var counter = host.Runtime.Scenes.LoadScene(0).Create("c").AddComponent<StepCounter>();
+        host.Runtime.Time.TimeScale = 1e6f;
+        host.Step();
+        Assert.Equal(Runtime.MaxFixedStepsPerFrame, counter.Steps);
+        host.Runtime.Time.TimeScale = 1f;
+        host.Step();
+        Assert.Equal(Runtime.MaxFixedStepsPerFrame + 5, counter.Steps);
+    }
+
     [Theory]
     [InlineData(1f / 60f, 0.25f)]
     [InlineData(1f / 60f, 1.1f)]

@@ -17,7 +17,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void The_game_state_survives_closing_and_reopening_the_save()
     {
-        SaveFile.Open(_dir);
+        PrefData.Bind(SaveFile.Open(_dir));
         PrefData.MoneyUser = 1250;
         PrefData.Set_ShelfInfo_ByTypeAndIndex(3, 1, ShelfPlacement.Format(new(1.25f, 0, -7.5f), new(0, 270, 0)));
         PrefData.BoxInStocksIndex = "0_3_";
@@ -25,7 +25,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Null(SaveFile.TakeNoticeTerm());
         SaveFile.Close();
 
-        SaveFile.Open(_dir);
+        PrefData.Bind(SaveFile.Open(_dir));
         Assert.Equal(1250, PrefData.MoneyUser);
         Assert.True(ShelfPlacement.TryRead(PrefData.Get_ShelfInfo_ByTypeAndIndex(3, 1), out var pos, out var euler));
         Assert.Equal((new System.Numerics.Vector3(1.25f, 0, -7.5f), 270f), (pos, euler.Y));
@@ -43,6 +43,7 @@ public sealed class SaveFileTests : IDisposable
         File.WriteAllBytes(Path.Combine(_dir, "save.db"), junk);
 
         var store = SaveFile.Open(_dir);
+        PrefData.Bind(store);
 
         Assert.Equal(4000, PrefData.MoneyUser);
         Assert.True(PrefData.FirstOpenGame);
@@ -54,7 +55,7 @@ public sealed class SaveFileTests : IDisposable
         SaveFile.Close();
 
         // The new save is a good one: reopening it tells nothing.
-        SaveFile.Open(_dir);
+        PrefData.Bind(SaveFile.Open(_dir));
         Assert.Equal(10, PrefData.MoneyUser);
         Assert.Null(SaveFile.TakeNoticeTerm());
     }
@@ -66,7 +67,7 @@ public sealed class SaveFileTests : IDisposable
         string blocker = Path.Combine(_dir, "a-file");
         File.WriteAllText(blocker, "x");
 
-        SaveFile.Open(blocker);
+        PrefData.Bind(SaveFile.Open(blocker));
         PrefData.EnergyUser = 60;
         Assert.Equal(60, PrefData.EnergyUser);
         Assert.Equal(Consts.save_unavailable, SaveFile.TakeNoticeTerm());

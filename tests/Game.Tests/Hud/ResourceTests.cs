@@ -1,3 +1,4 @@
+using System.Numerics;
 using Supermarket.Engine.Localization;
 using Supermarket.Game.Tests.Harness;
 
@@ -71,16 +72,34 @@ public sealed class ResourceTests
     {
         var (h, hud) = Playing();
         using var _ = h;
-        Assert.False(hud.btnThrow!.GameObject.ActiveSelf);
+        var unit = h.Market.allShelves[1];
+        var row = unit.shelfSpaces[1];
+        h.Game.InstantiateBox(h.Product(4), 1, -1, false, false);
+        h.Step(3);
+        var box = h.ActiveBoxes().Single(b => b.attributeProduct?.idProduct == 4);
+        Assert.False(hud.btnThrow!.GameObject.ActiveSelf || hud.btnPlaceProduct!.GameObject.ActiveSelf);
 
-        hud.ActiveBtnThrow(true);
-        hud.ActiveBtnPlaceProduct(true);
-        Assert.True(hud.btnThrow.GameObject.ActiveSelf && hud.btnPlaceProduct!.GameObject.ActiveSelf);
+        // A tap on the box puts it in the hand: it can be thrown, and placed only where a row takes it.
+        h.Aim(box.Transform.Position + new Vector3(0, 0.2f, 0), eye: box.Transform.Position + new Vector3(0, 1.5f, -1.3f));
+        h.TapCentre();
+        h.Advance(0.3f);
+        Assert.Equal(PlayerStatus.HoldProduct, h.Player.status);
+        Assert.True(hud.btnThrow.GameObject.ActiveSelf);
+        Assert.False(hud.btnPlaceProduct!.GameObject.ActiveSelf);
 
-        hud.ActiveNotify(true, Consts.throw_box, Supermarket.Engine.Color.White);
-        Assert.True(hud.objNoti!.ActiveSelf);
-        Assert.Equal(h.Runtime.Localization.Translate(Consts.throw_box), hud.txtNotify!.Text);
-        hud.ActiveNotify(false, "", Supermarket.Engine.Color.White);
-        Assert.False(hud.objNoti.ActiveSelf);
+        var front = unit.GetTransform().Position + new Vector3(0, 1.2f, -1.4f);
+        h.Aim(row.Transform.Position + new Vector3(0, 0.15f, -0.3f), eye: front);
+        h.Runtime.Input.SetPointer(h.ScreenCentre, true);
+        h.Step();
+        h.Runtime.Input.SetPointer(h.ScreenCentre, false);
+        h.Step();
+        Assert.Same(row, h.Player.currentSpace);
+        Assert.True(hud.btnPlaceProduct.GameObject.ActiveSelf);
+
+        hud.btnThrow.Click();
+        h.Advance(1f);
+        Assert.Equal(PlayerStatus.EmptyHand, h.Player.status);
+        Assert.False(hud.btnThrow.GameObject.ActiveSelf);
+        Assert.False(hud.btnPlaceProduct.GameObject.ActiveSelf);
     }
 }

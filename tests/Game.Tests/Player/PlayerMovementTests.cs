@@ -131,6 +131,24 @@ public sealed class PlayerMovementTests : IDisposable
         Assert.InRange(MathF.Abs(d.X), 0f, 1e-3f);
     }
 
+    [Fact]
+    public void The_keys_walk_the_player_to_a_point_off_its_axes_at_walking_speed()
+    {
+        var move = Play();
+        var from = OpenFloor + new Vector3(-3f, 0f, 1.5f);
+        PlaceAt(from, 30f);
+        double start = _game.Runtime.Time.ScaledTime;
+
+        Assert.True(_game.WalkTo(OpenFloor, maxSeconds: 3f), $"stopped at {Body.Position}");
+
+        // Keys give eight ways to go, so the walk bends a little but arrives nearly as fast as a straight line.
+        double took = _game.Runtime.Time.ScaledTime - start;
+        float straight = Vector3.Distance(from, OpenFloor) / move.SpeedMove;
+        Assert.InRange(took, straight * 0.9, straight * 1.3 + 0.1);
+        Assert.InRange(Vector3.Distance(Body.Position, OpenFloor), 0f, 0.3f);
+        Assert.False(Input.GetKey(Key.W) || Input.GetKey(Key.A) || Input.GetKey(Key.S) || Input.GetKey(Key.D));
+    }
+
     [Theory]
     [InlineData(false, false)] // straight along world z: the body's x velocity is zero, it stops at once
     [InlineData(true, true)]   // diagonally: it glides to a stop

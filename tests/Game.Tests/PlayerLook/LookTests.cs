@@ -1,31 +1,10 @@
 using System.Numerics;
-using Supermarket.Engine;
 using Supermarket.Game.Tests.Harness;
 
 namespace Supermarket.Game.Tests.PlayerLook;
 
 public sealed class LookTests
 {
-    /// <summary>The store's player with its eye (the camera) put at <paramref name="eye"/>, looking at <paramref name="at"/>.</summary>
-    static Player Eye(GameHarness h, Vector3 eye, Vector3 at)
-    {
-        var player = Player.Instance!;
-        var cam = player.camTrans!;
-        cam.Position = eye;
-        cam.Rotation = LookRotation(at - eye);
-        return player;
-    }
-
-    static Quaternion LookRotation(Vector3 dir)
-    {
-        dir = Vector3.Normalize(dir);
-        float yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
-        float pitch = -MathF.Asin(dir.Y) * 180f / MathF.PI;
-        return MathUtil.FromEuler(pitch, yaw, 0f);
-    }
-
-    static void Aim(Player p, Vector3 at) => p.camTrans!.Rotation = LookRotation(at - p.camTrans.Position);
-
     [Fact]
     public void The_look_target_follows_the_view_only_while_the_pointer_is_held()
     {
@@ -35,22 +14,22 @@ public sealed class LookTests
         h.Game.InstantiateBox(h.Product(0), 1, -1, false, false);
         h.Step(3);
         var box = h.ActiveBoxes().Single();
-        var player = Eye(h, boxAt + new Vector3(0, 1.6f, -1.5f), box.Transform.Position + new Vector3(0, 0.2f, 0));
+        var player = h.Aim(box.Transform.Position + new Vector3(0, 0.2f, 0), eye: boxAt + new Vector3(0, 1.6f, -1.5f));
         h.Step();
         Assert.Null(player.CurrentTarget);
 
-        h.Runtime.Input.SetPointer(new Vector2(640, 360), true);
+        h.Runtime.Input.SetPointer(h.ScreenCentre, true);
         h.Step();
         Assert.Same(box.GameObject, player.CurrentTarget);
         Assert.True(box.productInteract!.outline!.Enabled);
         Assert.Equal(Consts.pick_obj, UIGamePlay.Get!.NotifyTerm);
 
-        h.Runtime.Input.SetPointer(new Vector2(640, 360), false);
-        Aim(player, box.Transform.Position + new Vector3(3f, 0.2f, 0));
+        h.Runtime.Input.SetPointer(h.ScreenCentre, false);
+        h.Aim(box.Transform.Position + new Vector3(3f, 0.2f, 0));
         h.Step();
         Assert.Same(box.GameObject, player.CurrentTarget);
 
-        h.Runtime.Input.SetPointer(new Vector2(640, 360), true);
+        h.Runtime.Input.SetPointer(h.ScreenCentre, true);
         h.Step();
         Assert.Null(player.CurrentTarget);
         Assert.False(box.productInteract.outline.Enabled);
@@ -65,17 +44,17 @@ public sealed class LookTests
         var rows = unit.shelfSpaces;
         var box = OpenBoxOf(h, 4);
         var front = unit.GetTransform().Position + new Vector3(0, 0, -1.4f);
-        var player = Eye(h, front + new Vector3(0, 1.2f, 0), RowFront(rows[1]));
+        var player = h.Aim(RowFront(rows[1]), eye: front + new Vector3(0, 1.2f, 0));
         box.productInteract!.OnRaycastEnter(PlayerStatus.EmptyHand, player);
         box.productInteract.PickUpObj();
         Assert.Equal(PlayerStatus.HoldProduct, player.status);
 
-        h.Runtime.Input.SetPointer(new Vector2(640, 360), true);
+        h.Runtime.Input.SetPointer(h.ScreenCentre, true);
         h.Step();
         Assert.Same(rows[1], player.currentSpace);
         Assert.True(UIGamePlay.Get!.BtnPlaceProductShown);
 
-        Aim(player, RowFront(rows[2]));
+        h.Aim(RowFront(rows[2]));
         h.Step();
         Assert.Same(rows[2], player.currentSpace);
 
@@ -99,15 +78,11 @@ public sealed class LookTests
         h.ShowHud();
         var box = OpenBoxOf(h, 0);
         box.CloseBox();
-        var player = Eye(h, box.Transform.Position + new Vector3(0, 1.5f, -1.3f), box.Transform.Position + new Vector3(0, 0.2f, 0));
+        var player = h.Aim(box.Transform.Position + new Vector3(0, 0.2f, 0), eye: box.Transform.Position + new Vector3(0, 1.5f, -1.3f));
         Assert.Same(h.Scene.MainCamera!.Transform, player.camTrans);
-        var centre = new Vector2(h.Runtime.Screen.Width / 2f, h.Runtime.Screen.Height / 2f);
 
-        h.Runtime.Input.SetPointer(centre, true);
-        h.Step();
-        h.Runtime.Input.SetPointer(centre, false);
-        h.Step();
-        h.StepSeconds(0.3f);
+        h.TapCentre();
+        h.Advance(0.3f);
 
         Assert.Equal(PlayerStatus.HoldProduct, player.status);
         Assert.Same(player.handPos, box.Transform.Parent);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Supermarket.Engine;
-using Supermarket.Engine.Storage;
 using Supermarket.Game.Tests.Harness;
 
 namespace Supermarket.Game.Tests.Prices;
@@ -11,22 +10,12 @@ public sealed class PriceEditorTests
     /// all at a cost price of 200 and a sale price of 200. Rows are numbered across the units: 0, 1, then 2.</summary>
     static GameHarness Store(bool tutorialDone, int energy = 100, int step = 0)
     {
-        var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
-        PrefData.FirstOpenGame = false;
-        PrefData.NotComTutorial = !tutorialDone;
-        PrefData.StepTutorial = step;
-        PrefData.EnergyUser = energy;
-        PrefData.Set_AmountShelfByType(1, 2, false);
-        PrefData.Set_ShelfInfo_ByTypeAndIndex(1, 0, ShelfPlacement.Format(new Vector3(-3.2f, 0, 1.2f), Vector3.Zero));
-        PrefData.Set_ShelfInfo_ByTypeAndIndex(1, 1, ShelfPlacement.Format(new Vector3(-3.2f, 0, 3.4f), Vector3.Zero));
-        foreach (var (unit, row, id) in new[] { (0, 0, 0), (0, 1, 0), (1, 0, 1) })
-        {
-            PrefData.Set_ProductType_ByShelfType_Index_Row(1, unit, row, "1_" + id);
-            PrefData.Set_ProductAmount_ByShelfType_Index_Row(1, unit, row, 2);
-            PrefData.Set_ProductPrice_ByShelfType_Index_Row(1, unit, row, 200);
-        }
-        var h = new GameHarness(store).Start();
+        var save = new SaveBuilder().Energy(energy)
+            .Unit(ShelfType.Fruit, new Vector3(-3.2f, 0, 1.2f), 0f, new SeedRow(0, 0, 2, 200), new SeedRow(1, 0, 2, 200))
+            .Unit(ShelfType.Fruit, new Vector3(-3.2f, 0, 3.4f), 0f, new SeedRow(0, 1, 2, 200));
+        if (tutorialDone) save.TutorialDone();
+        else save.Tutorial(step);
+        var h = save.Start();
         h.Product(0).inputPrice = 200;
         h.Product(1).inputPrice = 200;
         h.ShowHud();
@@ -46,15 +35,10 @@ public sealed class PriceEditorTests
     }
 
     /// <summary>Puts the player's eye in front of the tag, looking straight at it.</summary>
-    static Player Face(Cost tag)
+    static Player Face(GameHarness h, Cost tag)
     {
-        var player = Player.Instance!;
         var at = tag.Transform.Position + new Vector3(0, 0.035f, 0);
-        var eye = at + new Vector3(0, 0.25f, -0.9f);
-        var dir = Vector3.Normalize(at - eye);
-        player.camTrans!.Position = eye;
-        player.camTrans.Rotation = MathUtil.FromEuler(-MathF.Asin(dir.Y) * 180f / MathF.PI, MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI, 0f);
-        return player;
+        return h.Aim(at, eye: at + new Vector3(0, 0.25f, -0.9f));
     }
 
     [Theory]
@@ -65,8 +49,8 @@ public sealed class PriceEditorTests
         using var h = Store(tutorialDone);
         var tag = Tag(h, 0);
         var hud = UIGamePlay.Get!;
-        var player = Face(tag);
-        var centre = new Vector2(h.Runtime.Screen.Width / 2f, h.Runtime.Screen.Height / 2f);
+        var player = Face(h, tag);
+        var centre = h.ScreenCentre;
 
         h.Runtime.Input.SetPointer(centre, true);
         h.Step();

@@ -1,4 +1,3 @@
-using Supermarket.Engine.Storage;
 using Supermarket.Game.Tests.Harness;
 
 namespace Supermarket.Game.Tests.Shell;
@@ -15,6 +14,10 @@ public sealed class HomeTests
         Assert.True(home.objTutor!.ActiveSelf);
         Assert.False(UIGamePlay.IsShowing);
         Assert.True(PrefData.GetMarketLicenseLevel(0));
+        // Behind the home screen the store changes without writing: a delivered box stays out of the save.
+        var early = Deliver(h, 4);
+        Assert.DoesNotContain(early.box_receive_index + "_", PrefData.BoxInStocksIndex);
+        Assert.False(h.Store.HasKey("box_id_index_" + early.box_receive_index));
 
         home.btnStart!.Click();
         h.StepSeconds(0.5f);
@@ -23,15 +26,23 @@ public sealed class HomeTests
         Assert.False(home.GameObject.ActiveSelf);
         Assert.False(home.showing);
         Assert.True(ui.uiTutorial!.GameObject.ActiveSelf);
+        var late = Deliver(h, 4);
+        Assert.Contains(late.box_receive_index + "_", PrefData.BoxInStocksIndex);
+        Assert.Equal(4, PrefData.Get_BoxId_ByIndex(late.box_receive_index));
+    }
+
+    static Box Deliver(GameHarness h, int productId)
+    {
+        var record = h.Product(productId).Copy();
+        h.Game.InstantiateBox(record, 1, -1, true, false);
+        h.Step(2);
+        return h.ActiveBoxes().Single(b => b.attributeProduct == record);
     }
 
     [Fact]
     public void A_player_who_finished_the_tutorial_starts_without_it()
     {
-        var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
-        PrefData.NotComTutorial = false;
-        using var h = new GameHarness(store).Start();
+        using var h = new SaveBuilder().TutorialDone().Start();
         var ui = UIController.Instance!;
         Assert.False(ui.uiHome!.objTutor!.ActiveSelf);
 

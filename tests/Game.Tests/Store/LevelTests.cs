@@ -2,7 +2,6 @@ using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.Navigation;
 using Supermarket.Engine.Physics;
-using Supermarket.Engine.Storage;
 using Supermarket.Game.Tests.Harness;
 
 namespace Supermarket.Game.Tests.Store;
@@ -46,10 +45,7 @@ public sealed class LevelTests
             Assert.NotEqual(NavPathStatus.Complete, Route(closed, StoreLevel.Instance!.startPoints[0].Position, spot));
         }
 
-        var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
-        PrefData.SetCard(0, true);
-        using var open = new GameHarness(store).Start();
+        using var open = new SaveBuilder().WarehouseBought().Start();
         open.Step(20);
         var spotOpen = open.Market.objWareHouse!.positionIns[0].Position;
         Assert.Equal(NavPathStatus.Complete, Route(open, StoreLevel.Instance!.startPoints[0].Position, spotOpen));
@@ -58,10 +54,7 @@ public sealed class LevelTests
     [Fact]
     public void Bought_expansions_open_their_floor()
     {
-        var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
-        PrefData.MarketGrowthLevel = 2;
-        using var h = new GameHarness(store).Start();
+        using var h = new SaveBuilder().Expansions(2).Start();
         h.Step(20);
 
         Assert.Equal(new[] { false, false, true }, h.Market.blockExtend.Select(b => b.ActiveSelf));

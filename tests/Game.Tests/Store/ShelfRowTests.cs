@@ -1,26 +1,13 @@
 using System.Numerics;
-using Supermarket.Engine.Storage;
 using Supermarket.Game.Tests.Harness;
 
 namespace Supermarket.Game.Tests.Store;
 
 public sealed class ShelfRowTests
 {
-    static GameHarness StoreWithFruitRows(params (int row, int id, int amount, int price)[] rows)
-    {
-        var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
-        PrefData.FirstOpenGame = false;
-        PrefData.Set_AmountShelfByType(1, 1, false);
-        PrefData.Set_ShelfInfo_ByTypeAndIndex(1, 0, ShelfPlacement.Format(new Vector3(-3.2f, 0, 1.2f), Vector3.Zero));
-        foreach (var (row, id, amount, price) in rows)
-        {
-            PrefData.Set_ProductType_ByShelfType_Index_Row(1, 0, row, "1_" + id);
-            PrefData.Set_ProductAmount_ByShelfType_Index_Row(1, 0, row, amount);
-            PrefData.Set_ProductPrice_ByShelfType_Index_Row(1, 0, row, price);
-        }
-        return new GameHarness(store).Start();
-    }
+    static GameHarness StoreWithFruitRows(params (int row, int id, int amount, int price)[] rows) =>
+        new SaveBuilder().Unit(ShelfType.Fruit, new Vector3(-3.2f, 0, 1.2f), 0f,
+            rows.Select(r => new SeedRow(r.row, r.id, r.amount, r.price)).ToArray()).Start();
 
     [Fact]
     public void Rows_of_one_product_restore_at_the_first_rows_price()

@@ -26,14 +26,11 @@ public sealed class StartUpTests
     [Fact]
     public void A_family_count_above_its_placements_restores_the_rest_as_shelf_boxes()
     {
-        var store = new Supermarket.Engine.Storage.MemoryKeyValueStore();
-        PrefData.Bind(store);
-        PrefData.FirstOpenGame = false;
-        PrefData.Set_AmountShelfByType(2, 3, false);
-        PrefData.Set_ShelfInfo_ByTypeAndIndex(2, 0, ShelfPlacement.Format(new Vector3(0.4f, 0, 1.2f), Vector3.Zero));
-        PrefData.Set_ShelfInfo_ByTypeAndIndex(2, 1, ShelfPlacement.Format(new Vector3(3f, 0, 1.2f), new Vector3(0, 90, 0)));
-
-        using var h = new GameHarness(store).Start();
+        using var h = new SaveBuilder()
+            .Unit(ShelfType.Shelf, new Vector3(0.4f, 0, 1.2f))
+            .Unit(ShelfType.Shelf, new Vector3(3f, 0, 1.2f), yaw: 90f)
+            .UnitsInBoxes(ShelfType.Shelf, 1)
+            .Start();
         h.StepSeconds(1.5f);
 
         var units = h.Units(ShelfType.Shelf).Where(s => s.GameObject.ActiveInHierarchy).ToList();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.Input;
-using Supermarket.Engine.Storage;
 using Supermarket.Game.Tests.Harness;
 
 namespace Supermarket.Game.Tests.Tutorial;
@@ -25,10 +24,7 @@ public sealed class TutorialTests : IDisposable
     /// <summary>A game whose save is at <paramref name="step"/>, started from the home screen.</summary>
     GameHarness Play(int step)
     {
-        var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
-        PrefData.StepTutorial = step;
-        _game = new GameHarness(store).Start();
+        _game = new SaveBuilder().Tutorial(step).Start();
         UIController.Instance!.uiHome!.StartGame();
         _game.Step();
         return _game;
