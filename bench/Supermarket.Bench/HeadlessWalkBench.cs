@@ -58,7 +58,7 @@ public sealed class HeadlessWalkBench : IBench
             detail = $"{sw.Elapsed.TotalMilliseconds / walked:0.000} ms a frame, {allocated / walked} bytes allocated a frame, " +
                 $"{physics.ColliderCount} colliders, {physics.AwakeBodyCount} of {physics.BodyCount} bodies awake at the end, " +
                 $"walked to {Player.Instance?.playerMove?.charControl?.Transform.Position}";
-            GameText.Translator = null!;
+            ScriptRun.EndGame(runtime);
         }
         Array.Sort(factors);
         Console.WriteLine($"{what}: median {factors[Runs / 2]:0}× real time (best {factors[^1]:0}×, target {TargetFactor}×); {detail}");

@@ -6,10 +6,8 @@ namespace Supermarket.Game;
 /// <summary>The desktop's mouse-look mode: while play is on and no panel is open the cursor is captured, the
 /// mouse turns the view and a click taps what the crosshair is on. Any panel frees the cursor until it closes;
 /// Tab or Alt frees it at any time, and a click on the store (not on a control) captures it again.</summary>
-public sealed class MouseLook : Behaviour
+public sealed class MouseLook : Singleton<MouseLook>
 {
-    public static MouseLook? Instance { get; private set; }
-
     List<BasePopup>? _panels;
     bool _freed;
 
@@ -20,11 +18,9 @@ public sealed class MouseLook : Behaviour
     public static bool SwallowsPress(Runtime runtime) =>
         Instance is { _freed: true } && runtime.Input.MouseLookMode && !runtime.Input.CursorCaptured;
 
-    protected override void Awake() => Instance = this;
-
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        base.OnDestroy();
         Runtime.Input.CursorCaptured = false;
     }
 

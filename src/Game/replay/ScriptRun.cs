@@ -16,18 +16,32 @@ public static class ScriptRun
         return runtime;
     }
 
-    /// <summary>Plays <paramref name="script"/> to its end (or <paramref name="maxFrames"/>); outputs are written
-    /// relative to <paramref name="outputDir"/>. Returns the player, whose <see cref="ScriptPlayer.Written"/> lists them.</summary>
-    public static ScriptPlayer Headless(InputScript script, string outputDir, int maxFrames = int.MaxValue, Runtime? runtime = null)
+    /// <summary>Plays <paramref name="script"/> on a new game to its end (or <paramref name="maxFrames"/>), then ends
+    /// the game; outputs are written relative to <paramref name="outputDir"/>. Returns the player, whose
+    /// <see cref="ScriptPlayer.Written"/> lists them.</summary>
+    public static ScriptPlayer Headless(InputScript script, string outputDir, int maxFrames = int.MaxValue)
     {
-        runtime ??= NewGame(script);
-        var player = new ScriptPlayer(script, runtime, outputDir);
-        while (!player.Finished && player.Frame < maxFrames)
+        var runtime = NewGame(script);
+        try
         {
-            player.BeforeFrame();
-            runtime.Tick(script.FrameTime);
-            player.AfterFrame();
+            var player = new ScriptPlayer(script, runtime, outputDir);
+            while (!player.Finished && player.Frame < maxFrames)
+            {
+                player.BeforeFrame();
+                runtime.Tick(script.FrameTime);
+                player.AfterFrame();
+            }
+            return player;
         }
-        return player;
+        finally { EndGame(runtime); }
+    }
+
+    const int EndScene = 99;
+
+    /// <summary>Unloads the game scene, so another game can start in this process.</summary>
+    public static void EndGame(Runtime runtime)
+    {
+        runtime.Scenes.Register(EndScene, "end", static _ => { });
+        runtime.Scenes.LoadScene(EndScene);
     }
 }

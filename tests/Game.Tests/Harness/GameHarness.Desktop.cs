@@ -7,8 +7,6 @@ namespace Supermarket.Game.Tests.Harness;
 /// <summary>Verbs of a desktop player: mouse-look, keys, clicks.</summary>
 sealed partial class GameHarness
 {
-    public Vector2 Centre => new(Runtime.Screen.Width * 0.5f, Runtime.Screen.Height * 0.5f);
-
     /// <summary>Desktop play from the home screen's Start, with the mouse captured for looking.</summary>
     public GameHarness PlayWithMouse()
     {

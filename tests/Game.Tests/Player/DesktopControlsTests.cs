@@ -63,7 +63,7 @@ public sealed class DesktopControlsTests : IDisposable
     {
         _h.StandAt(InFrontOfStand);
         _h.LookAt(TagPoint);
-        _h.ClickAt(_h.Centre);
+        _h.ClickAt(_h.ScreenCentre);
         Assert.True(Editor.GameObject.ActiveInHierarchy);
         Assert.False(Input.CursorCaptured);
 
@@ -82,11 +82,11 @@ public sealed class DesktopControlsTests : IDisposable
         _h.TapKey(Key.Tab);
         Assert.False(Input.CursorCaptured);
 
-        _h.ClickAt(_h.Centre);
+        _h.ClickAt(_h.ScreenCentre);
         Assert.True(Input.CursorCaptured);
         Assert.False(Editor.GameObject.ActiveInHierarchy);
 
-        _h.ClickAt(_h.Centre);
+        _h.ClickAt(_h.ScreenCentre);
         Assert.True(Editor.GameObject.ActiveInHierarchy);
     }
 
@@ -131,7 +131,7 @@ public sealed class DesktopControlsTests : IDisposable
         var box = _h.ActiveBoxes().Single();
         _h.StandAt(box.Transform.Position + new Vector3(0f, 0f, 1.5f));
         _h.LookAt(box.Transform.Position + new Vector3(0f, 0.2f, 0f));
-        _h.ClickAt(_h.Centre);
+        _h.ClickAt(_h.ScreenCentre);
         _h.StepSeconds(0.5f);
         Assert.Equal(PlayerStatus.HoldProduct, Player.status);
 

@@ -47,10 +47,10 @@ public sealed class RecordReplayTests : IDisposable
             }
             played = GameDump.Write(runtime, frames - 1);
         }
+        ScriptRun.EndGame(runtime);
         Assert.Contains("at 20 mouse", text.ToString());
         Assert.Contains("at 110 mouse-motion 3.5 -1.25", text.ToString());
 
-        GameText.Translator = null!;
         var replay = InputScript.Parse(text + $"at {frames - 1} dump end.json\n", "recording");
         Assert.Equal(77, replay.Seed);
         var player = ScriptRun.Headless(replay, _out);

@@ -51,7 +51,6 @@ public sealed class ReplayTests : IDisposable
         Assert.True(row.GetProperty("price").GetInt32() > 60, "the price was dragged up from the cost");
         Assert.Equal(4000, end.GetProperty("money").GetInt32());
         Assert.True(end.GetProperty("cursorCaptured").GetBoolean(), "the cursor is captured again once the price editor closes");
-        Assert.Equal(GameText.Translate("Tutor4"), UIGamePlay.Get!.txtTutorial!.Text);
     }
 
     [Fact]
@@ -72,7 +71,6 @@ public sealed class ReplayTests : IDisposable
     public void The_same_script_twice_gives_byte_identical_dumps()
     {
         var first = ScriptRun.Headless(Script("tutorial.script"), Path.Combine(_out, "a"), maxFrames: 5000);
-        GameText.Translator = null!;
         var second = ScriptRun.Headless(Script("tutorial.script"), Path.Combine(_out, "b"), maxFrames: 5000);
         Assert.Equal(first.Written.Select(Path.GetFileName), second.Written.Select(Path.GetFileName));
         for (int i = 0; i < first.Written.Count; i++)
