@@ -29,7 +29,7 @@ public sealed class HeadlessWalkBench : IBench
         string detail = "";
         for (int run = 0; run < Runs; run++)
         {
-            var script = InputScript.Parse(Script(), "walk");
+            var script = InputScript.Parse(Script(welcome: !fullStore), "walk");
             var store = new MemoryKeyValueStore();
             PrefData.Bind(store);
             if (fullStore) FullStore.Seed();
@@ -64,10 +64,12 @@ public sealed class HeadlessWalkBench : IBench
         Console.WriteLine($"{what}: median {factors[Runs / 2]:0}× real time (best {factors[^1]:0}×, target {TargetFactor}×); {detail}");
     }
 
-    static string Script()
+    static string Script(bool welcome)
     {
         var s = new StringBuilder("seed 7\nframe-time 1/60\n");
         s.Append($"at {StartFrame} click-ui btnStart\n");
+        // A new game greets the player first; the welcome panel holds the mouse until it is closed.
+        if (welcome) s.Append($"at {StartFrame + 10} click-ui btnOkWelcome\n");
         s.Append($"at {WalkFrom} key-down W\n");
         // A quarter turn every two seconds keeps the walk inside the store, round the shelves.
         for (int f = WalkFrom + 60; f < Frames; f += 120) s.Append($"at {f} look 90 0 20\n");

@@ -59,6 +59,16 @@ public sealed class DesktopControlsTests : IDisposable
     }
 
     [Fact]
+    public void Looking_around_with_the_mouse_allocates_nothing_a_frame()
+    {
+        _h.StandAt(InFrontOfStand);
+        for (int i = 0; i < 120; i++) _h.MoveMouse(i % 40 < 20 ? 6f : -6f, i % 30 < 15 ? 2f : -2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) _h.MoveMouse(i % 40 < 20 ? 6f : -6f, i % 30 < 15 ? 2f : -2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_click_taps_the_aimed_object_and_a_panel_frees_the_cursor_until_Esc_closes_it()
     {
         _h.StandAt(InFrontOfStand);
