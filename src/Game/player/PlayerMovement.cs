@@ -159,7 +159,7 @@ public sealed class PlayerMovement : Behaviour
     }
 
     // In dual-control mode the look area is hidden behind the look stick, so holding the stick is what counts.
-    bool IsLookHeld() => IsTouchField || Captured || (DataController.DualControl && joy2 != null && joy2.Direction != Vector2.Zero);
+    bool IsLookHeld() => IsTouchField || (DataController.DualControl && joy2 != null && joy2.Direction != Vector2.Zero);
 
     /// <summary>Turns the view at once to face <paramref name="point"/> (pitch kept within the look limits).</summary>
     public void FacePoint(Vector3 point)
