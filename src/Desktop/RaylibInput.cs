@@ -50,8 +50,7 @@ internal sealed class RaylibInput
             position = centre;
             input.AddMouseMotion(Raylib.GetMouseDelta());
         }
-        input.SetPointer(position, Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+        input.SetPointer(position, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left));
         foreach (var (key, a, b) in s_keys)
         {
             bool down = Raylib.IsKeyDown(a) || (b != KeyboardKey.Null && Raylib.IsKeyDown(b));

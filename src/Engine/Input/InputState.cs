@@ -13,6 +13,8 @@ public sealed class InputState
     readonly System.Text.StringBuilder _typed = new();
     readonly HashSet<Key> _releaseNextFrame = new();
     bool _pointerHeld, _pointerWasHeld, _pointerReleaseNextFrame;
+    int _pointerPressesQueued;
+    const int MaxQueuedPresses = 4;
     Vector2 _pointerPos, _lastPointerPos;
     bool _hasLastPointer;
 
@@ -67,20 +69,20 @@ public sealed class InputState
                 PointerDown ? TouchPhase.Began : held ? (PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved) : TouchPhase.Ended));
     }
 
-    /// <summary>Feeds the pointer from the button's edges as well as its state, so a press and release that both
-    /// happened since the previous frame still count: the press shows this frame and the release the next.</summary>
-    public void SetPointer(Vector2 position, bool held, bool pressed, bool released)
+    /// <summary>Feeds the pointer from the button's press edge as well as its state, so every click counts once:
+    /// one pressed and released since the previous frame shows as a press this frame and a release the next, and
+    /// clicks quicker than that wait their turn (a few at most).</summary>
+    public void SetPointer(Vector2 position, bool held, bool pressed)
     {
-        if (pressed && !_pointerWasHeld)
+        int presses = _pointerPressesQueued + (pressed ? 1 : 0);
+        if (presses > 0 && _pointerWasHeld) held = false; // the click before shows its release first
+        else if (presses > 0)
         {
-            if (!held) _pointerReleaseNextFrame = true;
+            presses--;
+            if (!held || presses > 0) _pointerReleaseNextFrame = true;
             held = true;
         }
-        else if (released && held && _pointerWasHeld)
-        {
-            // Released and pressed again within one frame: the release shows now, the new press next frame.
-            held = false;
-        }
+        _pointerPressesQueued = Math.Min(presses, MaxQueuedPresses);
         SetPointer(position, held);
     }
 

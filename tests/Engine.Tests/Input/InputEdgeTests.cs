@@ -15,18 +15,35 @@ public sealed class InputEdgeTests
     public void A_click_shorter_than_a_frame_is_a_press_then_a_release()
     {
         var at = new Vector2(100f, 200f);
-        Input.SetPointer(at, held: false, pressed: true, released: true);
+        Input.SetPointer(at, held: false, pressed: true);
         Assert.True(Input.PointerDown);
         Assert.True(Input.PointerHeld);
         _host.Step();
 
-        Input.SetPointer(at, held: false, pressed: false, released: false);
+        Input.SetPointer(at, held: false, pressed: false);
         Assert.False(Input.PointerDown);
         Assert.True(Input.PointerUp);
         _host.Step();
 
-        Input.SetPointer(at, held: false, pressed: false, released: false);
+        Input.SetPointer(at, held: false, pressed: false);
         Assert.False(Input.PointerUp);
+        Assert.False(Input.PointerHeld);
+    }
+
+    [Fact]
+    public void Quick_clicks_in_following_frames_each_count()
+    {
+        int downs = 0, ups = 0;
+        for (int frame = 0; frame < 8; frame++)
+        {
+            bool click = frame is 0 or 1 or 2;
+            Input.SetPointer(Vector2.Zero, held: false, pressed: click);
+            if (Input.PointerDown) downs++;
+            if (Input.PointerUp) ups++;
+            _host.Step();
+        }
+        Assert.Equal(3, downs);
+        Assert.Equal(3, ups);
         Assert.False(Input.PointerHeld);
     }
 
@@ -49,14 +66,14 @@ public sealed class InputEdgeTests
     [Fact]
     public void A_held_button_reads_as_before()
     {
-        Input.SetPointer(Vector2.Zero, held: true, pressed: true, released: false);
+        Input.SetPointer(Vector2.Zero, held: true, pressed: true);
         Assert.True(Input.PointerDown);
         _host.Step();
-        Input.SetPointer(Vector2.Zero, held: true, pressed: false, released: false);
+        Input.SetPointer(Vector2.Zero, held: true, pressed: false);
         Assert.False(Input.PointerDown);
         Assert.True(Input.PointerHeld);
         _host.Step();
-        Input.SetPointer(Vector2.Zero, held: false, pressed: false, released: true);
+        Input.SetPointer(Vector2.Zero, held: false, pressed: false);
         Assert.True(Input.PointerUp);
     }
 }

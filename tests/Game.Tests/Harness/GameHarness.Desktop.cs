@@ -32,7 +32,7 @@ sealed partial class GameHarness
     /// <summary>A quick click at a screen point: down and up within one frame.</summary>
     public void ClickAt(Vector2 at)
     {
-        Runtime.Input.SetPointer(at, held: false, pressed: true, released: true);
+        Runtime.Input.SetPointer(at, held: false, pressed: true);
         Step();
         Runtime.Input.SetPointer(at, false);
         Step();

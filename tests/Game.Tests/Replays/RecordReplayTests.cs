@@ -35,7 +35,7 @@ public sealed class RecordReplayTests : IDisposable
                 bool press = false;
                 if (f < 20) pointer += new Vector2(7.5f, 1.25f);
                 if (f == 20) { pointer = StartButton(runtime); press = true; }
-                input.SetPointer(pointer, held: false, pressed: press, released: press);
+                input.SetPointer(pointer, held: false, pressed: press);
                 if (f == 60) input.SetKey(Key.W, true);
                 if (f == 100) input.SetKey(Key.W, false);
                 if (f is >= 110 and < 130) input.AddMouseMotion(new Vector2(3.5f, -1.25f));
