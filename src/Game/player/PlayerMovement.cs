@@ -59,10 +59,13 @@ public sealed class PlayerMovement : Behaviour
             return v.X != 0f || v.Z != 0f;
         }
     }
-    /// <summary>The player is looking around: the look area is pressed, or the captured mouse moved this frame.</summary>
-    public bool IsTouchField => touchField != null && touchField.isPressed || Captured && Runtime.Input.MouseMotion != Vector2.Zero;
+    public bool IsTouchField => touchField != null && touchField.isPressed;
 
     bool Captured => Runtime.Input.CursorCaptured;
+    /// <summary>The player is turning the view, by the look area, the captured mouse or, in dual-control mode,
+    /// by the look stick.</summary>
+    public bool IsLooking => IsLookHeld();
+
 
     Transform Body => charControl != null ? charControl.Transform : Transform;
 
@@ -158,8 +161,9 @@ public sealed class PlayerMovement : Behaviour
         if (camParent != null) camParent.LocalRotation = Quaternion.Slerp(camParent.LocalRotation, cam_rot, t);
     }
 
-    // In dual-control mode the look area is hidden behind the look stick, so holding the stick is what counts.
-    bool IsLookHeld() => IsTouchField || (DataController.DualControl && joy2 != null && joy2.Direction != Vector2.Zero);
+    // In dual-control mode the look area is hidden behind the look stick, so holding the stick is what counts; with
+    // the cursor captured, moving the mouse is.
+    bool IsLookHeld() => IsTouchField || Captured && Runtime.Input.MouseMotion != Vector2.Zero || (DataController.DualControl && joy2 != null && joy2.Direction != Vector2.Zero);
 
     /// <summary>Turns the view at once to face <paramref name="point"/> (pitch kept within the look limits).</summary>
     public void FacePoint(Vector3 point)
