@@ -103,6 +103,8 @@ public sealed class DesktopControlsTests : IDisposable
     [Fact]
     public void Esc_with_no_panel_pauses_game_time_until_resume_and_the_menu_can_quit()
     {
+        _h.StandAt(InFrontOfStand);
+        _h.LookAt(TagPoint);
         _h.Runtime.Time.TimeScale = 2f;
         _h.TapKey(Key.Escape);
         var pause = UIController.Instance!.uiPause!;
@@ -112,11 +114,9 @@ public sealed class DesktopControlsTests : IDisposable
         double scaled = _h.Runtime.Time.ScaledTime;
         _h.StepSeconds(1f);
         Assert.Equal(scaled, _h.Runtime.Time.ScaledTime);
-        // Keys for the HUD rest while paused.
-        Input.SetKey(Key.W, true);
-        _h.StepSeconds(0.3f);
-        Input.SetKey(Key.W, false);
-        Assert.False(Player.playerMove!.IsMoving);
+        // The keys for the HUD rest while paused: E on the aimed tag opens nothing.
+        _h.TapKey(Key.E);
+        Assert.False(Editor.GameObject.ActiveInHierarchy);
 
         _h.TapKey(Key.Escape);
         Assert.False(pause.IsOpen);
