@@ -15,6 +15,7 @@ public sealed class PlatformServices
     /// <summary>The game asked to close (quit to desktop); the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Asks the host to close the game after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
 #if DEBUG
