@@ -1,13 +1,23 @@
 using Supermarket.Engine;
+using Supermarket.Engine.Input;
 using Supermarket.Engine.Physics;
 using Supermarket.Engine.UI;
 
 namespace Supermarket.Game;
 
-/// <summary>The desktop keys for what the HUD offers (<see cref="HudKeyMap"/>): a key presses its button while the
-/// button is shown and usable, so keys and taps share one path. Esc with no panel to close opens the pause menu.</summary>
+/// <summary>The desktop keys for what the HUD offers (<see cref="HudKeys"/>): a key presses its button while the
+/// button is shown and usable, the first of its buttons in the table winning, so keys and taps share one path.
+/// E with none of its buttons offered taps what the crosshair is on, as a click would. Esc with no panel to close
+/// opens the pause menu.</summary>
 public sealed class KeyboardControls : Behaviour
 {
+    /// <summary>Each key of the table with its buttons in table order.</summary>
+    static readonly (Key key, string[] buttons)[] s_bindings = HudKeys.Table
+        .GroupBy(e => e.key)
+        .Select(g => (Enum.Parse<Key>(g.Key), g.Select(e => e.button).ToArray()))
+        .ToArray();
+    const Key UseKey = Key.E;
+
     readonly Dictionary<string, Button> _buttons = new();
     Action? _onEscape;
     bool _found;
@@ -29,12 +39,12 @@ public sealed class KeyboardControls : Behaviour
     {
         var input = Runtime.Input;
         if (UIWorld.Of(Runtime).IsEditingText || UIController.Instance?.uiPause is { IsOpen: true }) return;
-        var keys = HudKeyMap.Keys;
-        for (int i = 0; i < keys.Length; i++)
+        for (int i = 0; i < s_bindings.Length; i++)
         {
-            if (!input.GetKeyDown(keys[i].Key)) continue;
-            if (PressFirst(keys[i].Buttons)) continue;
-            if (keys[i].TapWhenNoButton && UIGamePlay.IsShowing && MouseLook.Instance?.AnyPanelOpen() != true)
+            var (key, buttons) = s_bindings[i];
+            if (!input.GetKeyDown(key)) continue;
+            if (PressFirst(buttons)) continue;
+            if (key == UseKey && UIGamePlay.IsShowing && MouseLook.Instance?.AnyPanelOpen() != true)
                 Scene.FindSystem<PointerEventSystem>()?.Tap(new System.Numerics.Vector2(Runtime.Screen.Width * 0.5f, Runtime.Screen.Height * 0.5f));
         }
     }
