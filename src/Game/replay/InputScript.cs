@@ -9,6 +9,7 @@ public sealed class InputScript
 {
     /// <summary>Frames a <c>look</c> is spread over unless the line says otherwise.</summary>
     public const int DefaultLookFrames = 10;
+    public const int MaxLookFrames = 600;
     public const int DefaultSeed = 1234;
     public const float DefaultFrameTime = 1f / 60f;
 
@@ -86,7 +87,7 @@ public sealed class InputScript
             {
                 float yaw = Float(Take(ref rest), "the yaw"), pitch = Float(Take(ref rest), "the pitch");
                 int frames = rest.Trim().Length > 0 && rest.TrimStart()[0] != '#' ? Int(Take(ref rest), "the frame count") : DefaultLookFrames;
-                if (frames < 1) throw new FormatException("a look is spread over at least 1 frame");
+                if (frames is < 1 or > MaxLookFrames) throw new FormatException($"a look is spread over 1 to {MaxLookFrames} frames");
                 c = new(line, frame, ScriptVerb.Look, X: yaw, Y: pitch, Count: frames);
                 break;
             }

@@ -90,7 +90,7 @@ public sealed class ScriptPlayer
             }
         }
         Frame++;
-        if (_next >= commands.Count && !_held && _lookFrames == 0 || _runtime.Platform.QuitRequested) Finished = true;
+        if (_next >= commands.Count && _lookFrames == 0 || _runtime.Platform.QuitRequested) Finished = true;
     }
 
     void Apply(ScriptCommand c)

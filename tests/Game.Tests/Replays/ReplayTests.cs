@@ -68,6 +68,14 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_script_ending_with_the_button_held_still_ends()
+    {
+        var player = ScriptRun.Headless(InputScript.Parse("at 5 mouse 100 100 down\nat 6 key-down W"), _out, maxFrames: 1000);
+        Assert.True(player.Finished);
+        Assert.Equal(7, player.Frame);
+    }
+
+    [Fact]
     public void The_same_script_twice_gives_byte_identical_dumps()
     {
         var first = ScriptRun.Headless(Script("tutorial.script"), Path.Combine(_out, "a"), maxFrames: 5000);
