@@ -149,7 +149,22 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
     [Fact]
     public void Hostile_saves_restore_quickly_without_an_exception_and_change_only_what_needs_repair()
     {
-        Saves.Sample(save =>
+        // A fixed seed: CI sees the same 200 saves every run, and a failure names the save that broke it.
+        var pcg = new PCG(7, 20261224);
+        for (int n = 0; n < 200; n++)
+        {
+            var save = Saves.Generate(pcg, null!, out _);
+            try { Restore(save); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                throw new Xunit.Sdk.XunitException($"save {n}: {string.Join(", ", save.Select(p => $"{p.key}={Show(p.value)}"))}\n{e}");
+            }
+        }
+        output.WriteLine("200 hostile saves restored");
+    }
+
+    static void Restore((string key, object value)[] save)
+    {
         {
             var seeded = new MemoryKeyValueStore();
             foreach (var (key, value) in save)
@@ -186,8 +201,7 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
                 if (Equals(was, now) || MayChange(key, heldStore, before, seeded)) continue;
                 Assert.Fail($"start-up changed {key} from {was ?? "(none)"} to {now ?? "(none)"}");
             }
-        }, writeLine: output.WriteLine, iter: 200, threads: 1,
-           print: save => string.Join(", ", save.Select(p => $"{p.key}={Show(p.value)}")));
+        }
     }
 
     static string Show(object value) => value is string s
