@@ -96,7 +96,16 @@ public sealed class InputScript
             case "click-ui":
             {
                 string name = Take(ref rest);
-                c = new(line, frame, ScriptVerb.ClickUi, Text: name);
+                if (name.Length == 0) throw new FormatException("click-ui needs a widget name");
+                if (NoMoreArgs(rest))
+                {
+                    c = new(line, frame, ScriptVerb.ClickUi, Text: name);
+                    break;
+                }
+                // A point of the widget, 0 to 1 from its left and bottom edges (a place on a slider).
+                float x = Float(Take(ref rest), "x"), y = Float(Take(ref rest), "y");
+                if (x is < 0f or > 1f || y is < 0f or > 1f) throw new FormatException("a point of a widget runs from 0 to 1");
+                c = new(line, frame, ScriptVerb.ClickUi, X: x, Y: y, Text: name, HasPosition: true);
                 break;
             }
             case "face": c = new(line, frame, ScriptVerb.Face, X: Float(Take(ref rest), "x"), Y: Float(Take(ref rest), "y"), Z: Float(Take(ref rest), "z")); break;

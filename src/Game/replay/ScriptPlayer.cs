@@ -111,7 +111,7 @@ public sealed class ScriptPlayer
             }
             case ScriptVerb.MouseMotion: input.AddMouseMotion(new Vector2(c.X, c.Y)); break;
             case ScriptVerb.Click: Press(Centre); break;
-            case ScriptVerb.ClickUi: Press(WidgetCentre(c)); break;
+            case ScriptVerb.ClickUi: Press(WidgetPoint(c)); break;
             case ScriptVerb.Face:
                 var move = Player.Instance?.playerMove ?? throw Fail(c, "there is no player to turn");
                 move.FacePoint(new Vector3(c.X, c.Y, c.Z));
@@ -149,14 +149,15 @@ public sealed class ScriptPlayer
         _releaseNext = true;
     }
 
-    /// <summary>The centre of the topmost shown widget with the line's object name.</summary>
-    Vector2 WidgetCentre(ScriptCommand c)
+    /// <summary>The centre (or the line's point) of the topmost shown widget with the line's object name.</summary>
+    Vector2 WidgetPoint(ScriptCommand c)
     {
+        var at = c.HasPosition ? new Vector2(c.X, c.Y) : new Vector2(0.5f);
         var order = UIWorld.Of(_runtime).DrawOrder;
         for (int i = order.Count - 1; i >= 0; i--)
         {
             var node = order[i];
-            if (node.GameObject.Name == c.Text && node.IsActiveAndEnabled && node.IsLaidOut) return node.ScreenPoint(new Vector2(0.5f));
+            if (node.GameObject.Name == c.Text && node.IsActiveAndEnabled && node.IsLaidOut) return node.ScreenPoint(at);
         }
         throw Fail(c, $"no widget called '{c.Text}' is on screen at frame {c.Frame}");
     }

@@ -20,6 +20,7 @@ public sealed class InputScriptTests
             at 12 look 5 5 3
             at 13 click
             at 14 click-ui btnStart
+            at 14 click-ui sliderPrice 0.25 0.5
             at 15 face 1.5 1.2 -3.0
             at 16 mouse 640 360 down
             at 17 mouse up
@@ -34,20 +35,21 @@ public sealed class InputScriptTests
             """);
         Assert.Equal(42, s.Seed);
         Assert.Equal(1f / 30f, s.FrameTime);
-        Assert.Equal(new[] { 10, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26 }, s.Commands.Select(c => c.Frame));
+        Assert.Equal(new[] { 10, 10, 11, 12, 13, 14, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26 }, s.Commands.Select(c => c.Frame));
         var c = s.Commands;
         Assert.Equal((ScriptVerb.KeyDown, Key.W), (c[0].Verb, c[0].Key));
         Assert.Equal((ScriptVerb.KeyTap, Key.Escape), (c[1].Verb, c[1].Key));
         Assert.Equal((35f, -10f, InputScript.DefaultLookFrames), (c[2].X, c[2].Y, c[2].Count));
         Assert.Equal(3, c[3].Count);
         Assert.Equal("btnStart", c[5].Text);
-        Assert.Equal((1.5f, 1.2f, -3f), (c[6].X, c[6].Y, c[6].Z));
-        Assert.Equal((ScriptVerb.MouseDown, true, 640f), (c[7].Verb, c[7].HasPosition, c[7].X));
-        Assert.Equal((ScriptVerb.MouseUp, false), (c[8].Verb, c[8].HasPosition));
-        Assert.Equal((ScriptVerb.Wheel, -2f), (c[10].Verb, c[10].X));
-        Assert.Equal("12 # not a comment", c[13].Text);
-        Assert.Equal((ScriptVerb.Deliver, 0f, 2), (c[14].Verb, c[14].X, c[14].Count));
-        Assert.Equal("out/state.json", c[16].Text);
+        Assert.Equal((0.25f, 0.5f, true), (c[6].X, c[6].Y, c[6].HasPosition));
+        Assert.Equal((1.5f, 1.2f, -3f), (c[7].X, c[7].Y, c[7].Z));
+        Assert.Equal((ScriptVerb.MouseDown, true, 640f), (c[8].Verb, c[8].HasPosition, c[8].X));
+        Assert.Equal((ScriptVerb.MouseUp, false), (c[9].Verb, c[9].HasPosition));
+        Assert.Equal((ScriptVerb.Wheel, -2f), (c[11].Verb, c[11].X));
+        Assert.Equal("12 # not a comment", c[14].Text);
+        Assert.Equal((ScriptVerb.Deliver, 0f, 2), (c[15].Verb, c[15].X, c[15].Count));
+        Assert.Equal("out/state.json", c[17].Text);
         Assert.Equal(26, s.LastFrame);
     }
 
@@ -66,6 +68,7 @@ public sealed class InputScriptTests
     [InlineData("at 5 face 1 2", "z is missing")]
     [InlineData("at 5 mouse 1 2 hover", "wants down, up or move")]
     [InlineData("at 5 click now", "unexpected 'now'")]
+    [InlineData("at 5 click-ui sliderPrice 1.5 0.5", "runs from 0 to 1")]
     [InlineData("at 5 deliver 0 0", "positive box count")]
     [InlineData("frame-time 1/0", "frame time")]
     [InlineData("frame-time 2", "between 1/1000 and 0.1")]
