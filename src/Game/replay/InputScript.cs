@@ -13,6 +13,8 @@ public sealed class InputScript
     public const int DefaultSeed = 1234;
     public const float DefaultFrameTime = 1f / 60f;
 
+    /// <summary>The file (or name) the script came from, for messages.</summary>
+    public string Source { get; private set; } = "script";
     public int Seed { get; private set; } = DefaultSeed;
     public float FrameTime { get; private set; } = DefaultFrameTime;
     /// <summary>Commands in frame order (lines of one frame in file order).</summary>
@@ -35,7 +37,7 @@ public sealed class InputScript
 
     public static InputScript Parse(string text, string source = "script")
     {
-        var script = new InputScript();
+        var script = new InputScript { Source = source };
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {

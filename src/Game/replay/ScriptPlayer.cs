@@ -76,7 +76,7 @@ public sealed class ScriptPlayer
                     Written.Add(dump);
                     break;
                 case ScriptVerb.Screenshot:
-                    if (TakeScreenshot == null) Log.Info($"line {c.Line}: screenshot skipped, there is no window");
+                    if (TakeScreenshot == null) Log.Info($"{_script.Source}:{c.Line}: screenshot skipped, there is no window");
                     else
                     {
                         string shot = Output(c.Text);
@@ -169,5 +169,5 @@ public sealed class ScriptPlayer
         return full;
     }
 
-    static ScriptException Fail(ScriptCommand c, string message) => new($"line {c.Line}: {message}");
+    ScriptException Fail(ScriptCommand c, string message) => new($"{_script.Source}:{c.Line}: {message}");
 }

@@ -76,6 +76,15 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_widget_that_is_not_on_screen_stops_the_script_at_its_line_and_ends_the_game()
+    {
+        var script = InputScript.Parse("seed 3\nat 10 click-ui btnStart\nat 20 click-ui btnNowhere\n", "lost.txt");
+        var e = Assert.Throws<ScriptException>(() => ScriptRun.Headless(script, _out));
+        Assert.Equal("lost.txt:3: no widget called 'btnNowhere' is on screen at frame 20", e.Message);
+        Assert.False(GameSetup.IsGameLive);
+    }
+
+    [Fact]
     public void The_same_script_twice_gives_byte_identical_dumps()
     {
         var first = ScriptRun.Headless(Script("tutorial.script"), Path.Combine(_out, "a"), maxFrames: 5000);
