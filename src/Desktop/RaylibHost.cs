@@ -84,7 +84,7 @@ internal sealed class RaylibHost : IDisposable
         else StartScene.Register(Runtime, Context);
         Runtime.Scenes.LoadScene(StartScene.FirstIndex);
         if (_script != null) _scriptPlayer = new ScriptPlayer(_script, Runtime, Environment.CurrentDirectory) { TakeScreenshot = SaveScreenshot };
-        if (_options.RecordPath != null) _recorder = OpenRecording(_options.RecordPath, _seed);
+        if (_options.RecordPath != null && (_recorder = OpenRecording(_options.RecordPath, _seed)) == null) return false;
         if (_options.UiSample != null) UiSampleSetup.Show(_options.UiSample, Runtime, _ui);
         return true;
     }
@@ -165,12 +165,23 @@ internal sealed class RaylibHost : IDisposable
         _cursorJustCaptured = want;
     }
 
-    static ScriptRecorder OpenRecording(string path, int seed)
+    /// <summary>The recording's file, or null (said why) when it cannot be written.</summary>
+    static ScriptRecorder? OpenRecording(string path, int seed)
     {
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        Log.Info($"Recording to {full}");
-        return new ScriptRecorder(new StreamWriter(full), seed, InputScript.DefaultFrameTime);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var recorder = new ScriptRecorder(new StreamWriter(full), seed, InputScript.DefaultFrameTime);
+            Log.Info($"Recording to {full}");
+            return recorder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The recording cannot be written to {full}: {e.Message}");
+            Console.Error.WriteLine($"Supermarket: the recording cannot be written to {full}: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>The screen-space passes after the 3D scene: the UI's hook.</summary>
