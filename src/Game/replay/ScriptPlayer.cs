@@ -71,15 +71,16 @@ public sealed class ScriptPlayer
             switch (c.Verb)
             {
                 case ScriptVerb.Dump:
-                    string dump = Output(c.Text);
-                    File.WriteAllBytes(dump, GameDump.Write(_runtime, Frame));
+                    string dump = Output(c);
+                    try { File.WriteAllBytes(dump, GameDump.Write(_runtime, Frame)); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw Fail(c, $"the dump cannot be written: {e.Message}"); }
                     Written.Add(dump);
                     break;
                 case ScriptVerb.Screenshot:
                     if (TakeScreenshot == null) Log.Info($"{_script.Source}:{c.Line}: screenshot skipped, there is no window");
                     else
                     {
-                        string shot = Output(c.Text);
+                        string shot = Output(c);
                         TakeScreenshot(shot);
                         Written.Add(shot);
                     }
@@ -162,10 +163,11 @@ public sealed class ScriptPlayer
         throw Fail(c, $"no widget called '{c.Text}' is on screen at frame {c.Frame}");
     }
 
-    string Output(string path)
+    string Output(ScriptCommand c)
     {
-        string full = Path.GetFullPath(Path.Combine(_outputDir, path));
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string full = Path.GetFullPath(Path.Combine(_outputDir, c.Text));
+        try { Directory.CreateDirectory(Path.GetDirectoryName(full)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw Fail(c, $"the folder of {full} cannot be made: {e.Message}"); }
         return full;
     }
 

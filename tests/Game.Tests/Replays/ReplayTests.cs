@@ -85,6 +85,16 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_dump_that_cannot_be_written_stops_the_script_at_its_line()
+    {
+        File.WriteAllText(Path.Combine(_out, "taken"), "a file, not a folder");
+        var script = InputScript.Parse("at 5 dump taken/state.json\n", "out.txt");
+        var e = Assert.Throws<ScriptException>(() => ScriptRun.Headless(script, _out));
+        Assert.StartsWith("out.txt:1: ", e.Message);
+        Assert.False(GameSetup.IsGameLive);
+    }
+
+    [Fact]
     public void The_same_script_twice_gives_byte_identical_dumps()
     {
         var first = ScriptRun.Headless(Script("tutorial.script"), Path.Combine(_out, "a"), maxFrames: 5000);
