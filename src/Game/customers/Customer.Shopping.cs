@@ -32,8 +32,7 @@ public sealed partial class Customer
             return;
         }
         var random = Runtime.Random;
-        int wanted = random.Range(1, MaxWanted + 1);
-        if (market.marketDirty && random.Range(0f, 1f) > DirtyRedrawAbove) wanted = random.Range(1, MaxWanted);
+        int wanted = WantedCount(random, market.marketDirty);
         for (int draw = 0; draw < ShelfDraws; draw++)
         {
             var hasItem = market.shelfHasItem;
@@ -50,6 +49,15 @@ public sealed partial class Customer
         }
         _shelf = null;
         SetState(StateCustomer.FindShelf);
+    }
+
+    /// <summary>How many products a customer wants: 1 to 3; in a dirty store one time in five it draws again from 1
+    /// and 2.</summary>
+    internal static int WantedCount(GameRandom random, bool dirty)
+    {
+        int wanted = random.Range(1, MaxWanted + 1);
+        if (dirty && random.Range(0f, 1f) > DirtyRedrawAbove) wanted = random.Range(1, MaxWanted);
+        return wanted;
     }
 
     /// <summary>One product from each row of <paramref name="shelf"/> that has one, while more are wanted; false

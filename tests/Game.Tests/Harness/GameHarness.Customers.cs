@@ -1,4 +1,5 @@
 using System.Numerics;
+using Supermarket.Engine;
 
 namespace Supermarket.Game.Tests.Harness;
 
@@ -38,11 +39,29 @@ sealed partial class GameHarness
         return condition();
     }
 
-    /// <summary>Pays for the customer at the counter once its products are laid down, as the checkout will.</summary>
-    public void PayCurrent()
+    /// <summary>Opens the store and lets exactly one customer in (the first spawn tick after opening).</summary>
+    public Customer FirstCustomer()
+    {
+        OpenStore();
+        Assert.True(RunUntil(() => Spawner.Slots.Count > 0, 10f), "no customer came in");
+        Spawner.SetSpawnCus(false);
+        return Spawner.Slots[0].GetComponent<Customer>()!;
+    }
+
+    /// <summary>Ends the sale of the customer at the counter once its products lie there, as the checkout will.</summary>
+    public Customer PayCurrent()
     {
         var c = Market.currentCus!;
+        Assert.True(RunUntil(() => Market.payments[0].AmountProduct == c.Products.Count, 10f), "the products were not laid down");
         c.Paid();
+        return c;
+    }
+
+    /// <summary>A random source whose draws start the way <paramref name="wanted"/> asks (the first seed that does).</summary>
+    public static GameRandom RandomWhere(Func<GameRandom, bool> wanted)
+    {
+        for (int seed = 0; ; seed++)
+            if (wanted(new GameRandom(seed))) return new GameRandom(seed);
     }
 
     /// <summary>A store with the fruit stand and the shelf from the first run, each row holding
