@@ -22,6 +22,8 @@ public sealed class GameController : Singleton<GameController>
 
     /// <summary>True once the boxes in stock have been restored.</summary>
     public bool IsRestored { get; private set; }
+    /// <summary>Boxes the save held in stock; they appear from the frame after the restore.</summary>
+    public int RestoredBoxes { get; private set; }
 
     protected override void Awake()
     {
@@ -50,7 +52,9 @@ public sealed class GameController : Singleton<GameController>
         if (catalogue == null) return;
         var boxes = new List<SavedBox>();
         PrefData.ReadBoxesInStock(catalogue, boxes);
-        foreach (var box in boxes) InstantiateBox(box.Product, 1, box.SaveIndex, true, true);
+        // A box with nothing left is no longer in stock: it comes back only to be thrown away.
+        foreach (var box in boxes) InstantiateBox(box.Product, 1, box.SaveIndex, box.Product.amount > 0, true);
+        RestoredBoxes = boxes.Count;
     }
 
     /// <summary>Spawns <paramref name="amount"/> product boxes one second apart (the first on the next frame).</summary>
@@ -82,7 +86,7 @@ public sealed class GameController : Singleton<GameController>
         Vector3 position;
         var warehouse = MarketManager.Instance?.objWareHouse;
         if (readPrefData && DataController.IsCard0 && pastStep3 && warehouse != null) position = warehouse.GetPoint();
-        else if (!readPrefData && pastStep3 && positionIns.Count > 0) position = positionIns[_amountPos % positionIns.Count].Position;
+        else if (pastStep3 && positionIns.Count > 0) position = positionIns[_amountPos % positionIns.Count].Position;
         else position = posTutorBox?.Position ?? Transform.Position;
         if (positionIns.Count > 0) _amountPos = (_amountPos + 1) % positionIns.Count;
         PlaceBox(obj, position);

@@ -29,14 +29,17 @@ public static partial class PrefData
     }
 
     /// <summary>The boxes in stock for restoring, in stock order. A box whose product id is not in the catalogue is
-    /// dropped, and its amount is kept within 0 and a full box. When a saved index is not below the counter the
-    /// counter is moved past it, so a new box can never take the keys of a restored one.</summary>
+    /// dropped, and its amount is kept within 0 and a full box. A box with nothing left (the game stopped between
+    /// its last push and its removal) is still answered, so it can be thrown away, but leaves the saved stock and
+    /// its keys. When a saved index is not below the counter the counter is moved past it, so a new box can never
+    /// take the keys of a restored one.</summary>
     public static void ReadBoxesInStock(SOProduct catalogue, List<SavedBox> into)
     {
         into.Clear();
         var indexes = new List<int>();
         BoxStockList.Parse(BoxInStocksIndex, indexes);
         int highest = -1;
+        var emptied = new List<int>();
         foreach (int b in indexes)
         {
             highest = Math.Max(highest, b);
@@ -49,7 +52,19 @@ public static partial class PrefData
             var product = catalogue.products[id].Copy();
             product.amount = Math.Clamp(Get_BoxItemAmount_ByIndex(b), 0, catalogue.products[id].amount);
             into.Add(new SavedBox(b, product));
+            if (product.amount == 0) emptied.Add(b);
         }
         if (highest >= ProductBoxOrderAmount && highest < int.MaxValue) ProductBoxOrderAmount = highest + 1;
+        if (emptied.Count == 0) return;
+        // The box keys and the list describe one stock: a kill in between must not leave half of the repair.
+        Store.Batch(() =>
+        {
+            foreach (int b in emptied)
+            {
+                Delete_Box_ByIndex(b);
+                indexes.Remove(b);
+            }
+            BoxInStocksIndex = BoxStockList.Format(indexes);
+        });
     }
 }

@@ -38,7 +38,10 @@ public sealed class Cost : Behaviour, IInteractObj, IPointerHandler
         if (txtDisplay != null) txtDisplay.Text = "$" + UtilsQuom.FormatMoney(value);
         shelfSpace?.ChangePrice(value);
         shelfSpace?.SavePrice(value);
-        if (isCustom) MarketManager.Instance?.OnChangePrice(productId, value);
+        if (!isCustom) return;
+        // A draining row's tag is labelled for no product; its price belongs to what still stands in the row.
+        int id = productId >= 0 ? productId : shelfSpace?.AttributeProduct?.idProduct ?? -1;
+        if (id >= 0) MarketManager.Instance?.OnChangePrice(id, value);
     }
 
     public void LoadSaveCost(int value)

@@ -47,6 +47,8 @@ public sealed partial class Player : Singleton<Player>
 
     public void ThrowInteract()
     {
+        // What the player aimed at with the box in hand takes its buttons and hints away while the hand still holds it.
+        Clear_CurrentInteractObject();
         if (productInteract != null)
         {
             productInteract.ThrowObj();
@@ -63,6 +65,9 @@ public sealed partial class Player : Singleton<Player>
 
     public void PlaceProduct()
     {
-        if (currentBox != null && currentSpace != null) currentBox.PushToShelf(currentSpace);
+        if (currentBox == null || currentSpace == null) return;
+        currentBox.PushToShelf(currentSpace);
+        // The last item is placed: the row lets go and offers nothing for the empty box.
+        if (!currentBox.HasItems) Clear_CurrentInteractObject();
     }
 }

@@ -60,6 +60,8 @@ public sealed class PlayerMovement : Behaviour
         }
     }
     public bool IsTouchField => touchField != null && touchField.isPressed;
+    /// <summary>The player is turning the view, by the look area or, in dual-control mode, by the look stick.</summary>
+    public bool IsLooking => IsLookHeld();
 
     Transform Body => charControl != null ? charControl.Transform : Transform;
 
@@ -158,8 +160,7 @@ public sealed class PlayerMovement : Behaviour
         _speedMove *= SpeedBoost;
         particleSpeed?.SetActive(true);
         DataController.WatchAdSpeed = true;
-        // The "buy_speed_up" analytics event (Consts.event_speed_up, with the store level) is sent here once
-        // the ad adapter exists.
+        AdsAdapter.LogAnalytics(Consts.event_speed_up, AnalyticsParameter.Int(Consts.level, DataController.MarketLevel));
     }
 
     /// <summary>Ends the speed boost, if one runs.</summary>

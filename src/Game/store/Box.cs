@@ -6,7 +6,7 @@ using Supermarket.Engine.Rendering;
 namespace Supermarket.Game;
 
 /// <summary>A delivery box: the items of one product laid out in lines, or one shelf unit.</summary>
-public sealed class Box : Behaviour
+public sealed class Box : Behaviour, IPoolable
 {
     public bool openBox;
     public Animator? animator;
@@ -25,6 +25,8 @@ public sealed class Box : Behaviour
     public List<GameProduct> GetProductList() => _productInBox;
     public GameProductType GetProductType() => attributeProduct?.gameProductType ?? GameProductType.None;
     public bool IsFilled => !_waitInstantiate;
+    /// <summary>Items are left in the box to place.</summary>
+    public bool HasItems => _productInBox.Count > 0;
 
     /// <summary>Sets up a product box of <paramref name="amount"/> items.</summary>
     public void Init(AttributeProduct attributeP, int amount, int index, bool needSaveData)
@@ -43,6 +45,8 @@ public sealed class Box : Behaviour
         var size = attributeP.pool?.GetComponent<GameProduct>()?.GetSize() ?? Vector3.One * 0.2f;
         _actionOpen = () => { if (pool != null) CheckRow(size, pool, attributeP.row, amount); };
         if (needSaveData) OnBoxReceiveSuccess(amount, index);
+        // A box restored with nothing left in it is an empty box to throw away.
+        if (amount <= 0) BecomeEmpty();
         IgnorePlayerCollision();
     }
 
@@ -87,7 +91,11 @@ public sealed class Box : Behaviour
         furnitureInBox = unit.GetComponentInChildren<Shelf>(true);
     }
 
-    public void OnBoxReceiveSuccess(int amount_item, int save_index)
+    /// <summary>Registers the box in stock; its save index, keys and the stock list are written as one batch.</summary>
+    public void OnBoxReceiveSuccess(int amount_item, int save_index) =>
+        PrefData.Store.Batch(() => Register(amount_item, save_index));
+
+    void Register(int amount_item, int save_index)
     {
         int b = save_index;
         if (b == -1)
@@ -198,6 +206,12 @@ public sealed class Box : Behaviour
             return;
         }
 
+        // The row's product, price and amount and the box's count (and its leaving the stock) describe one move.
+        PrefData.Store.Batch(() => MoveToShelf(space, item, record));
+    }
+
+    void MoveToShelf(ShelfSpace space, GameProduct item, AttributeProduct record)
+    {
         var market = MarketManager.Instance;
         int price = market?.GetPriceNewProduct(record.idProduct, record.inputPrice) ?? record.inputPrice;
         // A row with no standing products takes this product's label and price, also while reservations of
@@ -218,8 +232,26 @@ public sealed class Box : Behaviour
 
         if (_productInBox.Count > 0) return;
         if (DataController.NotComTutorial) UITutorial.Get?.SetStepCooldown(4, false, false);
+        BecomeEmpty();
+    }
+
+    void BecomeEmpty()
+    {
         if (productInteract != null) productInteract.typeInteract = InteractType.EmptyBox;
-        market?.ProductBoxOutOffStock(this);
+        MarketManager.Instance?.ProductBoxOutOffStock(this);
+    }
+
+    /// <summary>An emptied-out, closed box without content: any items still inside go back to their own pools.</summary>
+    public void OnReturnToPool()
+    {
+        ReturnAllProductInBox();
+        openBox = false;
+        _waitInstantiate = true;
+        _actionOpen = null;
+        attributeProduct = null;
+        attributeFurniture = null;
+        furnitureInBox = null;
+        box_receive_index = -1;
     }
 
     public void ReturnAllProductInBox()

@@ -7,7 +7,7 @@ using Supermarket.Engine.Tweening;
 namespace Supermarket.Game;
 
 /// <summary>One product item: on a shelf, in a box, in a bag or on the checkout counter.</summary>
-public sealed class GameProduct : Behaviour, IPointerHandler
+public sealed class GameProduct : Behaviour, IPointerHandler, IPoolable
 {
     const float ScanSpeed = 4f;
 
@@ -62,6 +62,17 @@ public sealed class GameProduct : Behaviour, IPointerHandler
         });
     }
 
+    /// <summary>Back in the pool an item is off any counter, unlit and collides again (a box's layout switched
+    /// its collider off).</summary>
+    public void OnReturnToPool()
+    {
+        _isPay = false;
+        _curPay = null;
+        _payTrans = null;
+        ActiveOutline(false);
+        ActiveCollider(true);
+    }
+
     protected override void OnDisable()
     {
         if (!_isPay) return;
@@ -69,5 +80,4 @@ public sealed class GameProduct : Behaviour, IPointerHandler
         _curPay = null;
         ActiveOutline(false);
     }
-
 }

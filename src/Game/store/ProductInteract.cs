@@ -8,7 +8,7 @@ using Supermarket.Engine.Tweening;
 namespace Supermarket.Game;
 
 /// <summary>Picking up, carrying and throwing, shared by boxes and cleaning tools.</summary>
-public sealed class ProductInteract : Behaviour, IInteractObj, IPointerHandler, ICollisionHandler, ITriggerHandler
+public sealed class ProductInteract : Behaviour, IInteractObj, IPointerHandler, ICollisionHandler, ITriggerHandler, IPoolable
 {
     const float ThrowUp = 150f, ThrowForward = 350f;
 
@@ -123,6 +123,9 @@ public sealed class ProductInteract : Behaviour, IInteractObj, IPointerHandler, 
 
     public void ThrowObj()
     {
+        // A throw during the glide into the hand ends the glide: its finish would pull the box to the hand's
+        // place after it left the hand and take its body away.
+        Transform.DOKill();
         if (col != null) col.Enabled = true;
         if (typeInteract == InteractType.CleaningTool) Transform.LocalRotation = Quaternion.Identity;
         Transform.SetParent(null);
@@ -139,16 +142,18 @@ public sealed class ProductInteract : Behaviour, IInteractObj, IPointerHandler, 
 
         if (rigid != null)
         {
+            // Still gliding, so it never lost its body: it drops from where it is.
             rigid.IsKinematic = false;
         }
         else
         {
             var body = AddRigid();
             body.AddForce(Transform.Up * ThrowUp + Transform.Forward * ThrowForward);
-            hud?.ActiveBtnThrow(false);
-            hud?.ActiveBtnPlaceProduct(false);
             SoundManager.Instance?.PlayShot(SoundManager.Instance.throwDown, 1f);
         }
+        // The hand is empty either way.
+        hud?.ActiveBtnThrow(false);
+        hud?.ActiveBtnPlaceProduct(false);
         isThrow = true;
         if (col != null) col.Material = null;
         StartTask(Land());
@@ -175,6 +180,21 @@ public sealed class ProductInteract : Behaviour, IInteractObj, IPointerHandler, 
         ObjectPool.Instance?.Return(GameObject, true);
     }
 
+    /// <summary>Back in the pool the object lies on the ground again: not in flight, pick-up allowed, its collider
+    /// on and its body back, at rest.</summary>
+    public void OnReturnToPool()
+    {
+        isThrow = false;
+        isOnGround = true;
+        _canPickUp = false;
+        _player = null;
+        EnableOutline(false);
+        if (col != null) { col.Enabled = true; col.Material = null; }
+        var body = rigid ?? AddRigid();
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+    }
+
     public void OpenBox() => _box?.OpenBox();
     public void CloseBox() => _box?.CloseBox();
 
@@ -183,6 +203,9 @@ public sealed class ProductInteract : Behaviour, IInteractObj, IPointerHandler, 
         if (typeInteract != InteractType.EmptyBox || !collision.Collider.GameObject.CompareTag("Trash")) return;
         if (rigid != null) rigid.Velocity = Vector3.Zero;
         typeInteract = InteractType.None;
+        // On its way into the bin it is no longer on the ground: a landing still pending must not offer it again.
+        StopAllTasks();
+        isOnGround = false;
         Transform.DOScale(0f, 0.5f).OnComplete(() =>
         {
             _box?.ReturnAllProductInBox();

@@ -83,10 +83,8 @@ public sealed class Shelf : Behaviour, IInteractObj
     {
         if (status != PlayerStatus.EmptyHand || _newShelf) return false;
         player.currentShelf = this;
-        var hud = UIGamePlay.Get;
-        hud?.ActiveObjHand(true, Consts.hold_furniture);
-        hud?.ActiveBtnEdit(true);
-        hud?.SetProcessHold(0f);
+        // Holding to move a unit comes with furniture moving; until then the unit offers no hand, hint or button.
+        UIGamePlay.Get?.SetProcessHold(0f);
         _isLookAt = true;
         return true;
     }
@@ -95,9 +93,6 @@ public sealed class Shelf : Behaviour, IInteractObj
     {
         if (status != PlayerStatus.EmptyHand || _newShelf) return;
         if (player.currentShelf == this) player.currentShelf = null;
-        var hud = UIGamePlay.Get;
-        hud?.ActiveBtnEdit(false);
-        hud?.ActiveObjHand(false, "");
         ResetProcess();
         _isLookAt = false;
     }

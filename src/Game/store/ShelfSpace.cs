@@ -15,6 +15,8 @@ public sealed class ShelfSpace : Behaviour, IInteractObj
     public List<GameProduct> products = new();
     public List<GameProduct> productsSold = new();
     Shelf? _shelf;
+    // Product the row is saved as; a restart brings back only items of this product.
+    int _savedProductId = -1;
 
     public bool HasProduct => products.Count > 0;
     public bool HasSold => productsSold.Count > 0;
@@ -62,6 +64,7 @@ public sealed class ShelfSpace : Behaviour, IInteractObj
             PushIn(product, 0.02f);
         }
         SetProductIdForCost(record.idProduct);
+        _savedProductId = record.idProduct;
         if (_shelf != null) MarketManager.Instance?.IncreaseShelfProduct(_shelf, true);
     }
 
@@ -124,11 +127,15 @@ public sealed class ShelfSpace : Behaviour, IInteractObj
     }
 
     /// <summary>Saves what physically stands in the row (reserved products stand until picked), so a push
-    /// during pending reservations can never leave the saved amount below the row's contents.</summary>
+    /// during pending reservations can never leave the saved amount below the row's contents. Reservations of a
+    /// product the row was relabelled from are not counted: a restart would bring them back as the new product.</summary>
     void SaveAmount()
     {
         if (!UIGamePlay.IsShowing) return;
-        PrefData.Set_ProductAmount_ByShelfType_Index_Row(T, I, index_row, products.Count + productsSold.Count);
+        int amount = products.Count;
+        foreach (var p in productsSold)
+            if (_savedProductId < 0 || p.attribute?.idProduct == _savedProductId) amount++;
+        PrefData.Set_ProductAmount_ByShelfType_Index_Row(T, I, index_row, amount);
     }
 
     public void ActiveCost(bool active) => cost?.Holder.SetActive(active);
@@ -148,14 +155,18 @@ public sealed class ShelfSpace : Behaviour, IInteractObj
     }
 
     /// <summary>Writes the row's product string (family_id).</summary>
-    internal void SaveProductType(AttributeProduct record) =>
+    internal void SaveProductType(AttributeProduct record)
+    {
+        _savedProductId = record.idProduct;
         PrefData.Set_ProductType_ByShelfType_Index_Row(T, I, index_row, RowProduct.Format(record.gameProductType, record.idProduct));
+    }
 
     internal void SavePrice(int price) => PrefData.Set_ProductPrice_ByShelfType_Index_Row(T, I, index_row, price);
 
     public bool OnRaycastEnter(PlayerStatus status, Player player)
     {
-        if (status != PlayerStatus.HoldProduct) return false;
+        // An empty box has nothing to place: no button to offer.
+        if (status != PlayerStatus.HoldProduct || player.currentBox is not { HasItems: true }) return false;
         _shelf?.EnableOutLine(true);
         UIGamePlay.Get?.ActiveBtnPlaceProduct(true);
         player.currentSpace = this;
@@ -166,7 +177,10 @@ public sealed class ShelfSpace : Behaviour, IInteractObj
     {
         _shelf?.EnableOutLine(false);
         if (status != PlayerStatus.HoldProduct) return;
-        UIGamePlay.Get?.ActiveBtnPlaceProduct(false);
+        var hud = UIGamePlay.Get;
+        hud?.ActiveBtnPlaceProduct(false);
+        // A refused push said why on the hint line; the reason goes with the row.
+        hud?.ActiveNotify(false, "", Color.White);
         player.currentSpace = null;
     }
 }

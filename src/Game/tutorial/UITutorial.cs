@@ -60,9 +60,15 @@ public sealed class UITutorial : BasePopup
 
     public override void ShowImmediately(bool showImmediately)
     {
-        base.ShowImmediately(showImmediately);
         int step = DataController.StepTutorial;
-        if (step <= 3) SpawnTutorialBox();
+        // A save past the last step is a finished tutorial whose flag was never cleared.
+        if (step >= objsTutorial.Length)
+        {
+            CompleteTutor(-1);
+            return;
+        }
+        base.ShowImmediately(showImmediately);
+        if (step <= LastBoxStep && !HasBoxInStock()) SpawnTutorialBox();
         if (step != 0)
         {
             // Resuming: re-enter the saved step at once, without the welcome.
@@ -79,6 +85,14 @@ public sealed class UITutorial : BasePopup
         }
     }
 
+    // The steps up to filling the shelf need a box to pick up and empty.
+    const int LastBoxStep = 4;
+
+    static bool HasBoxInStock() =>
+        GameController.Instance is { RestoredBoxes: > 0 } || MarketManager.Instance is { boxInStockList.Count: > 0 };
+
+    /// <summary>The free first box. It is kept in stock like an ordered one, so a game that stops while it is half
+    /// emptied finds it again.</summary>
     void SpawnTutorialBox()
     {
         var products = DataController.Instance?.soProduct.products;
@@ -86,17 +100,18 @@ public sealed class UITutorial : BasePopup
         if (products == null || products.Count == 0 || game == null) return;
         attributeProduct ??= products[0].Copy();
         attributeProduct.inputPrice = products[0].inputPrice;
-        game.InstantiateBox(attributeProduct, 1, -1, false, false);
+        game.InstantiateBox(attributeProduct, 1, -1, true, false);
     }
 
     /// <summary>Completes <paramref name="step"/> when it is the current one and no step change is under way.</summary>
     public void SetStepCooldown(int step, bool coolDown, bool openGame)
     {
         if (step != DataController.StepTutorial || _stepRunning) return;
-        // Unless re-entering on open, the "end_tutorial_" + step event (with the store level) is logged here once analytics exist.
+        if (!openGame)
+            AdsAdapter.LogAnalytics(Consts.event_step_tutor + step.ToString(CultureInfo.InvariantCulture), AnalyticsParameter.Int(Consts.level, DataController.MarketLevel));
         PrefData.StepTutorial = step + 1;
         int next = step + 1;
-        if (next == objsTutorial.Length)
+        if (next >= objsTutorial.Length)
         {
             CompleteTutor(step);
             return;
@@ -167,7 +182,7 @@ public sealed class UITutorial : BasePopup
         float held = 0f;
         while (held < CheckSeconds)
         {
-            if (Player.Instance?.playerMove is { IsTouchField: true }) held += Time.DeltaTime;
+            if (Player.Instance?.playerMove is { IsLooking: true }) held += Time.DeltaTime;
             yield return null;
         }
         SetStepCooldown(1, true, false);

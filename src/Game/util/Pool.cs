@@ -49,8 +49,13 @@ public sealed class Pool
         return clone;
     }
 
+    /// <summary>Takes a clone back in its fresh state: its parts' timed tasks and its animations stop and every
+    /// <see cref="IPoolable"/> part resets, so nothing pending can reach the clone's next user.</summary>
     public void Return(GameObject obj, bool deactive)
     {
+        foreach (var b in obj.GetComponentsInChildren<Behaviour>(true)) b.StopAllTasks();
+        obj.Transform.DOKill();
+        foreach (var p in obj.GetComponentsInChildren<IPoolable>(true)) p.OnReturnToPool();
         if (deactive) obj.SetActive(false);
         actives.Remove(obj);
         if (!deactives.Contains(obj)) deactives.Enqueue(obj);

@@ -42,6 +42,8 @@ sealed class SaveBuilder
     }
 
     public SaveBuilder TutorialDone() { PrefData.NotComTutorial = false; return this; }
+    /// <summary>The two-stick scheme: a look stick in place of the look area.</summary>
+    public SaveBuilder DualControl(bool on = true) { PrefData.DualControl = on; return this; }
     public SaveBuilder Language(string name) { PrefData.LanguageIndex = Languages.Names.ToList().IndexOf(name); return this; }
     public SaveBuilder WarehouseBought() { PrefData.SetCard(0, true); return this; }
     public SaveBuilder Expansions(int level) { PrefData.MarketGrowthLevel = level; return this; }

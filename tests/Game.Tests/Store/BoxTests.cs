@@ -124,7 +124,8 @@ public sealed class BoxTests
         Assert.Equal(777, row.cost.curCost);
         Assert.Equal(reservedPrice, reserved[0].outPrice);
         Assert.Equal("2_3", PrefData.Get_ProductType_ByShelfType_Index_Row(2, 0, 0));
-        Assert.Equal(2, PrefData.Get_ProductAmount_ByShelfType_Index_Row(2, 0, 0));
+        // The reserved item of the old product is not saved as the new one.
+        Assert.Equal(1, PrefData.Get_ProductAmount_ByShelfType_Index_Row(2, 0, 0));
         row.ProductToBag(reserved[0]);
         Assert.Equal(1, PrefData.Get_ProductAmount_ByShelfType_Index_Row(2, 0, 0));
         Assert.True(row.HasEditPrice);

@@ -58,4 +58,24 @@ public sealed class SpawnSpotTests
         for (int i = 0; i < 3; i++)
             Assert.True(Vector2.Distance(spots[i + 1], Xz(boxes[i].Transform.Position)) < 0.05f, $"box {i} at {boxes[i].Transform.Position} is not on warehouse spot {i + 1} {spots[i + 1]}");
     }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(2)]
+    public void Restored_boxes_with_the_warehouse_closed_go_to_the_delivery_spots_in_turn_once_past_the_pick_up_step(int step)
+    {
+        using var h = new SaveBuilder().Tutorial(step).Box(0, 12).Box(1, 12).Box(2, 12).Start();
+        h.Advance(1f);
+        var spots = h.Game.positionIns.Select(t => Xz(t.Position)).ToList();
+        var tutorial = Xz(h.Game.posTutorBox!.Position);
+        var boxes = h.ActiveBoxes().Where(b => b.attributeProduct != null).OrderBy(b => b.box_receive_index).ToList();
+
+        Assert.Equal(3, boxes.Count);
+        if (step > 3)
+            for (int i = 0; i < 3; i++)
+                Assert.True(Vector2.Distance(spots[i], Xz(boxes[i].Transform.Position)) < 0.05f, $"box {i} at {boxes[i].Transform.Position} is not on delivery spot {i} {spots[i]}");
+        else
+            // Three boxes on one spot push each other aside a little.
+            Assert.All(boxes, b => Assert.True(Vector2.Distance(tutorial, Xz(b.Transform.Position)) < 1f, $"box at {b.Transform.Position} is not at the tutorial spot"));
+    }
 }

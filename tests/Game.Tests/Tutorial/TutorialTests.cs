@@ -22,9 +22,9 @@ public sealed class TutorialTests : IDisposable
     }
 
     /// <summary>A game whose save is at <paramref name="step"/>, started from the home screen.</summary>
-    GameHarness Play(int step)
+    GameHarness Play(int step, bool dualControl = false)
     {
-        _game = new SaveBuilder().Tutorial(step).Start();
+        _game = new SaveBuilder().Tutorial(step).DualControl(dualControl).Start();
         UIController.Instance!.uiHome!.StartGame();
         _game.Step();
         return _game;
@@ -65,8 +65,8 @@ public sealed class TutorialTests : IDisposable
     [InlineData(0, true)]
     [InlineData(2, true)]
     [InlineData(3, true)]
-    [InlineData(4, false)]
-    public void The_tutorial_box_is_made_again_only_up_to_the_pick_up_step(int step, bool boxMade)
+    [InlineData(5, false)]
+    public void The_tutorial_box_is_made_again_only_while_a_step_needs_it(int step, bool boxMade)
     {
         Play(step);
         _game!.Step(3);
@@ -215,5 +215,100 @@ public sealed class TutorialTests : IDisposable
         Assert.True(PointerShown(4));
         Assert.Equal(GameText.Translate("Tutor1"), Objective);
         Assert.Equal(4, PrefData.StepTutorial);
+    }
+
+    [Fact]
+    public void A_save_past_the_last_step_is_a_finished_tutorial()
+    {
+        var h = Play(20);
+        h.Advance(1f);
+        Assert.False(DataController.NotComTutorial);
+        Assert.False(PrefData.NotComTutorial);
+        Assert.False(Tutor.StepRunning);
+        Assert.All(Tutor.objsTutorial, o => Assert.False(o is { ActiveInHierarchy: true }));
+        Assert.False(Tutor.objective!.ActiveInHierarchy);
+        Assert.Empty(BoxesAtTutorialSpot());
+    }
+
+    [Fact]
+    public void In_the_two_stick_scheme_the_look_stick_completes_the_look_step()
+    {
+        var h = Play(0, dualControl: true);
+        Tutor.btnOkWelcome!.Click();
+        h.Advance(Consts.show_time + 0.05f);
+        var stick = h.Player.playerMove!.joy2!;
+        Assert.True(stick.GameObject.ActiveInHierarchy);
+
+        var centre = stick.Background!.ScreenPoint(new Vector2(0.5f));
+        h.Runtime.Input.SetPointer(centre, true);
+        h.Step();
+        h.Runtime.Input.SetPointer(centre + new Vector2(60f, 0f), true);
+        h.Advance(UITutorial.CheckSeconds + 0.1f);
+        h.Runtime.Input.SetPointer(centre + new Vector2(60f, 0f), false);
+        h.Step();
+
+        Assert.Equal(2, DataController.StepTutorial);
+    }
+
+    /// <summary>Pushes items of the held box into the fruit rows until <paramref name="left"/> remain.</summary>
+    static void FillFruitRows(GameHarness h, Box box, int left)
+    {
+        foreach (var row in h.Units(ShelfType.Fruit).SelectMany(u => u.shelfSpaces))
+            while (box.GetProductList().Count > left && row.GetBlankSize() > 0) box.PushToShelf(row);
+        Assert.Equal(left, box.GetProductList().Count);
+    }
+
+    [Fact]
+    public void A_half_emptied_tutorial_box_is_there_after_a_restart_and_the_shelf_step_can_be_finished()
+    {
+        var save = new SaveBuilder().Tutorial(3);
+        using (var first = save.Start())
+        {
+            UIController.Instance!.uiHome!.StartGame();
+            first.Step(2);
+            var box = Assert.Single(first.ActiveBoxes());
+            first.PickUp(box);
+            Assert.Equal(4, DataController.StepTutorial);
+            FillFruitRows(first, box, left: 7);
+        }
+
+        _game = new GameHarness(save.Store).Start();
+        UIController.Instance!.uiHome!.StartGame();
+        _game.Advance(0.5f);
+        Assert.Equal(4, DataController.StepTutorial);
+        var again = Assert.Single(_game.ActiveBoxes());
+        Assert.Equal(0, again.attributeProduct!.idProduct);
+        _game.PickUp(again);
+        Assert.Equal(7, again.GetProductList().Count);
+        FillFruitRows(_game, again, left: 0);
+        Assert.Equal(5, DataController.StepTutorial);
+    }
+
+    [Fact]
+    public void Resuming_at_the_shelf_step_with_no_box_in_stock_gives_a_tutorial_box()
+    {
+        var h = Play(4);
+        h.Advance(0.5f);
+        var box = Assert.Single(h.ActiveBoxes());
+        Assert.Equal(0, box.attributeProduct!.idProduct);
+        Assert.Contains(box, h.Market.boxInStockList);
+    }
+
+    [Fact]
+    public void A_restart_before_the_pick_up_finds_the_one_tutorial_box_again()
+    {
+        var save = new SaveBuilder().Tutorial(2);
+        using (var first = save.Start())
+        {
+            UIController.Instance!.uiHome!.StartGame();
+            first.Step(2);
+            Assert.Single(first.ActiveBoxes());
+        }
+
+        _game = new GameHarness(save.Store).Start();
+        UIController.Instance!.uiHome!.StartGame();
+        _game.Advance(0.5f);
+        Assert.Single(_game.ActiveBoxes());
+        Assert.Single(BoxesAtTutorialSpot());
     }
 }

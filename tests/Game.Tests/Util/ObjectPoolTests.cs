@@ -1,5 +1,6 @@
 using Supermarket.Engine;
 using Supermarket.Engine.Hosting;
+using Supermarket.Engine.Tweening;
 using Supermarket.Game;
 
 namespace Supermarket.Game.Tests.Util;
@@ -71,5 +72,46 @@ public class ObjectPoolTests : IDisposable
         _registry.ReturnAllPool();
         Assert.Empty(first.actives);
         Assert.Equal(2, first.deactives.Count);
+    }
+
+    /// <summary>A pooled part with a pending wait and a flag that its reset clears.</summary>
+    sealed class Pending : Behaviour, IPoolable
+    {
+        public bool fired, busy;
+        public void Arm()
+        {
+            busy = true;
+            StartTask(Fire());
+        }
+        System.Collections.IEnumerator Fire()
+        {
+            yield return new WaitSeconds(0.5f);
+            fired = true;
+        }
+        public void OnReturnToPool() => busy = false;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_returned_clone_is_fresh_its_waits_and_animations_stopped_and_its_parts_reset(bool deactive)
+    {
+        var child = _scene.Create("lid");
+        child.Transform.SetParent(_template.Transform, false);
+        child.AddComponent<Pending>();
+        var pool = _registry.TryAddPoolByScript(new Pool("Box", _template, 0));
+        var clone = _registry.Get(pool, true);
+        var part = clone.GetComponentInChildren<Pending>()!;
+        part.Arm();
+        clone.Transform.DOMove(new System.Numerics.Vector3(5f, 0f, 0f), 1f);
+        _host.Step(3);
+
+        _registry.Return(clone, deactive);
+        if (!deactive) _registry.Get(pool, true);
+        for (int i = 0; i < 90; i++) _host.Step();
+
+        Assert.False(part.fired);
+        Assert.False(part.busy);
+        Assert.True(clone.Transform.Position.X < 1f);
     }
 }

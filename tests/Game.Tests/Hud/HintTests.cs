@@ -1,0 +1,84 @@
+using System.Numerics;
+using Supermarket.Game.Tests.Harness;
+
+namespace Supermarket.Game.Tests.Hud;
+
+/// <summary>The hint line and the context buttons show what works now, and go when their reason goes.</summary>
+public sealed class HintTests
+{
+    static Vector3 RowFront(ShelfSpace row) => row.Transform.Position + new Vector3(0, 0.15f, -0.3f);
+
+    /// <summary>Stands in front of <paramref name="unit"/>, looking at <paramref name="row"/>, pointer held for a frame.</summary>
+    static void AimAtRow(GameHarness h, Shelf unit, ShelfSpace row)
+    {
+        var front = unit.GetTransform().Position + new Vector3(0, 1.2f, -1.4f);
+        h.Aim(RowFront(row), eye: front);
+        h.PressAndLook();
+    }
+
+    [Fact]
+    public void A_refused_push_hint_goes_when_the_player_looks_away_or_throws_the_box()
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        var hud = UIGamePlay.Get!;
+        var fruit = h.Units(ShelfType.Fruit)[0];
+        var pasta = h.SpawnBox(4);
+        h.PickUp(pasta);
+
+        AimAtRow(h, fruit, fruit.shelfSpaces[0]);
+        Assert.True(hud.BtnPlaceProductShown);
+        hud.btnPlaceProduct!.Click();
+        Assert.Equal(Consts.wrong_shelf_type, hud.NotifyTerm);
+
+        h.Aim(fruit.GetTransform().Position + new Vector3(0, 6f, 0));
+        h.PressAndLook();
+        Assert.False(hud.NotifyShown);
+
+        AimAtRow(h, fruit, fruit.shelfSpaces[0]);
+        hud.btnPlaceProduct.Click();
+        Assert.True(hud.NotifyShown);
+        hud.btnThrow!.Click();
+        h.Step();
+        Assert.False(hud.NotifyShown);
+        Assert.False(hud.BtnPlaceProductShown);
+    }
+
+    [Fact]
+    public void The_place_button_goes_with_the_last_item_and_is_not_offered_for_an_empty_box()
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        var hud = UIGamePlay.Get!;
+        var unit = h.Market.allShelves[1];
+        var box = h.SpawnBox(4, amount: 1, lines: 3);
+        h.PickUp(box);
+
+        AimAtRow(h, unit, unit.shelfSpaces[0]);
+        Assert.True(hud.BtnPlaceProductShown);
+        hud.btnPlaceProduct!.Click();
+        Assert.Single(unit.shelfSpaces[0].products);
+        Assert.False(hud.BtnPlaceProductShown);
+
+        AimAtRow(h, unit, unit.shelfSpaces[1]);
+        Assert.False(hud.BtnPlaceProductShown);
+        Assert.False(hud.NotifyShown);
+    }
+
+    [Fact]
+    public void Aiming_at_a_shelf_unit_offers_no_hold_to_move()
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        var hud = UIGamePlay.Get!;
+        var unit = h.Market.allShelves[1];
+        var centre = unit.GetTransform().Position + new Vector3(0, 0.8f, 0);
+        h.Aim(centre, eye: centre + new Vector3(2.2f, 0.4f, 0f));
+        h.PressAndLook();
+
+        Assert.Same(unit, Player.Instance!.currentShelf);
+        Assert.False(hud.ObjHandShown);
+        Assert.False(hud.NotifyShown);
+        Assert.False(hud.BtnEditShown);
+    }
+}
