@@ -27,7 +27,7 @@ public sealed class CustomerManager : Singleton<CustomerManager>
     /// <summary>Customers that finished shopping but found the line full, in arrival order.</summary>
     public List<Customer> waitPayment = new();
     public CustomerSpawn? customerSpawn;
-    //ADSBOARD public AdsBoard? adsBoard;
+    public AdsBoard? adsBoard;
     /// <summary>The buff amount last applied (0 none, 2 to 6).</summary>
     public int cusAdsBuff;
     public WorldText? txtHintAdsboard;
@@ -123,7 +123,7 @@ public sealed class CustomerManager : Singleton<CustomerManager>
             return;
         }
         if (paymentPoints.Count > BasePlaces) paymentPoints.RemoveRange(BasePlaces, paymentPoints.Count - BasePlaces);
-        //ADSBOARD adsBoard?.RefreshDisplayScene(BasePlaces);
+        adsBoard?.RefreshDisplayScene(BasePlaces);
         if (customerSpawn != null) customerSpawn.adsBuff = 0;
     }
 
@@ -139,8 +139,8 @@ public sealed class CustomerManager : Singleton<CustomerManager>
     {
         string digit = cusAdsBuff > 1 ? "1" : "2";
         if (txtHintAdsboard != null)
-            txtHintAdsboard.Text = cusAdsBuff >= MaxBuff ? GameText.Translate(Consts.max_buff) : GameText.Translate("hint_adsboard").Replace("{0}", digit);
-        //HUD var hud = UIGamePlay.Get;
-        //HUD if (hud?.txtBuffCus != null) hud.txtBuffCus.Text = GameText.Translate("Des_buff").Replace("{0}", digit);
+            txtHintAdsboard.Text = cusAdsBuff >= MaxBuff ? GameText.Translate(Consts.max_buff) : GameText.Translate(Consts.hint_adsboard).Replace("{0}", digit);
+        var hud = UIGamePlay.Get;
+        if (hud?.txtBuffCus != null) hud.txtBuffCus.Text = GameText.Translate(Consts.des_buff).Replace("{0}", digit);
     }
 }

@@ -147,7 +147,7 @@ public static class StoreFixturesBuilder
 
     static void Board(Transform parent, StoreLevel level)
     {
-        var board = WorldKit.Node(parent, "adsBoard", AdsBoard);
+        var board = WorldKit.Node(parent, "adsBoard", StoreLayout.AdsBoard);
         board.Layer = GameLayers.Interact;
         board.AddComponent<MeshRenderer>().Set(WorldKit.Boxes("adsBoard",
             (new(0, 0.6f, 0), new(0.06f, 1.2f, 0.06f), new Color(0.25f, 0.27f, 0.3f)),
