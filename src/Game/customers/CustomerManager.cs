@@ -134,13 +134,17 @@ public sealed class CustomerManager : Singleton<CustomerManager>
         if (!paymentPoints.Contains(place)) paymentPoints.Add(place);
     }
 
-    /// <summary>Rewrites the board's hint and the HUD's buff line in the current language.</summary>
+    /// <summary>Rewrites the board's hint and the HUD's buff line in the current language; the HUD line shows
+    /// while a boost is in force.</summary>
     public void Localize()
     {
         string digit = cusAdsBuff > 1 ? "1" : "2";
         if (txtHintAdsboard != null)
             txtHintAdsboard.Text = cusAdsBuff >= MaxBuff ? GameText.Translate(Consts.max_buff) : GameText.Translate(Consts.hint_adsboard).Replace("{0}", digit);
         var hud = UIGamePlay.Get;
-        if (hud?.txtBuffCus != null) hud.txtBuffCus.Text = GameText.Translate(Consts.des_buff).Replace("{0}", digit);
+        if (hud?.txtBuffCus == null) return;
+        hud.txtBuffCus.Text = GameText.Translate(Consts.des_buff).Replace("{0}", digit);
+        // The HUD line tells of a boost in force; without one it stays out of the way.
+        hud.txtBuffCus.GameObject.SetActive(cusAdsBuff > 0);
     }
 }

@@ -20,7 +20,7 @@ public static class AdsBoardLayout
         ads.cusActive = PeopleArt.PlaceIcon(true);
         ads.cusDeActive = PeopleArt.PlaceIcon(false);
         // The face looks into the store (+Z), so its pictures and text turn round to be read from there.
-        var face = WorldKit.Node(board.Transform, "face", new(0f, FaceY, 0.03f), 180f).Transform;
+        var face = WorldKit.Node(board.Transform, "face", new(0f, FaceY, 0.04f), 180f).Transform;
         ads.iconCus = new SpriteRenderer[Icons];
         for (int i = 0; i < Icons; i++)
         {
@@ -28,7 +28,7 @@ public static class AdsBoardLayout
             icon.Size = new Vector2(0.075f, 0.075f);
             ads.iconCus[i] = icon;
         }
-        manager.txtHintAdsboard = WorldKit.Text(face, "txtHintAdsboard", "", new(0f, 0.12f, 0f), 0.034f, new Color(0.12f, 0.3f, 0.22f));
+        manager.txtHintAdsboard = WorldKit.Text(face, "txtHintAdsboard", "", new(0f, 0.12f, 0f), 0.038f, new Color(0.12f, 0.3f, 0.22f));
 
         var button = HudLayout.EffectButton(hud.GameObject.GetComponent<RectTransform>()!, "btnWatchAd", new Vector2(0.5f, 0f), new Vector2(0f, 300f),
             new Vector2(300f, 76f), UiColors.Accent, Sprites.RoundedRect);

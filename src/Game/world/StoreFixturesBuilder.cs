@@ -152,7 +152,8 @@ public static class StoreFixturesBuilder
         board.AddComponent<MeshRenderer>().Set(WorldKit.Boxes("adsBoard",
             (new(0, 0.6f, 0), new(0.06f, 1.2f, 0.06f), new Color(0.25f, 0.27f, 0.3f)),
             (new(0, 1.45f, 0), new(1.0f, 0.7f, 0.05f), new Color(0.2f, 0.55f, 0.42f)),
-            (new(0, 1.45f, -0.03f), new(0.9f, 0.6f, 0.01f), new Color(0.97f, 0.96f, 0.9f))), Palette.Plain);
+            // The white face looks into the store.
+            (new(0, 1.45f, 0.03f), new(0.9f, 0.6f, 0.01f), new Color(0.97f, 0.96f, 0.9f))), Palette.Plain);
         WorldKit.Collider(board, new(0, 1.1f, 0), new(1.0f, 1.4f, 0.1f));
         board.AddComponent<Supermarket.Engine.Navigation.NavObstacle>();
         board.AddComponent<Outline>();
