@@ -143,8 +143,7 @@ public sealed class CustomerManager : Singleton<CustomerManager>
             txtHintAdsboard.Text = cusAdsBuff >= MaxBuff ? GameText.Translate(Consts.max_buff) : GameText.Translate(Consts.hint_adsboard).Replace("{0}", digit);
         var hud = UIGamePlay.Get;
         if (hud?.txtBuffCus == null) return;
-        hud.txtBuffCus.Text = GameText.Translate(Consts.des_buff).Replace("{0}", digit);
-        // The HUD line tells of a boost in force; without one it stays out of the way.
-        hud.txtBuffCus.GameObject.SetActive(cusAdsBuff > 0);
+        // The HUD line tells of a boost in force; without one it stays empty.
+        hud.txtBuffCus.Text = cusAdsBuff > 0 ? GameText.Translate(Consts.des_buff).Replace("{0}", digit) : "";
     }
 }

@@ -56,7 +56,7 @@ public class AdsBoardTests
         var button = board.btnWatchAd!;
         Assert.Equal(CustomerManager.BasePlaces, board.OpenShown);
         Assert.Equal(h.Text(Consts.hint_adsboard).Replace("{0}", "2"), h.Customers.txtHintAdsboard!.Text);
-        Assert.False(hud.txtBuffCus!.GameObject.ActiveSelf);
+        Assert.Equal("", hud.txtBuffCus!.Text);
 
         int[] places = { 6, 7, 8, 9, 10 };
         int[] slots = { 8, 9, 10, 10, 10 };
@@ -74,8 +74,7 @@ public class AdsBoardTests
             Assert.Equal(places[watch], board.OpenShown);
             Assert.Equal(slots[watch], h.Spawner.SlotLimit);
             // The texts tell what the next ad opens.
-            Assert.True(hud.txtBuffCus!.GameObject.ActiveSelf);
-            Assert.Equal(h.Text(Consts.des_buff).Replace("{0}", "1"), hud.txtBuffCus.Text);
+            Assert.Equal(h.Text(Consts.des_buff).Replace("{0}", "1"), hud.txtBuffCus!.Text);
             var e = GameHarness.Events.Last(x => x.Name.StartsWith(Consts.event_buy_cus, StringComparison.Ordinal));
             Assert.Equal(Consts.event_buy_cus + (watch + 2), e.Name);
             Assert.Equal(DataController.MarketLevel, e.IntOf(Consts.level));
@@ -96,7 +95,7 @@ public class AdsBoardTests
         Assert.Equal(CustomerManager.BasePlaces, h.Customers.paymentPoints.Count);
         Assert.Equal(CustomerManager.BasePlaces, board.OpenShown);
         Assert.Equal(CustomerSpawn.BaseSlots, h.Spawner.SlotLimit);
-        Assert.False(hud.txtBuffCus.GameObject.ActiveSelf);
+        Assert.Equal("", hud.txtBuffCus.Text);
         Assert.Equal(h.Text(Consts.hint_adsboard).Replace("{0}", "2"), h.Customers.txtHintAdsboard.Text);
     }
 
