@@ -7,7 +7,7 @@ namespace Supermarket.Game;
 /// <summary>An emoji that pops up above a person's head, rises a little and fades out, then hides itself.</summary>
 public sealed class EmojiEffect : Behaviour
 {
-    const float Lifetime = 1.8f;
+    const float Lifetime = 2.5f;
     const float PopSeconds = 0.2f;
     const float Rise = 0.25f;
 
