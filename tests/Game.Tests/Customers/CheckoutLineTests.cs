@@ -108,4 +108,26 @@ public class CheckoutLineTests
         Assert.Equal(walking.Products.Count, counter.gProducts.Count - before);
         Assert.All(walking.Products, p => Assert.Contains(p, counter.gProducts));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_the_bill_the_customer_holds_out_cash_or_a_card_until_it_leaves(bool cash)
+    {
+        using var h = StoreWith(1, out var shoppers);
+        var c = shoppers[0];
+        Assert.True(h.RunUntil(() => c.state == StateCustomer.Payment && c.IndexMovePayment == 0, 90f));
+        var hand = c.paymentCustomer!;
+        Assert.False(hand.GameObject.ActiveSelf);
+
+        c.GiveHand(cash, cash ? 600 : 1048, 524);
+        Assert.True(hand.GameObject.ActiveInHierarchy);
+        Assert.Equal(cash, hand.money!.ActiveSelf);
+        Assert.Equal(!cash, hand.atm!.ActiveSelf);
+        Assert.Equal((cash ? 600 : 1048, 524, cash), (hand.ReceivedMoney, hand.SumMoney, hand.IsMoney));
+        Assert.Equal("GiveHands", c.Animator!.CurrentState);
+
+        h.PayCurrent();
+        Assert.False(hand.GameObject.ActiveSelf);
+    }
 }
