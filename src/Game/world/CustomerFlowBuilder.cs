@@ -9,6 +9,8 @@ namespace Supermarket.Game;
 public static class CustomerFlowBuilder
 {
     const float ShopperSpeed = 1.4f;
+    // Pedestrians stroll at slightly different paces, so they do not march in step.
+    const float StrollSpeed = 1.15f, StrollSpread = 0.08f;
     const float EmojiHeight = 2.05f;
     /// <summary>Pedestrians walking the sidewalk; every third one stops for a phone call.</summary>
     const int PedestrianCount = 6;
@@ -86,7 +88,7 @@ public static class CustomerFlowBuilder
             var holder = caller ? WorldKit.Node(root, "caller" + k, Vector3.Zero) : null;
             var go = new GameObject("pedestrian" + k, holder?.Transform ?? root);
             var rig = PeopleBuilder.Dress(go.Transform, look);
-            var (agent, animator) = PeopleBuilder.Animate(go, rig, 1.15f + 0.08f * k);
+            var (agent, animator) = PeopleBuilder.Animate(go, rig, StrollSpeed + StrollSpread * k);
             var walker = go.AddComponent<CustomerBase>();
             walker._agent = agent;
             walker._animator = animator;
