@@ -5,8 +5,8 @@ using Supermarket.Game;
 
 namespace Supermarket.Bench;
 
-/// <summary>The cost of the people: a fully stocked, open store with the boost at ten customers, shopping and
-/// queueing at a slow counter, and six pedestrians always walking, against the same store with nobody in it.
+/// <summary>The cost of the people: a fully stocked store with <see cref="StoreCrowd"/>'s ten customers and six
+/// pedestrians, against the same store with nobody in it.
 /// 60 Hz frames, headless; the difference is what the people's logic, navigation and animation cost.</summary>
 public sealed class CustomersBench : IBench
 {
@@ -43,19 +43,9 @@ public sealed class CustomersBench : IBench
         var scene = host.Runtime.Scenes.LoadScene((int)SceneEnum.Home);
         host.StepUntil(() => MarketManager.Instance is { IsRestored: true } && GameController.Instance is { IsRestored: true }, 5f);
         UIController.Instance!.uiGP!.GameObject.SetActive(true);
-        var spawn = CustomerManager.Instance!.customerSpawn!;
-        Crowd? crowd = null;
-        if (people)
-        {
-            spawn.adsBuff = 3;
-            CustomerManager.Instance.SetAddBuff(true, 2);
-            // A slow counter: the line backs up, so all ten stay in the store, queueing or waiting at shelves.
-            BenchCashier.Open(scene).ServeSeconds = 15f;
-            crowd = scene.Create("crowd").AddComponent<Crowd>();
-        }
-        // Ten customers come in over 80 s; by 150 s the store is in its steady flow.
-        host.Advance(150f);
-        crowd?.Reset();
+        var crowd = people ? StoreCrowd.Open(scene) : null;
+        host.Advance(StoreCrowd.FillSeconds);
+        crowd?.ResetCounts();
         var samples = Measure.Samples(600, 3000, () => host.Step());
         bytes = 0;
         allocatingFrames = 0;
@@ -71,36 +61,5 @@ public sealed class CustomersBench : IBench
         host.Runtime.Scenes.Register(99, "empty", _ => { });
         host.Runtime.Scenes.LoadScene(99);
         return samples;
-    }
-
-    /// <summary>Sends every pedestrian that reached the end of its route off again, so six are always walking, and
-    /// counts who is about.</summary>
-    sealed class Crowd : Behaviour
-    {
-        public int MinCustomers, MaxCustomers, MinPedestrians;
-
-        public void Reset()
-        {
-            MinCustomers = MinPedestrians = int.MaxValue;
-            MaxCustomers = 0;
-        }
-
-        protected override void Update()
-        {
-            var spawn = CustomerManager.Instance?.customerSpawn;
-            if (spawn == null) return;
-            int walking = 0, shopping = 0;
-            var pedestrians = spawn.Pedestrians;
-            for (int i = 0; i < pedestrians.Count; i++)
-            {
-                if (pedestrians[i].ActiveSelf) walking++;
-                else pedestrians[i].SetActive(true);
-            }
-            var slots = spawn.Slots;
-            for (int i = 0; i < slots.Count; i++) if (slots[i].ActiveSelf) shopping++;
-            MinPedestrians = Math.Min(MinPedestrians, walking);
-            MinCustomers = Math.Min(MinCustomers, shopping);
-            MaxCustomers = Math.Max(MaxCustomers, shopping);
-        }
     }
 }

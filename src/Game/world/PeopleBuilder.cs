@@ -7,8 +7,9 @@ using Supermarket.Engine.Rendering;
 namespace Supermarket.Game;
 
 /// <summary>Builds people from simple shapes: a jointed rig (hips, head, arms, legs) that <see cref="PersonPose"/>
-/// animates, dressed in a look's colours. Each part has one material colour, shared by every person wearing it.
-/// A person faces +Z and stands on its origin; about 1,300 triangles near.</summary>
+/// animates, dressed in a look's colours. Every part shares one material and takes its colour from its renderer's
+/// tint, so people of one shape draw together. A person faces +Z and stands on its origin; about 1,300 triangles
+/// near, fewer with distance.</summary>
 public static class PeopleBuilder
 {
     public enum Hair { Short, Long, Cap, Bald }
@@ -33,7 +34,7 @@ public static class PeopleBuilder
     };
 
     const float HipHeight = 0.92f;
-    static readonly Dictionary<Color, Material> s_materials = new();
+    static readonly Material s_clothes = new(Color.White, "person");
 
     /// <summary>The rig of one person under <paramref name="root"/>: a "body" node (its last child at the time)
     /// holding everything that moves.</summary>
@@ -49,7 +50,8 @@ public static class PeopleBuilder
     /// <summary>Dresses <paramref name="root"/> in <paramref name="look"/>, with a bag in the left hand when the look has one.</summary>
     public static Rig Dress(Transform root, Look look)
     {
-        Mesh capsule = Mesh.CapsuleLod(1), sphere = Mesh.SphereLod(1), small = Mesh.SphereLod(2), cube = Mesh.Cube;
+        // The torso and the head are what the eye reads first: they get the finest facets, limbs fewer.
+        Mesh capsule = Mesh.Capsule, sphere = Mesh.Sphere, small = Mesh.SphereLod(2), cube = Mesh.Cube;
         var body = WorldKit.Node(root, "body", Vector3.Zero).Transform;
         var hips = WorldKit.Node(body, "hips", new(0f, HipHeight, 0f)).Transform;
         Part(hips, "torso", capsule, look.Top, new(0f, 0.28f, 0f), new(0.36f, 0.27f, 0.22f));
@@ -110,13 +112,7 @@ public static class PeopleBuilder
     }
 
     static void Part(Transform parent, string name, Mesh mesh, Color color, Vector3 at, Vector3 size) =>
-        WorldKit.Model(parent, name, mesh, MaterialOf(color), at, size);
-
-    static Material MaterialOf(Color color)
-    {
-        if (!s_materials.TryGetValue(color, out var m)) s_materials[color] = m = new Material(color, "person");
-        return m;
-    }
+        WorldKit.Model(parent, name, mesh, s_clothes, at, size).Tint = color;
 
     /// <summary>Walks like a person on the navigation surface, and plays the person states.</summary>
     public static (NavAgent agent, Animator animator) Animate(GameObject go, Rig rig, float speed)

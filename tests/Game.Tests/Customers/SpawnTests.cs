@@ -44,7 +44,7 @@ public class SpawnTests
         for (int k = 0; k < 6; k++)
         {
             var torso = h.Spawner.Slots[k].GetComponentsInChildren<MeshRenderer>(true).Single(r => r.GameObject.Name == "torso");
-            Assert.Equal(PeopleBuilder.CustomerLooks[k % 4].Top, torso.Material!.Color);
+            Assert.Equal(PeopleBuilder.CustomerLooks[k % 4].Top, torso.Tint);
         }
     }
 
