@@ -21,8 +21,8 @@ public sealed partial class Customer
         CheckCanBuyProduct();
     }
 
-    /// <summary>Reserves one to three products at once, then sets off for the first; with nothing to buy, the store
-    /// closed or the day over, it leaves.</summary>
+    /// <summary>Reserves one to three products at once, then sets off for the first; with nothing to buy or the store
+    /// closed, it leaves.</summary>
     void CheckCanBuyProduct()
     {
         var market = MarketManager.Instance;
