@@ -130,4 +130,23 @@ public class CheckoutLineTests
         h.PayCurrent();
         Assert.False(hand.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_dump_lists_the_customers_in_the_store_with_their_states_and_places_in_line()
+    {
+        using var h = StoreWith(3, out var shoppers);
+        Assert.True(h.RunUntil(() => h.Customers.customers.Count >= 1 && shoppers.Any(c => c.state is StateCustomer.Take or StateCustomer.FindShelf or StateCustomer.MoveMarket), 90f));
+        var dump = System.Text.Json.JsonDocument.Parse(GameDump.Write(h.Runtime, 0)).RootElement;
+        var listed = dump.GetProperty("customers").EnumerateArray().ToDictionary(e => e.GetProperty("name").GetString()!);
+        Assert.Equal(shoppers.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name).OrderBy(n => n), listed.Keys.OrderBy(n => n));
+        foreach (var c in shoppers.Where(c => c.GameObject.ActiveSelf))
+        {
+            var e = listed[c.GameObject.Name];
+            Assert.Equal(c.state.ToString(), e.GetProperty("state").GetString());
+            Assert.Equal(c.Products.Count, e.GetProperty("products").GetInt32());
+            int place = h.Customers.customers.Contains(c) ? c.IndexMovePayment : -1;
+            Assert.Equal(place, e.GetProperty("checkoutPlace").GetInt32());
+        }
+        Assert.Contains(listed.Values, e => e.GetProperty("checkoutPlace").GetInt32() == 0);
+    }
 }
