@@ -21,12 +21,8 @@ public sealed class AdsBoard : Behaviour, IInteractObj
     /// <summary>Checkout places the icons show open.</summary>
     public int OpenShown { get; private set; }
 
-    protected override void Awake()
-    {
-        btnWatchAd?.OnClick.AddListener(AdBuffCus);
-        btnWatchAd?.GameObject.SetActive(false);
-        RefreshDisplayScene(CustomerManager.BasePlaces);
-    }
+    // The board can stay hidden (and asleep) until it is unlocked; its button lives on the HUD, hidden from the start.
+    protected override void Awake() => btnWatchAd?.OnClick.AddListener(AdBuffCus);
 
     static CustomerSpawn? Spawner => CustomerManager.Instance?.customerSpawn;
 

@@ -39,6 +39,8 @@ public static class AdsBoardLayout
         badge.RaycastTarget = false;
         Text(badge.RectTransform, "AD", 16f, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
         ads.btnWatchAd = button;
+        button.GameObject.SetActive(false);
+        ads.RefreshDisplayScene(CustomerManager.BasePlaces);
         manager.adsBoard = ads;
         return ads;
     }

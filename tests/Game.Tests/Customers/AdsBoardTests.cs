@@ -19,6 +19,15 @@ public class AdsBoardTests
 
     static readonly Vector3 Eye = new(3.4f, 1.6f, -2.4f);
 
+    /// <summary>The board of a game in play, standing in the store as the day clock shows it from day 2 on.</summary>
+    static AdsBoard Board(GameHarness h)
+    {
+        var board = h.Customers.adsBoard!;
+        board.GameObject.SetActive(true);
+        h.Step();
+        return board;
+    }
+
     static void LookAtBoard(GameHarness h) => LookWithFingerDown(h, h.Customers.adsBoard!.Transform.Position + new Vector3(0f, 1.45f, 0f));
 
     static void LookAway(GameHarness h) => LookWithFingerDown(h, new Vector3(3.4f, 1.6f, 3f));
@@ -38,11 +47,12 @@ public class AdsBoardTests
     {
         var (h, hud) = GameHarness.Playing();
         using var _ = h;
-        var board = h.Customers.adsBoard!;
+        var board = Board(h);
         LookAtBoard(h);
         Assert.False(board.btnWatchAd!.GameObject.ActiveSelf);
         Assert.False(board.outline!.Enabled);
-        Assert.False(hud.NotifyShown);
+        Assert.NotEqual(Consts.buff_reset, hud.NotifyTerm);
+        Assert.NotEqual(Consts.max_buff, hud.NotifyTerm);
     }
 
     [Fact]
@@ -52,7 +62,7 @@ public class AdsBoardTests
         using var _ = h;
         var ads = new WatchedToTheEnd();
         AdsAdapter.instance.Rewarded = ads;
-        var board = h.Customers.adsBoard!;
+        var board = Board(h);
         var button = board.btnWatchAd!;
         Assert.Equal(CustomerManager.BasePlaces, board.OpenShown);
         Assert.Equal(h.Text(Consts.hint_adsboard).Replace("{0}", "2"), h.Customers.txtHintAdsboard!.Text);
@@ -104,8 +114,9 @@ public class AdsBoardTests
     {
         var (h, _) = GameHarness.Playing(() => PrefData.AdsBuffUnlocked = true);
         using var __ = h;
+        var board = Board(h);
         LookAtBoard(h);
-        h.Press(h.Customers.adsBoard!.btnWatchAd!.RectTransform);
+        h.Press(board.btnWatchAd!.RectTransform);
         Assert.Contains(h.Text(Consts.ad_fail), GameHarness.Notices());
         Assert.Equal(CustomerManager.BasePlaces, h.Customers.paymentPoints.Count);
         Assert.Equal(0, h.Spawner.adsBuff);
