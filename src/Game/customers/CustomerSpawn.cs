@@ -41,6 +41,14 @@ public sealed class CustomerSpawn : Behaviour
 
     protected override void Start()
     {
+        // Each pedestrian steps out once, unseen, before play: what a first appearance sets up (its draw batches,
+        // the agents' lists) is paid for now rather than in the middle of the day.
+        for (int i = 0; i < _nonCustomer.Length; i++)
+        {
+            _nonCustomer[i].SetActive(true);
+            _nonCustomer[i].GetComponentInChildren<CustomerBase>()?.PlanAhead();
+            _nonCustomer[i].SetActive(false);
+        }
         StartTask(CustomerTimer());
         StartTask(PedestrianTimer());
     }
