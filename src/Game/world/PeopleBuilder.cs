@@ -124,6 +124,8 @@ public static class PeopleBuilder
         agent.Radius = 0.28f;
         var animator = go.AddComponent<Animator>();
         PersonPose.AddAll(animator, rig.joints);
+        // Known from the start, so the first steps do not grow the animator's parameter table.
+        animator.SetFloat("Speed", 0f);
         return (agent, animator);
     }
 }

@@ -61,8 +61,6 @@ public sealed class DesktopControlsTests : IDisposable
     [Fact]
     public void Looking_around_with_the_mouse_allocates_nothing_a_frame()
     {
-        // The sidewalk's first two pedestrians set off 5 s into the scene; their first steps are not the mouse's.
-        _h.Advance(5.5f);
         _h.StandAt(InFrontOfStand);
         for (int i = 0; i < 120; i++) _h.MoveMouse(i % 40 < 20 ? 6f : -6f, i % 30 < 15 ? 2f : -2f);
         long before = GC.GetAllocatedBytesForCurrentThread();
