@@ -156,14 +156,21 @@ public static class GameDump
     static void Customers(Utf8JsonWriter w)
     {
         w.WriteStartArray("customers");
-        var manager = CustomerManager.Instance;
-        if (manager != null)
-            foreach (var c in manager.customers)
+        var slots = CustomerManager.Instance?.customerSpawn?.Slots;
+        if (slots != null)
+            for (int i = 0; i < slots.Count; i++)
             {
+                var c = slots[i].GetComponent<Customer>();
                 if (c == null || !c.GameObject.ActiveInHierarchy) continue;
                 w.WriteStartObject();
                 w.WriteString("name", c.GameObject.Name);
+                w.WriteString("state", c.state.ToString());
+                w.WriteString("animation", c.Animator?.CurrentState ?? "");
                 Vec(w, "position", c.Transform.Position);
+                w.WriteNumber("products", c.Products.Count);
+                w.WriteNumber("picked", c.IndexPosShelf);
+                int place = CustomerManager.Instance!.customers.Contains(c) ? c.IndexMovePayment : -1;
+                w.WriteNumber("checkoutPlace", place);
                 w.WriteEndObject();
             }
         w.WriteEndArray();

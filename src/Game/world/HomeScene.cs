@@ -64,6 +64,8 @@ public static class HomeScene
                 market.allShelves.Add(unit.GetComponentInChildren<Shelf>(true)!);
             }
             TutorialLayout.PriceTags(ui.uiTutorial, market.allShelves);
+            var customers = CustomerFlowBuilder.Build(world, templates.Transform, level);
+            if (level.adsBoard != null && ui.uiGP != null) AdsBoardLayout.Build(level.adsBoard, ui.uiGP, customers);
 
             game.mateGreen = Palette.PlaceOk;
             game.mateRed = Palette.PlaceBad;

@@ -53,6 +53,9 @@ public static class StoreFixturesBuilder
         payment.centerPos = WorldKit.Marker(counter.Transform, "scanner", new(-0.75f, s.Y + 0.05f, 0.05f));
         for (int i = 0; i < 6; i++)
             payment.payPos.Add(WorldKit.Marker(counter.Transform, "payPos" + i, new(-0.2f + (i % 3) * 0.22f, s.Y, 0.12f - (i / 3) * 0.2f)));
+        // The customer's side of the counter, by the register: products wait here to be scanned.
+        for (int i = 0; i < 6; i++)
+            payment.unPayPos.Add(WorldKit.Marker(counter.Transform, "unPayPos" + i, new(0.32f + (i / 3) * 0.17f, s.Y, 0.22f - (i % 3) * 0.2f)));
         level.checkoutCounter = counter;
         level.payPoint = WorldKit.Marker(counter.Transform, "payPoint", new(0, s.Y, 0));
         level.cashierPoint = WorldKit.Marker(parent, "cashierPoint", CounterCenter + new Vector3(0, 0, -0.85f));
@@ -137,12 +140,13 @@ public static class StoreFixturesBuilder
 
     static void Board(Transform parent, StoreLevel level)
     {
-        var board = WorldKit.Node(parent, "adsBoard", AdsBoard);
+        var board = WorldKit.Node(parent, "adsBoard", StoreLayout.AdsBoard);
         board.Layer = GameLayers.Interact;
         board.AddComponent<MeshRenderer>().Set(WorldKit.Boxes("adsBoard",
             (new(0, 0.6f, 0), new(0.06f, 1.2f, 0.06f), new Color(0.25f, 0.27f, 0.3f)),
             (new(0, 1.45f, 0), new(1.0f, 0.7f, 0.05f), new Color(0.2f, 0.55f, 0.42f)),
-            (new(0, 1.45f, -0.03f), new(0.9f, 0.6f, 0.01f), new Color(0.97f, 0.96f, 0.9f))), Palette.Plain);
+            // The white face looks into the store.
+            (new(0, 1.45f, 0.03f), new(0.9f, 0.6f, 0.01f), new Color(0.97f, 0.96f, 0.9f))), Palette.Plain);
         WorldKit.Collider(board, new(0, 1.1f, 0), new(1.0f, 1.4f, 0.1f));
         board.AddComponent<Supermarket.Engine.Navigation.NavObstacle>();
         board.AddComponent<Outline>();

@@ -4,17 +4,11 @@ using Supermarket.Engine.Rendering;
 
 namespace Supermarket.Bench;
 
-/// <summary>Simple stand-ins for the people and cars a busy store day brings: shoppers pacing the aisles,
-/// pedestrians on the sidewalk and cars on the road, built from the shared primitives the real agents use.</summary>
-internal sealed class StandInCrowd : Behaviour
+/// <summary>Stand-ins for the street cars a busy store day brings, built from the shared primitives, until the
+/// real cars drive.</summary>
+internal sealed class StandInCars : Behaviour
 {
-    public const int Shoppers = 10, Pedestrians = 6, Cars = 2;
-
-    static readonly Color[] s_clothes =
-    {
-        new(0.8f, 0.25f, 0.2f), new(0.2f, 0.45f, 0.8f), new(0.25f, 0.65f, 0.3f), new(0.85f, 0.7f, 0.2f),
-        new(0.55f, 0.3f, 0.7f), new(0.9f, 0.5f, 0.6f), new(0.3f, 0.3f, 0.35f), new(0.9f, 0.9f, 0.85f),
-    };
+    public const int Cars = 2;
 
     sealed class Walker
     {
@@ -26,26 +20,10 @@ internal sealed class StandInCrowd : Behaviour
 
     public static void Build(Scene scene)
     {
-        var go = scene.Create("StandIns");
-        var crowd = go.AddComponent<StandInCrowd>();
-        var skin = new Material(new Color(0.93f, 0.78f, 0.65f), "skin");
-        // One material for all clothes: each person's colour is its renderer's tint, so they share a draw.
-        var clothes = new Material(Color.White, "clothes");
-        float[] aisles = { -1.5f, 1.7f, 4.6f, -3.8f };
-        for (int i = 0; i < Shoppers; i++)
-            crowd.AddPerson(go.Transform, clothes, s_clothes[i % s_clothes.Length], skin, -6f, 6f, aisles[i % aisles.Length] + (i / aisles.Length) * 0.4f, 0.9f + 0.1f * (i % 4), i * 1.7f);
-        for (int i = 0; i < Pedestrians; i++)
-            crowd.AddPerson(go.Transform, clothes, s_clothes[(i + 3) % s_clothes.Length], skin, -30f, 30f, i % 2 == 0 ? -6.2f : -7.1f, 1.2f + 0.1f * i, i * 9f);
+        var go = scene.Create("StandInCars");
+        var cars = go.AddComponent<StandInCars>();
         var paint = new[] { new Material(new Color(0.75f, 0.1f, 0.12f), "car paint"), new Material(new Color(0.15f, 0.35f, 0.7f), "car paint") };
-        for (int i = 0; i < Cars; i++) crowd.AddCar(go.Transform, paint[i], i == 0 ? -9.4f : -11.9f, i == 0 ? 8f : -7f, i * 25f);
-    }
-
-    void AddPerson(Transform parent, Material clothes, Color colour, Material skin, float minX, float maxX, float z, float speed, float phase)
-    {
-        var root = new GameObject("person", parent).Transform;
-        WorldModel(root, Mesh.Capsule, clothes, new Vector3(0f, 0.85f, 0f), new Vector3(0.45f, 0.6f, 0.35f)).Tint = colour;
-        WorldModel(root, Mesh.Sphere, skin, new Vector3(0f, 1.62f, 0f), new Vector3(0.26f, 0.28f, 0.26f));
-        _walkers.Add(new Walker { Root = root, MinX = minX, MaxX = maxX, Z = z, Speed = speed, Phase = phase });
+        for (int i = 0; i < Cars; i++) cars.AddCar(go.Transform, paint[i], i == 0 ? -9.4f : -11.9f, i == 0 ? 8f : -7f, i * 25f);
     }
 
     void AddCar(Transform parent, Material paint, float z, float speed, float phase)
