@@ -23,10 +23,12 @@ public sealed partial class Customer
 
     /// <summary>Reserves one to three products at once, then sets off for the first; with nothing to buy or the store
     /// closed, it leaves.</summary>
+    static bool DayHasEnded() => UIController.Instance?.uiHome?.timeController?.GetComponent<TimeController>()?.HasEnd() ?? false;
+
     void CheckCanBuyProduct()
     {
         var market = MarketManager.Instance;
-        if (market == null || market.shelfHasItem.Count == 0 || !market.CanInMarket())
+        if (market == null || market.shelfHasItem.Count == 0 || !market.CanInMarket() || DayHasEnded())
         {
             SetState(StateCustomer.Exit);
             return;

@@ -9,19 +9,30 @@ public class ShoppingTests
     static readonly Vector3 FruitStand = new(-3.2f, 0, 1.2f);
 
     /// <summary>Only the fruit stand, its two rows holding <paramref name="perRow"/> apples and bananas.</summary>
-    static GameHarness FruitOnly(int perRow) => new SaveBuilder().TutorialDone()
-        .Unit(ShelfType.Fruit, FruitStand, 0f, new SeedRow(0, 0, perRow, 100), new SeedRow(1, 1, perRow, 120))
-        .Start();
+    static GameHarness FruitOnly(int perRow, float? savedClock = null)
+    {
+        var save = new SaveBuilder().TutorialDone()
+            .Unit(ShelfType.Fruit, FruitStand, 0f, new SeedRow(0, 0, perRow, 100), new SeedRow(1, 1, perRow, 120));
+        if (savedClock is { } minutes) PrefData.TimeInGame = minutes;
+        return save.Start();
+    }
 
-    public enum NoSale { EmptyShelves, ClosedOnTheWay }
+    public enum NoSale { EmptyShelves, ClosedOnTheWay, DayEnded }
 
     [Theory]
     [InlineData(NoSale.EmptyShelves)]
     [InlineData(NoSale.ClosedOnTheWay)]
+    [InlineData(NoSale.DayEnded)]
     public void Without_anything_to_buy_the_customer_walks_in_and_straight_out(NoSale why)
     {
-        using var h = FruitOnly(why == NoSale.EmptyShelves ? 0 : 2);
-        h.ShowHud();
+        // 22:00 on a weekday: the clock's first step ends the day.
+        using var h = FruitOnly(why == NoSale.EmptyShelves ? 0 : 2, why == NoSale.DayEnded ? 1320f : null);
+        if (why == NoSale.DayEnded)
+        {
+            h.Play();
+            Assert.True(h.Clock.HasEnd());
+        }
+        else h.ShowHud();
         var c = h.FirstCustomer();
         if (why == NoSale.ClosedOnTheWay) h.Market.statusMarket!.marketOpened = false;
         int stock = h.Market.allShelves.Sum(s => s.shelfSpaces.Sum(r => r.products.Count));
