@@ -55,6 +55,8 @@ internal static class Program
 
         using var log = new FileLog(dataDir);
         CrashReport.Install(dataDir);
+        // The sounds are made on worker threads while the window opens.
+        Supermarket.Game.SoundBank.Warm();
         try
         {
             using var host = new RaylibHost(options, dataDir);

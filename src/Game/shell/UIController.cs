@@ -9,7 +9,10 @@ public sealed class UIController : Singleton<UIController>
 {
     public UIHome? uiHome;
     public UIGamePlay? uiGP;
+    public UIAge? uiAge;
     public UITutorial? uiTutorial;
+    public UINoInternet? uiNoInternet;
+    public UIAdsBreak? uiAdBreak;
     public UINotify? uiNotify;
     /// <summary>The rectangle holding the on-screen sticks.</summary>
     public RectTransform? joystick;

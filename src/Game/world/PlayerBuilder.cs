@@ -89,6 +89,11 @@ public static class PlayerBuilder
         move.joy = Stick(container, "joyMove", new Vector2(0f, 0f), StickMargin);
         move.joy.KeyboardMovement = true;
         move.joy2 = Stick(container, "joyLook", new Vector2(1f, 0f), new Vector2(-StickMargin.X, StickMargin.Y));
+        if (ui.uiGP != null)
+        {
+            ui.uiGP.touchField = look.GameObject;
+            ui.uiGP.control2 = move.joy2.GameObject;
+        }
     }
 
     static Joystick Stick(RectTransform parent, string name, Vector2 anchor, Vector2 position)
