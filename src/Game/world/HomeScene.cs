@@ -62,6 +62,7 @@ public static class HomeScene
                 market.allShelves.Add(unit.GetComponentInChildren<Shelf>(true)!);
             }
             TutorialLayout.PriceTags(ui.uiTutorial, market.allShelves);
+            CustomerFlowBuilder.Build(world, templates.Transform, level);
 
             game.mateGreen = Palette.PlaceOk;
             game.mateRed = Palette.PlaceBad;

@@ -53,6 +53,9 @@ public static class StoreFixturesBuilder
         payment.centerPos = WorldKit.Marker(counter.Transform, "scanner", new(-0.75f, s.Y + 0.05f, 0.05f));
         for (int i = 0; i < 6; i++)
             payment.payPos.Add(WorldKit.Marker(counter.Transform, "payPos" + i, new(-0.2f + (i % 3) * 0.22f, s.Y, 0.12f - (i / 3) * 0.2f)));
+        // The customer's side of the counter, by the register: products wait here to be scanned.
+        for (int i = 0; i < 6; i++)
+            payment.unPayPos.Add(WorldKit.Marker(counter.Transform, "unPayPos" + i, new(0.32f + (i / 3) * 0.17f, s.Y, 0.22f - (i % 3) * 0.2f)));
         level.checkoutCounter = counter;
         level.payPoint = WorldKit.Marker(counter.Transform, "payPoint", new(0, s.Y, 0));
         level.cashierPoint = WorldKit.Marker(parent, "cashierPoint", CounterCenter + new Vector3(0, 0, -0.85f));

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Supermarket.Game.Tests.Harness;
+
+/// <summary>The store's customers, as the sign and the checkout would drive them.</summary>
+sealed partial class GameHarness
+{
+    public CustomerManager Customers => CustomerManager.Instance!;
+    public CustomerSpawn Spawner => Customers.customerSpawn!;
+
+    /// <summary>Opens the store the way the sign does: customers may come in and shop.</summary>
+    public void OpenStore()
+    {
+        Market.statusMarket!.marketOpened = true;
+        Spawner.SetSpawnCus(true);
+    }
+
+    public void CloseStore()
+    {
+        Market.statusMarket!.marketOpened = false;
+        Spawner.SetSpawnCus(false);
+    }
+
+    /// <summary>The customers about in the store now.</summary>
+    public List<Customer> ActiveCustomers() =>
+        Spawner.Slots.Where(s => s.ActiveSelf).Select(s => s.GetComponent<Customer>()!).ToList();
+
+    /// <summary>Steps until <paramref name="condition"/> holds; false when <paramref name="maxSeconds"/> of game time
+    /// passed first.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        double end = Runtime.Time.ScaledTime + maxSeconds;
+        while (Runtime.Time.ScaledTime < end)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Pays for the customer at the counter once its products are laid down, as the checkout will.</summary>
+    public void PayCurrent()
+    {
+        var c = Market.currentCus!;
+        c.Paid();
+    }
+
+    /// <summary>A store with the fruit stand and the shelf from the first run, each row holding
+    /// <paramref name="perRow"/> items.</summary>
+    public static SaveBuilder StockedStore(int perRow = 6) => new SaveBuilder()
+        .TutorialDone()
+        .Unit(ShelfType.Fruit, new Vector3(-3.2f, 0, 1.2f), 0f, new SeedRow(0, 0, perRow, 100), new SeedRow(1, 1, perRow, 100))
+        .Unit(ShelfType.Shelf, new Vector3(0.4f, 0, 1.2f), 0f,
+            new SeedRow(0, 3, perRow, 150), new SeedRow(1, 4, perRow, 150), new SeedRow(2, 5, perRow, 150), new SeedRow(3, 6, perRow, 150));
+}
