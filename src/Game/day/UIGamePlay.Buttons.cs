@@ -27,6 +27,7 @@ public sealed partial class UIGamePlay
         btnPlaceProduct?.OnClick.AddListener(() => Player.Instance?.PlaceProduct());
         btnEditCost?.OnClick.AddListener(() => Player.Instance?.curCost?.EditCost());
         btnSpeed?.OnClick.AddListener(SpeedUp);
+        btnLeavePayment?.OnClick.AddListener(() => Player.Instance?.LeavePay(LeavePaySeconds));
     }
 
     /// <summary>Registers the end-of-day action (the day clock's).</summary>

@@ -58,6 +58,8 @@ public static class PlayerBuilder
         var move = root.AddComponent<PlayerMovement>();
         move.camParent = pivot;
         move.charControl = body;
+        // At the checkout the view turns to face the counter from where the cashier stands.
+        if (level.cashierPoint != null) move.payRotateY = level.cashierPoint.EulerAngles.Y;
         player.playerMove = move;
         Controls(scene, ui, move);
         return player;
