@@ -37,8 +37,8 @@ public static class CheckoutCounterBuilder
             (new(-0.75f, top + 0.01f, 0.05f), new(0.28f, 0.02f, 0.32f), new Color(0.12f, 0.12f, 0.14f)),
             (new(-0.75f, top + 0.021f, 0.05f), new(0.18f, 0.004f, 0.2f), new Color(0.85f, 0.12f, 0.1f)),
             // The card terminal on the customer's side.
-            (new(0.2f, top + 0.04f, 0.18f), new(0.12f, 0.08f, 0.18f), new Color(0.16f, 0.17f, 0.2f)),
-            (new(0.2f, top + 0.081f, 0.15f), new(0.09f, 0.003f, 0.05f), new Color(0.35f, 0.75f, 0.55f))), Palette.Plain);
+            (new(-0.38f, top + 0.04f, 0.2f), new(0.12f, 0.08f, 0.18f), new Color(0.16f, 0.17f, 0.2f)),
+            (new(-0.38f, top + 0.081f, 0.17f), new(0.09f, 0.003f, 0.05f), new Color(0.35f, 0.75f, 0.55f))), Palette.Plain);
         WorldKit.Collider(counter, new(0, top / 2, 0), s);
         counter.AddComponent<NavObstacle>();
         var payment = counter.AddComponent<Payment>();
@@ -48,9 +48,9 @@ public static class CheckoutCounterBuilder
         payment.centerPos = WorldKit.Marker(t, "scanner", new(-0.75f, top + 0.05f, 0.05f));
         for (int i = 0; i < 6; i++)
             payment.payPos.Add(WorldKit.Marker(t, "payPos" + i, new(-0.2f + (i % 3) * 0.22f, top, 0.12f - (i / 3) * 0.2f)));
-        // The customer's side, by the register: products wait here to be scanned.
+        // The customer's side, side by side so none hides another from the cashier: products wait here to be scanned.
         for (int i = 0; i < 6; i++)
-            payment.unPayPos.Add(WorldKit.Marker(t, "unPayPos" + i, new(0.32f + (i / 3) * 0.17f, top, 0.22f - (i % 3) * 0.2f)));
+            payment.unPayPos.Add(WorldKit.Marker(t, "unPayPos" + i, new(0.02f + (i % 3) * 0.2f, top, 0.2f - (i / 3) * 0.18f)));
         payment.posMoney = WorldKit.Marker(t, "posMoney", new(0.25f, top + 0.005f, -0.2f));
         payment.paymentPos = WorldKit.Marker(t, "paymentPos", ServeAt);
         payment.leavePayPos = WorldKit.Marker(t, "leavePayPos", LeaveAt);
