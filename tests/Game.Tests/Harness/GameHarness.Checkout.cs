@@ -9,6 +9,9 @@ sealed partial class GameHarness
     public Payment Counter => Market.payments[0];
     public UIPayment PaymentPanel => UIGamePlay.Get!.uiPayment!;
 
+    /// <summary>Takes the home screen away, as Start does, so the panels over the HUD can be pressed.</summary>
+    public void HideHome() => UIController.Instance!.uiHome!.GameObject.SetActive(false);
+
     /// <summary>Puts the player on <paramref name="feet"/> with the eye back on its pivot.</summary>
     public void StandAt(Vector3 feet)
     {
