@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Supermarket.Engine.Audio;
 
 /// <summary>Wave shapes of <see cref="Synth.Tone"/>.</summary>
@@ -33,34 +35,58 @@ public sealed class Synth
         const float dt = 1f / AudioSystem.SampleRate;
         float f1 = freqEnd > 0f ? freqEnd : freq;
         // Phase steps per sample; a glide changes the step linearly.
-        float step = freq * dt, dstep = (f1 - freq) * dt / Math.Max(1, count);
-        float phase = 0f, vib = 0f;
-        const float vibStep = 5.5f * dt;
-        var env = new Env(dur, attack, decay, release);
-        int n = _buffer.Length;
-        for (int k = 0; k < count; k++)
+        var t = new ToneSpec(first, count, amp, freq * dt, (f1 - freq) * dt / Math.Max(1, count), vibrato,
+            new Env(dur, attack, decay, release));
+        // One loop per wave shape, so the shape is not chosen again at every sample.
+        switch (wave)
         {
-            float e = env.Next(k * dt);
-            int i = first + k;
+            case Wave.Triangle: Render<TriangleShape>(t); break;
+            case Wave.Square: Render<SquareShape>(t); break;
+            case Wave.Saw: Render<SawShape>(t); break;
+            default: Render<SineShape>(t); break;
+        }
+    }
+
+    // Made once at start-up: compile straight to optimised code rather than warming up through slow first runs.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Render<TShape>(in ToneSpec t) where TShape : struct, IShape
+    {
+        const float vibStep = 5.5f / AudioSystem.SampleRate;
+        var env = t.Env;
+        float phase = 0f, vib = 0f;
+        int n = _buffer.Length;
+        for (int k = 0; k < t.Count; k++)
+        {
+            float e = env.Next(k);
+            int i = t.First + k;
             if (i >= n)
             {
                 if (!Wrap) break;
                 i %= n;
             }
             if (i < 0) continue;
-            float p = step + dstep * k;
-            if (vibrato > 0f)
+            float p = t.Step + t.StepChange * k;
+            if (t.Vibrato > 0f)
             {
                 vib += vibStep;
-                p *= 1f + vibrato * Sin(vib - (int)vib);
+                p *= 1f + t.Vibrato * Sin(vib - (int)vib);
             }
             phase += p;
             if (phase >= 1f) phase -= (int)phase;
-            _buffer[i] += amp * e * Shape(wave, phase);
+            _buffer[i] += t.Amp * e * TShape.At(phase);
         }
     }
 
+    readonly record struct ToneSpec(int First, int Count, float Amp, float Step, float StepChange, float Vibrato, Env Env);
+
+    interface IShape { static abstract float At(float phase); }
+    struct SineShape : IShape { public static float At(float phase) => Sin(phase); }
+    struct TriangleShape : IShape { public static float At(float phase) => 4f * MathF.Abs(phase - 0.5f) - 1f; }
+    struct SquareShape : IShape { public static float At(float phase) => phase < 0.5f ? 0.6f : -0.6f; }
+    struct SawShape : IShape { public static float At(float phase) => 2f * phase - 1f; }
+
     /// <summary>Adds <paramref name="other"/> repeated end to end over this buffer, scaled by <paramref name="gain"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddTiled(Synth other, float gain = 1f)
     {
         var src = other._buffer;
@@ -73,18 +99,18 @@ public sealed class Synth
 
     /// <summary>Adds noise band-limited between <paramref name="lowCut"/> and <paramref name="highCut"/> Hz,
     /// with the same envelope as <see cref="Tone"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Noise(float start, float dur, float amp, float lowCut, float highCut, float attack = 0.002f,
         float decay = 0f, float release = 0.02f)
     {
         int first = (int)(start * AudioSystem.SampleRate), count = (int)(dur * AudioSystem.SampleRate);
-        const float dt = 1f / AudioSystem.SampleRate;
         float aHigh = OnePole(highCut), aLow = OnePole(lowCut);
         float lpHigh = 0f, lpLow = 0f;
         var env = new Env(dur, attack, decay, release);
         for (int k = 0; k < count; k++)
         {
             int i = Index(first + k);
-            float e = env.Next(k * dt);
+            float e = env.Next(k);
             if (i < 0) continue;
             float white = NextNoise();
             lpHigh += aHigh * (white - lpHigh);
@@ -95,6 +121,7 @@ public sealed class Synth
     }
 
     /// <summary>A feedback echo over the whole buffer (room sound); wraps when <see cref="Wrap"/> is on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Echo(float delay, float feedback, float mix)
     {
         int d = Math.Max(1, (int)(delay * AudioSystem.SampleRate));
@@ -112,6 +139,7 @@ public sealed class Synth
     }
 
     /// <summary>The buffer as a clip whose loudest sample is <paramref name="peak"/> of full scale.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public AudioClip ToClip(string name, float peak)
     {
         float max = 0f;
@@ -133,19 +161,22 @@ public sealed class Synth
     struct Env(float dur, float attack, float decay, float release)
     {
         readonly float _step = decay > 0f ? MathF.Exp(-decay / AudioSystem.SampleRate) : 1f;
+        readonly int _attack = (int)(attack * AudioSystem.SampleRate);
+        readonly int _releaseAt = (int)((dur - release) * AudioSystem.SampleRate);
+        readonly float _perSample = release > 0f ? 1f / (release * AudioSystem.SampleRate) : 0f;
+        readonly int _end = (int)(dur * AudioSystem.SampleRate);
         float _decayed = 1f;
 
-        public float Next(float t)
+        public float Next(int k)
         {
             float e;
-            if (attack > 0f && t < attack) e = t / attack;
+            if (k < _attack) e = (float)k / _attack;
             else
             {
                 e = _decayed;
                 _decayed *= _step;
             }
-            float left = dur - t;
-            if (release > 0f && left < release) e *= Math.Max(0f, left / release);
+            if (k >= _releaseAt && _perSample > 0f) e *= Math.Max(0f, (_end - k) * _perSample);
             return e;
         }
     }
@@ -169,14 +200,6 @@ public sealed class Synth
         float a = s_sine[i];
         return a + (s_sine[i + 1] - a) * (x - (int)x);
     }
-
-    static float Shape(Wave wave, float phase) => wave switch
-    {
-        Wave.Triangle => 4f * MathF.Abs(phase - 0.5f) - 1f,
-        Wave.Square => phase < 0.5f ? 0.6f : -0.6f,
-        Wave.Saw => 2f * phase - 1f,
-        _ => Sin(phase),
-    };
 
     static float OnePole(float cutoff) => 1f - MathF.Exp(-Tau * Math.Clamp(cutoff, 1f, AudioSystem.SampleRate * 0.45f) / AudioSystem.SampleRate);
 

@@ -8,7 +8,7 @@ namespace Supermarket.Game;
 /// <summary>The gameplay screen's widget tree: resources at the top left, the store level at the top centre, the
 /// clock with the settings and laptop buttons at the top right, the aiming mark and hand at the centre, the hint
 /// line above the bottom edge, the context buttons stacked at the bottom right (each with its key), the shelf-move
-/// row at the bottom centre and the speed boost at the left.</summary>
+/// row at the bottom centre, and the speed boost and end-of-day button at the left.</summary>
 public static class HudLayout
 {
     static readonly Vector2 ContextSize = new(236f, 78f);
@@ -40,7 +40,7 @@ public static class HudLayout
 
         ContextButtons(screen, hud);
         ShelfMoveRow(screen, hud);
-        Speed(screen, hud);
+        Left(screen, hud);
 
         var pointing = Box(screen, "handTutor", Vector2.Zero, Vector2.Zero, new Vector2(70f, 70f), UiColors.Hint, Sprites.Ring);
         pointing.RaycastTarget = false;
@@ -113,7 +113,6 @@ public static class HudLayout
         Gear(hud.btnSetting.RectTransform);
         hud.btnMarket = Round(screen, "btnMarket", "", new Vector2(1f, 1f), new Vector2(-96f, -108f), CornerSize, UiColors.HudPanel);
         Laptop(hud.btnMarket.RectTransform);
-        hud.btnEndDay = Pill(screen, "btnEndDay", "End_day", new Vector2(1f, 1f), new Vector2(-20f, -186f), new Vector2(200f, 64f), EndDayColor, 26f);
     }
 
     static void Centre(RectTransform screen, UIGamePlay hud)
@@ -136,7 +135,7 @@ public static class HudLayout
     static void ContextButtons(RectTransform screen, UIGamePlay hud)
     {
         // A column at the bottom right: shown buttons close up from the bottom, hidden ones take no room.
-        var column = Child(screen, "contextButtons", new Vector2(1f, 0f), new Vector2(-30f, 200f), new Vector2(ContextSize.X, 5 * (ContextSize.Y + ContextGap)));
+        var column = Child(screen, "contextButtons", new Vector2(1f, 0f), new Vector2(-30f, 120f), new Vector2(ContextSize.X, 5 * (ContextSize.Y + ContextGap)));
         var stack = column.GameObject.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = ContextGap;
         stack.ChildAlignment = TextAnchor.LowerRight;
@@ -149,19 +148,22 @@ public static class HudLayout
 
     static void ShelfMoveRow(RectTransform screen, UIGamePlay hud)
     {
-        var row = Child(screen, "shelfMove", new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(3 * ContextSize.X + 2 * ContextGap, ContextSize.Y));
+        // Narrower than the context buttons, so the row stays clear of the walking stick.
+        var size = new Vector2(210f, ContextSize.Y);
+        var row = Child(screen, "shelfMove", new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(3 * size.X + 2 * ContextGap, size.Y));
         hud.btnRotateShelfL = Context(row, "btnRotateShelfL", "Btn_rotate_left", LeaveColor);
-        hud.btnRotateShelfL.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, ContextSize);
+        hud.btnRotateShelfL.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, size);
         hud.btnPlaceShelf = Context(row, "btnPlaceShelf", "Btn_place_shelf", UiColors.Accent);
-        hud.btnPlaceShelf.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, ContextSize);
+        hud.btnPlaceShelf.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size);
         hud.btnRotateShelfR = Context(row, "btnRotateShelfR", "Btn_rotate_right", LeaveColor);
-        hud.btnRotateShelfR.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, ContextSize);
+        hud.btnRotateShelfR.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, size);
     }
 
-    static void Speed(RectTransform screen, UIGamePlay hud)
+    static void Left(RectTransform screen, UIGamePlay hud)
     {
-        // Left edge, above the walking stick.
-        hud.btnSpeed = Round(screen, "btnSpeed", "", new Vector2(0f, 0.5f), new Vector2(40f, 40f), 84f, UiColors.HudPanel);
+        // Left edge, above the walking stick: the speed boost, and under it the end of the day.
+        hud.btnSpeed = Round(screen, "btnSpeed", "", new Vector2(0f, 0.5f), new Vector2(40f, 100f), 84f, UiColors.HudPanel);
+        hud.btnEndDay = Pill(screen, "btnEndDay", "End_day", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(200f, 64f), EndDayColor, 26f);
         var icon = Box(hud.btnSpeed.RectTransform, "iconSpeed", new Vector2(0.5f), Vector2.Zero, new Vector2(44f, 44f), new Color(1f, 235f / 255f, 4f / 255f), Sprites.Circle);
         icon.RaycastTarget = false;
         var arrow = Text(Child(icon.RectTransform, "caption", new Vector2(0.5f), Vector2.Zero, new Vector2(44f, 44f)), ">>", 24f, UiColors.Panel, TextAnchor.MiddleCenter);
