@@ -14,8 +14,10 @@ public static class CheckoutCounterBuilder
 {
     const float ScreenY = 0.5f;
     const float RowFont = 0.05f;
-    static readonly Vector3 RegisterAt = new(0.72f, 0f, -0.1f);
-    static readonly Vector3 ServeAt = new(0.1f, 0f, -0.85f);
+    static readonly Vector3 RegisterAt = new(0.8f, 0f, -0.05f);
+    /// <summary>The register turns its screen towards whoever serves.</summary>
+    const float RegisterYaw = 25f;
+    static readonly Vector3 ServeAt = new(0.3f, 0f, -1.05f);
     static readonly Vector3 LeaveAt = new(1.75f, 0f, -0.7f);
     static readonly Color ScreenInk = new(0.75f, 0.95f, 0.85f);
     static readonly Color ScreenDim = new(0.5f, 0.7f, 0.62f);
@@ -51,7 +53,8 @@ public static class CheckoutCounterBuilder
         // The customer's side, side by side so none hides another from the cashier: products wait here to be scanned.
         for (int i = 0; i < 6; i++)
             payment.unPayPos.Add(WorldKit.Marker(t, "unPayPos" + i, new(0.02f + (i % 3) * 0.2f, top, 0.2f - (i / 3) * 0.18f)));
-        payment.posMoney = WorldKit.Marker(t, "posMoney", new(0.25f, top + 0.005f, -0.2f));
+        // Change lands between the products and the register, in view above the payment panel.
+        payment.posMoney = WorldKit.Marker(t, "posMoney", new(0.45f, top + 0.005f, 0.12f));
         payment.paymentPos = WorldKit.Marker(t, "paymentPos", ServeAt);
         payment.leavePayPos = WorldKit.Marker(t, "leavePayPos", LeaveAt);
         Register(t, payment, top);
@@ -65,7 +68,7 @@ public static class CheckoutCounterBuilder
 
     static void Register(Transform counter, Payment payment, float top)
     {
-        var register = WorldKit.Node(counter, "register", RegisterAt + new Vector3(0f, top, 0f));
+        var register = WorldKit.Node(counter, "register", RegisterAt + new Vector3(0f, top, 0f), RegisterYaw);
         register.AddComponent<MeshRenderer>().Set(WorldKit.Boxes("register",
             (new(0f, 0.06f, 0.02f), new(0.36f, 0.12f, 0.3f), new Color(0.2f, 0.21f, 0.24f)),
             (new(0f, 0.25f, 0.06f), new(0.05f, 0.3f, 0.05f), new Color(0.3f, 0.31f, 0.34f)),
@@ -76,7 +79,7 @@ public static class CheckoutCounterBuilder
         payment.txtTotalMoney = Row(screen, "total", "Bill_total", 0.04f);
         payment.txtChangeMoney = Row(screen, "change", "Change_due", -0.03f);
         payment.txtGivingMoney = Row(screen, "giving", "Change_given", -0.10f);
-        payment.nextPanel = WorldKit.Text(screen, "nextPanel", GameText.Translate("Next_customer"), Vector3.Zero, 0.055f, ScreenInk);
+        payment.nextPanel = WorldKit.Text(screen, "nextPanel", GameText.Translate("Next_customer"), Vector3.Zero, 0.04f, ScreenInk);
     }
 
     // A caption on the left and its amount on the right, in a holder that shows and hides them together.
@@ -95,7 +98,7 @@ public static class CheckoutCounterBuilder
     /// (<c>objEnd</c>); while the boost runs a green lamp (<c>objSphere</c>) glows over the register with an "A".</summary>
     static void AutoPay(Transform counter, Payment payment, float top)
     {
-        var stand = WorldKit.Node(counter, "objEnd", new(-0.35f, top, -0.25f));
+        var stand = WorldKit.Node(counter, "objEnd", new(-1f, top, -0.2f));
         WorldKit.Model(stand.Transform, "post", Mesh.Cube, Palette.DarkMetal, new(0f, 0.08f, 0f), new(0.03f, 0.16f, 0.03f));
         payment.objEnd = stand;
         var sign = WorldKit.Node(stand.Transform, "btnAutoPay", new(0f, 0.22f, 0f));

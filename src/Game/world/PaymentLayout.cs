@@ -13,7 +13,7 @@ public static class PaymentLayout
 {
     static readonly Vector2 PanelSize = new(860f, 320f);
     static readonly Vector2 MoneySize = new(122f, 112f);
-    static readonly Vector2 KeySize = new(112f, 52f);
+    static readonly Vector2 KeySize = new(112f, 46f);
     static readonly Color Key = new(0.26f, 0.29f, 0.35f);
     static readonly Color Screen = new(0.08f, 0.16f, 0.13f);
     static readonly Color ScreenInk = new(0.75f, 0.95f, 0.85f);
@@ -65,7 +65,7 @@ public static class PaymentLayout
         string[] keys = { "1", "2", "3", "4", "5", "6", "7", "8", "9", ".", "0" };
         for (int k = 0; k < keys.Length; k++)
         {
-            var at = new Vector2(24f + (k % 3) * (KeySize.X + 8f), -118f - (k / 3) * (KeySize.Y + 6f));
+            var at = new Vector2(24f + (k % 3) * (KeySize.X + 8f), -116f - (k / 3) * (KeySize.Y + 5f));
             bool dot = keys[k] == ".";
             var button = HudLayout.EffectButton(face, dot ? "btnKeyDot" : "btnKey" + keys[k], new Vector2(0f, 1f), at, KeySize, Key, Sprites.RoundedRectSmall);
             var label = Text(button.RectTransform, dot ? "" : keys[k], 30f, UiColors.Ink, TextAnchor.MiddleCenter);
@@ -76,7 +76,7 @@ public static class PaymentLayout
             else item.valueAtm = keys[k];
             panel.itemAtms.Add(item);
         }
-        var delete = HudLayout.EffectButton(face, "btnDelete", new Vector2(0f, 1f), new Vector2(24f + 2 * (KeySize.X + 8f), -118f - 3 * (KeySize.Y + 6f)), KeySize, ResetColor, Sprites.RoundedRectSmall);
+        var delete = HudLayout.EffectButton(face, "btnDelete", new Vector2(0f, 1f), new Vector2(24f + 2 * (KeySize.X + 8f), -116f - 3 * (KeySize.Y + 5f)), KeySize, ResetColor, Sprites.RoundedRectSmall);
         Text(delete.RectTransform, "<", 30f, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
         panel.btnDelete = delete;
 

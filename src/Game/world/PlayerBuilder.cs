@@ -19,7 +19,7 @@ public static class PlayerBuilder
     const float StartYaw = 42f;
     const float StartPitch = 14f;
     const float FieldOfView = 62f;
-    const float CheckoutPitch = 24f;
+    const float CheckoutPitch = 28f;
     const float StickSize = 220f;
     const float HandleSize = 96f;
     static readonly Vector3 HandOffset = new(0.32f, -0.38f, 0.75f);
