@@ -150,4 +150,33 @@ public class CounterTests
         Assert.True(h.Counter.nextPanel!.GameObject.ActiveSelf);
         Assert.Equal(1f, h.Counter.nextPanel.Color.A, 3);
     }
+
+    [Fact]
+    public void The_auto_pay_offer_fails_without_an_ad_and_ends_with_the_day()
+    {
+        var (h, _) = Playing();
+        using var _h = h;
+        var c = h.Counter;
+        Assert.False(c.btnAutoPay!.GameObject.ActiveInHierarchy);
+        c.ActiveBtnAuto(true);
+        Assert.True(c.btnAutoPay.GameObject.ActiveInHierarchy);
+        Assert.True(c.objEnd!.ActiveSelf);
+
+        c.btnAutoPay.onClick.Invoke();
+        Assert.Contains(h.Text(Consts.ad_fail), GameHarness.Notices());
+        Assert.False(DataController.WatchAdAutoPaid);
+        Assert.False(c.objSphere!.ActiveSelf);
+        Assert.True(c.btnAutoPay.GameObject.ActiveSelf);
+
+        // A boost bought earlier in the day is over at the next one.
+        DataController.WatchAdAutoPaid = true;
+        c.objSphere.SetActive(true);
+        c.objA!.SetActive(true);
+        c.ActiveBtnAuto(false);
+        c.StopAutoPay();
+        Assert.False(DataController.WatchAdAutoPaid);
+        Assert.False(c.objSphere.ActiveSelf);
+        Assert.False(c.objA.ActiveSelf);
+        Assert.True(c.btnAutoPay.GameObject.ActiveSelf);
+    }
 }
