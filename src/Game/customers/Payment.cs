@@ -121,7 +121,8 @@ public sealed partial class Payment : Behaviour
         _amountProduct--;
         _sumMoney += product.outPrice;
         SetText(txtTotalMoney, _sumMoney);
-        if (_amountProduct <= 0)
+        // A product scanned while the customer is still laying the rest down does not close the bill.
+        if (_amountProduct <= 0 && AllLaidDown())
         {
             ShowBill();
             gProducts.Clear();

@@ -74,9 +74,7 @@ public class CashierTests
         var customer = h.IdleCustomerAtCounter();
         // The customer holds two products but has laid only one so far.
         var first = h.LayOnCounter(150);
-        var bag = (List<GameProduct>)typeof(Customer).GetField("_gProducts", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(customer)!;
-        bag.Add(first[0]);
-        bag.Add(first[0]);
+        GameHarness.Carries(customer, first[0], 2);
         h.Market.ActiveEmployee(1, true);
         Assert.False(h.Counter.StaffPaying);
 

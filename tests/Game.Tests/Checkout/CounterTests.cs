@@ -179,4 +179,24 @@ public class CounterTests
         Assert.False(c.objA.ActiveSelf);
         Assert.True(c.btnAutoPay.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_product_scanned_before_the_rest_are_down_does_not_close_the_bill()
+    {
+        var (h, _) = Playing();
+        using var _h = h;
+        var customer = h.IdleCustomerAtCounter();
+        var first = h.LayOnCounter(150);
+        // The customer carries two products and has put down one.
+        GameHarness.Carries(customer, first[0], 2);
+        h.Counter.TakeProduct(first[0]);
+        Assert.False(h.Counter.BillOpen);
+        Assert.False(customer.paymentCustomer!.GameObject.ActiveSelf);
+
+        var second = h.LayOnCounter(275);
+        h.Counter.TakeProduct(second[0]);
+        Assert.True(h.Counter.BillOpen);
+        Assert.Equal(425, h.Counter.SumMoney);
+        Assert.True(customer.paymentCustomer.GameObject.ActiveSelf);
+    }
 }

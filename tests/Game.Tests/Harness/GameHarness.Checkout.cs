@@ -78,6 +78,14 @@ sealed partial class GameHarness
         return c;
     }
 
+    /// <summary>Gives <paramref name="customer"/> <paramref name="count"/> products to carry, so the counter knows how
+    /// many are still to come down (the products themselves are laid with <see cref="LayOnCounter"/>).</summary>
+    public static void Carries(Customer customer, GameProduct product, int count)
+    {
+        var bag = (List<GameProduct>)typeof(Customer).GetField("_gProducts", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(customer)!;
+        for (int i = 0; i < count; i++) bag.Add(product);
+    }
+
     /// <summary>Reseeds the game's random source so the next bill is paid in cash or by card; a top-up draw
     /// comes first when the customer hands over more than the bill.</summary>
     public void NextBillPaysBy(bool cash, bool topUp)
