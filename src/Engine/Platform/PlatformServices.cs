@@ -12,6 +12,12 @@ public sealed class PlatformServices
         set => _targetFrameRate = value is > 0 and <= 1000 ? value : 60;
     }
 
+    /// <summary>The game asked to close (quit to desktop); the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
 #if DEBUG
     public bool IsDebugBuild => true;
 #else

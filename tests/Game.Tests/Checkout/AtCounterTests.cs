@@ -11,7 +11,7 @@ public class AtCounterTests
         var (h, hud) = GameHarness.Playing(() => PrefData.NotComTutorial = false);
         using var _h = h;
         h.HideHome();
-        h.StandAt(h.Counter.paymentPos!.Position + new Vector3(0.4f, 0f, -0.05f));
+        h.StandAtEyeLevel(h.Counter.paymentPos!.Position + new Vector3(0.4f, 0f, -0.05f));
         h.Aim(h.Counter.Transform.Position + new Vector3(-0.3f, StoreLayout.CounterSize.Y - 0.1f, 0f));
         h.PressAndLook();
         Assert.True(h.Counter.OutlineOn);

@@ -48,7 +48,7 @@ public class CounterTests
         var (h, _) = Playing();
         using var _h = h;
         var laid = h.LayOnCounter(150);
-        h.StandAt(h.Counter.paymentPos!.Position + new System.Numerics.Vector3(0f, 0f, -0.2f));
+        h.StandAtEyeLevel(h.Counter.paymentPos!.Position + new System.Numerics.Vector3(0f, 0f, -0.2f));
         h.ScanByTap(laid);
         Assert.Equal(0, h.Counter.SumMoney);
         Assert.Equal(1, h.Counter.AmountProduct);

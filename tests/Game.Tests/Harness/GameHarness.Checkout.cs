@@ -13,7 +13,7 @@ sealed partial class GameHarness
     public void HideHome() => UIController.Instance!.uiHome!.GameObject.SetActive(false);
 
     /// <summary>Puts the player on <paramref name="feet"/> with the eye back on its pivot.</summary>
-    public void StandAt(Vector3 feet)
+    public void StandAtEyeLevel(Vector3 feet)
     {
         Player.playerMove!.charControl!.Teleport(feet);
         Player.camTrans!.LocalPosition = Vector3.Zero;
@@ -23,7 +23,7 @@ sealed partial class GameHarness
     /// <summary>Walks up behind the counter, aims at it and taps: the player goes to serve.</summary>
     public void GoToCounter()
     {
-        StandAt(Counter.paymentPos!.Position + new Vector3(0.4f, 0f, -0.05f));
+        StandAtEyeLevel(Counter.paymentPos!.Position + new Vector3(0.4f, 0f, -0.05f));
         Aim(Counter.Transform.Position + new Vector3(-0.3f, StoreLayout.CounterSize.Y - 0.1f, 0f));
         TapCentre();
         Advance(0.6f);
