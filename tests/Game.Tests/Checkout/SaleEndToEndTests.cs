@@ -5,7 +5,7 @@ namespace Supermarket.Game.Tests.Checkout;
 public class SaleEndToEndTests
 {
     [Fact]
-    public void Customers_shop_queue_and_pay_cash_with_change_while_the_next_moves_up()
+    public void Two_customers_shop_queue_and_pay_one_in_cash_with_change_and_one_by_card()
     {
         using var h = GameHarness.StockedStore().Money(10000).Start();
         h.ShowHud();
@@ -43,6 +43,26 @@ public class SaleEndToEndTests
         Assert.Equal(StateCustomer.Exit, first.state);
         Assert.Same(second, h.Market.currentCus);
         Assert.True(h.RunUntil(() => !first.GameObject.ActiveSelf, 60f), "the customer walks out");
-        Assert.True(h.RunUntil(() => second.IndexMovePayment == 0 && h.Counter.AmountProduct > 0, 30f), "the next moves up and lays its products down");
+        Assert.True(h.RunUntil(() => second.IndexMovePayment == 0 && h.Counter.gProducts.Count == second.Products.Count, 30f),
+            "the next moves up and lays its products down");
+
+        // The second pays by card: the player keys in the bill.
+        int bill2 = second.Products.Sum(p => p.outPrice);
+        h.NextBillPaysBy(cash: false, topUp: true);
+        h.ScanByTap(h.Counter.gProducts);
+        var hand2 = second.paymentCustomer!;
+        Assert.True(hand2.atm!.ActiveSelf);
+        h.Aim(hand2.Transform.Position);
+        h.TapCentre();
+        Assert.False(h.PaymentPanel.IsCash);
+        h.KeyIn((bill2 / 100m).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        h.PressPanel("btnOkAtm");
+
+        Assert.Equal(money + bill + bill2, DataController.MoneyUser);
+        Assert.Equal(exp + 2, PrefData.MarketExp);
+        Assert.Equal(2, h.Counter.AmountCusPaid);
+        Assert.True(h.RunUntil(() => !second.GameObject.ActiveSelf, 60f), "the second customer walks out");
+        Assert.DoesNotContain(first, h.Customers.customers);
+        Assert.DoesNotContain(second, h.Customers.customers);
     }
 }
