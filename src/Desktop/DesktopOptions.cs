@@ -17,6 +17,8 @@ internal sealed class DesktopOptions
           --record FILE        write what you play on a new game as an input script
           --headless           no window and no sound, as fast as the machine allows (with --script or --frames)
           --touch              the touch controls: hold and drag to look, no captured mouse
+          --render-scale S     draw the 3D view at S times the window's resolution, 0.25 to 1 (default 1)
+          --low-resolution     the low-resolution setting: the 3D view at 0.75 of the window's resolution
           --help               show this text
         """;
 
@@ -29,6 +31,8 @@ internal sealed class DesktopOptions
     public int? TargetFps { get; private set; }
     /// <summary>UI sample to show over the first scene ("panel" or "hud"); null for none.</summary>
     public string? UiSample { get; private set; }
+    /// <summary>Share of the window's resolution the 3D view draws at; null leaves it to the game's settings.</summary>
+    public float? RenderScale { get; private set; }
     public bool ShowHelp { get; private set; }
 
     // Play-throughs and controls.
@@ -40,6 +44,8 @@ internal sealed class DesktopOptions
     /// <summary>The touch scheme instead of mouse-look.</summary>
     public bool TouchControls { get; private set; }
 
+    /// <summary>The render scale of the low-resolution setting.</summary>
+    public const float LowResolutionScale = 0.75f;
     public List<string> Errors { get; } = new();
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -102,6 +108,16 @@ internal sealed class DesktopOptions
                     break;
                 case "--touch":
                     o.TouchControls = true;
+                    break;
+                case "--render-scale":
+                    if (Value() is { } rs)
+                    {
+                        if (float.TryParse(rs, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) && scale is >= 0.25f and <= 1f) o.RenderScale = scale;
+                        else o.Errors.Add($"--render-scale wants a number from 0.25 to 1, not '{rs}'");
+                    }
+                    break;
+                case "--low-resolution":
+                    o.RenderScale = LowResolutionScale;
                     break;
                 case "--help" or "-h":
                     o.ShowHelp = true;
