@@ -27,6 +27,7 @@ public sealed class UIPayment : BasePopup
     public Button? btnOk;
     public Button? btnOkAtm;
     readonly List<GameObject> _poolMoney = new();
+    bool _poolAdded;
     int _priceIn;
     int _priceOut;
     int _curPrice;
@@ -43,7 +44,7 @@ public sealed class UIPayment : BasePopup
     protected override void Start()
     {
         base.Start();
-        if (poolMoney != null) poolMoney = ObjectPool.Instance?.TryAddPoolByScript(poolMoney) ?? poolMoney;
+        AddPool();
         btnReset?.OnClick.AddListener(ResetMoney);
         btnDelete?.OnClick.AddListener(DeleteAtm);
         btnOk?.OnClick.AddListener(CheckPriceMoney);
@@ -89,10 +90,20 @@ public sealed class UIPayment : BasePopup
         ThrowMoney(index);
     }
 
-    void ThrowMoney(int index)
+    // The panel's first opening can throw money before its Start has run.
+    void AddPool()
     {
         var pools = ObjectPool.Instance;
-        if (pools == null || poolMoney == null) return;
+        if (_poolAdded || pools == null || poolMoney == null) return;
+        poolMoney = pools.TryAddPoolByScript(poolMoney);
+        _poolAdded = true;
+    }
+
+    void ThrowMoney(int index)
+    {
+        AddPool();
+        var pools = ObjectPool.Instance;
+        if (!_poolAdded || pools == null || poolMoney == null) return;
         var obj = pools.Get(poolMoney, true);
         obj.Transform.SetParent(null);
         obj.GetComponent<Money>()?.FlyOut(index);
