@@ -1,5 +1,6 @@
 using System.Globalization;
 using Supermarket.Engine;
+using Supermarket.Engine.Input;
 using Supermarket.Engine.UI;
 
 namespace Supermarket.Game;
@@ -60,6 +61,31 @@ public sealed class UIPayment : BasePopup
             var item = itemMoneys[i];
             item.AddListener(() => AddMoney(item.GetMoney(), index));
         }
+    }
+
+    // On the desktop the terminal also takes the keyboard: digits, the decimal point, Backspace and Enter; Enter
+    // confirms the counted-out change too.
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (!IsCash)
+        {
+            for (int i = 0; i < itemAtms.Count; i++)
+            {
+                var key = itemAtms[i];
+                if (input.GetKeyDown(KeyOf(key))) PressKey(key.GetAtm());
+            }
+            if (input.GetKeyDown(Key.Backspace)) DeleteAtm();
+            if (input.GetKeyDown(Key.Enter)) CheckPriceAtm();
+        }
+        else if (input.GetKeyDown(Key.Enter)) CheckPriceMoney();
+    }
+
+    static Key KeyOf(UIItemPayment key)
+    {
+        if (key.txtDot != null) return Key.Period;
+        string c = key.GetAtm();
+        return c.Length == 1 && c[0] is >= '0' and <= '9' ? Key.Alpha0 + (c[0] - '0') : Key.None;
     }
 
     /// <summary>Opens on the cash face (count out <paramref name="priceIn"/> minus the bill) or the card face

@@ -141,6 +141,20 @@ public class PaymentPanelTests
         Assert.Equal("", h.PaymentPanel.txtShowAtm!.Text);
     }
 
+    [Fact]
+    public void The_terminal_takes_the_keyboard_too()
+    {
+        var (h, _) = AtPanel(10000, 2 * 524, cash: false);
+        using var _h = h;
+        foreach (var key in new[] { Supermarket.Engine.Input.Key.Alpha5, Supermarket.Engine.Input.Key.Period, Supermarket.Engine.Input.Key.Alpha2,
+            Supermarket.Engine.Input.Key.Alpha9, Supermarket.Engine.Input.Key.Backspace, Supermarket.Engine.Input.Key.Alpha4 })
+            h.TapKey(key);
+        Assert.Equal("5.24", h.PaymentPanel.txtShowAtm!.Text);
+        h.TapKey(Supermarket.Engine.Input.Key.Enter);
+        Assert.False(h.PaymentPanel.GameObject.ActiveSelf);
+        Assert.Equal(10000 + 524, DataController.MoneyUser);
+    }
+
     [Theory]
     [InlineData(524, "5.24")]
     [InlineData(520, "5.2")]
