@@ -49,7 +49,11 @@ public sealed partial class Player
         bool showEndDay = _endDayHidden;
         _endDayHidden = false;
         if (playerMove != null)
-            playerMove.LeavePay((counter?.leavePayPos ?? Transform).Position, time, () => { if (showEndDay) hud?.ActiveBtnEndDay(true); });
+            playerMove.LeavePay((counter?.leavePayPos ?? Transform).Position, time, () =>
+            {
+                // Shown before, or the day ended while the player served.
+                if (hud != null && (showEndDay || hud.EndDayPending)) hud.ActiveBtnEndDay(true);
+            });
         hud?.ActiveBtnSpeed(true);
         hud?.ActiveBtnLeavePay(false);
         hud?.ActiveNotify(false, "", Color.White);

@@ -53,6 +53,20 @@ public class AtCounterTests
     }
 
     [Fact]
+    public void A_day_that_ends_while_the_player_serves_offers_its_end_once_they_leave()
+    {
+        var (h, hud) = GameHarness.Playing(() => PrefData.NotComTutorial = false);
+        using var _h = h;
+        hud.AddListenerEndDay(() => { });
+        h.GoToCounter();
+        hud.ActiveBtnEndDay(true);
+        Assert.False(hud.btnEndDay!.GameObject.ActiveSelf);
+        h.Player.LeavePay(0.5f);
+        h.Advance(0.6f);
+        Assert.True(hud.btnEndDay.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_player_holding_a_box_is_not_offered_the_counter()
     {
         var (h, hud) = GameHarness.Playing(() => PrefData.NotComTutorial = false);
