@@ -65,7 +65,6 @@ public sealed partial class Payment : Behaviour
     /// <summary>Sales completed since the last ad break.</summary>
     public int AmountCusPaid => _amountCusPaid;
     public bool BillOpen => _billOpen;
-    public string Dot => _dot;
 
     protected override void Start()
     {
