@@ -27,7 +27,8 @@ public sealed class HeadlessWalkBench : IBench
     {
         var factors = new double[Runs];
         string detail = "";
-        for (int run = 0; run < Runs; run++)
+        // The first walk warms the code up and is not counted.
+        for (int run = -1; run < Runs; run++)
         {
             var script = InputScript.Parse(Script(welcome: !fullStore), "walk");
             var store = new MemoryKeyValueStore();
@@ -43,6 +44,9 @@ public sealed class HeadlessWalkBench : IBench
             {
                 if (player.Frame == WalkFrom)
                 {
+                    // The scene's build garbage is not the walk's.
+                    GC.Collect();
+                    GC.WaitForPendingFinalizers();
                     sw.Start();
                     allocated = GC.GetAllocatedBytesForCurrentThread();
                 }
@@ -53,7 +57,7 @@ public sealed class HeadlessWalkBench : IBench
             sw.Stop();
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             int walked = player.Frame - WalkFrom;
-            factors[run] = walked * (double)script.FrameTime / sw.Elapsed.TotalSeconds;
+            if (run >= 0) factors[run] = walked * (double)script.FrameTime / sw.Elapsed.TotalSeconds;
             var physics = runtime.Scenes.ActiveScene!.GetSystem<PhysicsWorld>();
             detail = $"{sw.Elapsed.TotalMilliseconds / walked:0.000} ms a frame, {allocated / walked} bytes allocated a frame, " +
                 $"{physics.ColliderCount} colliders, {physics.AwakeBodyCount} of {physics.BodyCount} bodies awake at the end, " +
@@ -61,7 +65,7 @@ public sealed class HeadlessWalkBench : IBench
             ScriptRun.EndGame(runtime);
         }
         Array.Sort(factors);
-        Console.WriteLine($"{what}: median {factors[Runs / 2]:0}× real time (best {factors[^1]:0}×, target {TargetFactor}×); {detail}");
+        Console.WriteLine($"{what}: median {factors[Runs / 2]:0}× real time (slowest {factors[0]:0}×, best {factors[^1]:0}×, target {TargetFactor}×); {detail}");
     }
 
     static string Script(bool welcome)

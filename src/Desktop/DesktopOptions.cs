@@ -13,12 +13,12 @@ internal sealed class DesktopOptions
           --data-dir DIR       folder for saves and logs (default: the user's data folder)
           --fps N              frame-rate cap; 0 runs uncapped (default: what the game asks for)
           --ui-sample NAME     show a UI sample over the scene: panel (controls and every language) or hud
+          --render-scale S     draw the 3D view at S times the window's resolution, 0.25 to 1 (default 1)
+          --low-resolution     the low-resolution setting: the 3D view at 0.75 of the window's resolution
           --script FILE        play an input script on a new game (README, Development)
           --record FILE        write what you play on a new game as an input script
           --headless           no window and no sound, as fast as the machine allows (with --script or --frames)
           --touch              the touch controls: hold and drag to look, no captured mouse
-          --render-scale S     draw the 3D view at S times the window's resolution, 0.25 to 1 (default 1)
-          --low-resolution     the low-resolution setting: the 3D view at 0.75 of the window's resolution
           --help               show this text
         """;
 
@@ -35,6 +35,9 @@ internal sealed class DesktopOptions
     public float? RenderScale { get; private set; }
     public bool ShowHelp { get; private set; }
 
+    /// <summary>The render scale of the low-resolution setting.</summary>
+    public const float LowResolutionScale = 0.75f;
+
     // Play-throughs and controls.
     /// <summary>Input script to play; the game starts new, in memory.</summary>
     public string? ScriptPath { get; private set; }
@@ -44,8 +47,6 @@ internal sealed class DesktopOptions
     /// <summary>The touch scheme instead of mouse-look.</summary>
     public bool TouchControls { get; private set; }
 
-    /// <summary>The render scale of the low-resolution setting.</summary>
-    public const float LowResolutionScale = 0.75f;
     public List<string> Errors { get; } = new();
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -97,6 +98,16 @@ internal sealed class DesktopOptions
                         else o.Errors.Add($"--ui-sample wants panel or hud, not '{u}'");
                     }
                     break;
+                case "--render-scale":
+                    if (Value() is { } rs)
+                    {
+                        if (float.TryParse(rs, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) && scale is >= 0.25f and <= 1f) o.RenderScale = scale;
+                        else o.Errors.Add($"--render-scale wants a number from 0.25 to 1, not '{rs}'");
+                    }
+                    break;
+                case "--low-resolution":
+                    o.RenderScale = LowResolutionScale;
+                    break;
                 case "--script":
                     if (Value() is { } sc) o.ScriptPath = UsablePath(o, a, sc);
                     break;
@@ -108,16 +119,6 @@ internal sealed class DesktopOptions
                     break;
                 case "--touch":
                     o.TouchControls = true;
-                    break;
-                case "--render-scale":
-                    if (Value() is { } rs)
-                    {
-                        if (float.TryParse(rs, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) && scale is >= 0.25f and <= 1f) o.RenderScale = scale;
-                        else o.Errors.Add($"--render-scale wants a number from 0.25 to 1, not '{rs}'");
-                    }
-                    break;
-                case "--low-resolution":
-                    o.RenderScale = LowResolutionScale;
                     break;
                 case "--help" or "-h":
                     o.ShowHelp = true;
