@@ -57,6 +57,7 @@ public sealed partial class Customer
             counter.AddProduct(_gProducts[k]);
             yield return s_betweenProducts;
         }
+        counter.StaffAutoPay();
     }
 
     /// <summary>Real seconds, so a sped-up day does not make customers lose patience sooner.</summary>

@@ -1,9 +1,11 @@
 using Supermarket.Engine;
+using Supermarket.Engine.Physics;
 
 namespace Supermarket.Game;
 
-/// <summary>The customer's hand at the counter, holding out cash or a card for the bill.</summary>
-public sealed class PaymentCustomer : Behaviour
+/// <summary>The customer's hand at the counter, holding out cash or a card for the bill. Tapping it opens the
+/// payment panel.</summary>
+public sealed class PaymentCustomer : Behaviour, IPointerHandler
 {
     /// <summary>The cash in the hand.</summary>
     public GameObject? money;
@@ -26,5 +28,19 @@ public sealed class PaymentCustomer : Behaviour
         _sumMoney = sumPrice;
         _isMoney = isMoney;
         GameObject.SetActive(true);
+    }
+
+    public void OnPointerClick(PointerEvent e) => TakePayment();
+
+    /// <summary>The player takes what the customer holds out: the panel opens on the cash or card face.</summary>
+    public void TakePayment()
+    {
+        if (MarketManager.IsEmployeeHired(1) || Player.Instance is not { status: PlayerStatus.Paying }) return;
+        var hud = UIGamePlay.Get;
+        var panel = hud?.uiPayment;
+        if (hud == null || panel == null) return;
+        panel.SetPriceMoney(_receivedMoney, _sumMoney, _isMoney);
+        hud.ActiveBtnLeavePay(false);
+        if (DataController.WatchAdAutoPaid) panel.AutoSet(_isMoney);
     }
 }

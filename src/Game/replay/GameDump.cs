@@ -36,6 +36,7 @@ public static class GameDump
             w.WriteStartArray("deliveries");
             w.WriteEndArray();
             Customers(w);
+            Checkout(w);
             var hud = UIGamePlay.Get;
             w.WriteStartObject("hint");
             w.WriteBoolean("shown", hud?.NotifyShown ?? false);
@@ -174,6 +175,60 @@ public static class GameDump
                 w.WriteEndObject();
             }
         w.WriteEndArray();
+    }
+
+    /// <summary>The counter in use: the bill so far, what still lies on it, what the customer handed over, the sales
+    /// since the last ad break, and the payment panel's face and figures.</summary>
+    static void Checkout(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("checkout");
+        var market = MarketManager.Instance;
+        var counter = market != null && market.payments.Count > 0 ? market.payments[0] : null;
+        if (counter != null)
+        {
+            w.WriteNumber("bill", counter.SumMoney);
+            w.WriteBoolean("billOpen", counter.BillOpen);
+            w.WriteNumber("changeDue", counter.MoneyGiving);
+            w.WriteNumber("sales", counter.AmountCusPaid);
+            w.WriteBoolean("cashier", MarketManager.IsEmployeeHired(1));
+            w.WriteBoolean("autoPay", DataController.WatchAdAutoPaid);
+            w.WriteString("current", market!.currentCus?.GameObject.Name);
+            w.WriteStartArray("products");
+            foreach (var p in counter.gProducts)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("product", p.attribute?.idProduct ?? -1);
+                w.WriteNumber("price", p.outPrice);
+                w.WriteBoolean("scanning", p.IsBeingScanned);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            var hand = market.currentCus?.paymentCustomer;
+            w.WriteStartObject("hand");
+            bool held = hand != null && hand.GameObject.ActiveInHierarchy;
+            w.WriteBoolean("shown", held);
+            if (held)
+            {
+                w.WriteString("holds", hand!.IsMoney ? "cash" : "card");
+                w.WriteNumber("handedOver", hand.ReceivedMoney);
+                Vec(w, "position", hand.Transform.Position);
+            }
+            w.WriteEndObject();
+        }
+        var panel = UIGamePlay.Get?.uiPayment;
+        w.WriteStartObject("panel");
+        bool open = panel != null && panel.GameObject.ActiveInHierarchy;
+        w.WriteBoolean("open", open);
+        if (open)
+        {
+            w.WriteString("face", panel!.IsCash ? "cash" : "card");
+            w.WriteNumber("handedOver", panel.PriceIn);
+            w.WriteNumber("toReturn", panel.PriceOut);
+            w.WriteNumber("counted", panel.CurPrice);
+            w.WriteString("keyed", panel.StringAtm);
+        }
+        w.WriteEndObject();
+        w.WriteEndObject();
     }
 
     static void Vec(Utf8JsonWriter w, string name, Vector3 v)

@@ -64,6 +64,9 @@ public static class CustomerFlowBuilder
     static PaymentCustomer Hand(Transform hand)
     {
         var go = WorldKit.Node(hand, "paymentCustomer", new(0f, -0.05f, 0.02f));
+        // Generous to tap: the player reaches for the hand from behind the counter.
+        go.Layer = GameLayers.Interact;
+        WorldKit.Collider(go, Vector3.Zero, new(0.22f, 0.22f, 0.22f));
         var pay = go.AddComponent<PaymentCustomer>();
         var money = WorldKit.Node(go.Transform, "money", Vector3.Zero);
         WorldKit.Model(money.Transform, "note", Mesh.Cube, new Material(new Color(0.45f, 0.75f, 0.4f), "banknote"), Vector3.Zero, new(0.015f, 0.09f, 0.16f));
