@@ -200,6 +200,7 @@ public static class GameDump
                 w.WriteNumber("product", p.attribute?.idProduct ?? -1);
                 w.WriteNumber("price", p.outPrice);
                 w.WriteBoolean("scanning", p.IsBeingScanned);
+                Vec(w, "position", p.Transform.Position);
                 w.WriteEndObject();
             }
             w.WriteEndArray();
