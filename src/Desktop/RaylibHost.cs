@@ -27,6 +27,7 @@ internal sealed class RaylibHost : IDisposable
     {
         _options = options;
         Runtime = new Runtime(seed: Environment.TickCount);
+        Runtime.Platform.NetworkReachability = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
         Context = new HostContext(dataDir, _overlays);
     }
 

@@ -20,6 +20,7 @@ public sealed class UIGamePlay : BasePopup
     public static bool IsShowing => Get is { GameObject.ActiveInHierarchy: true };
 
     public UIEditCost? uiEditCost;
+    public UINextDelivery? uiNextDelivery;
     public PopupNoti? popupNoti;
     public Label? txtTutorial;
     public bool showWeekend;

@@ -10,6 +10,7 @@ public sealed class UIController : Singleton<UIController>
     public UIHome? uiHome;
     public UIGamePlay? uiGP;
     public UITutorial? uiTutorial;
+    public UIMarket? uiMarket;
     public UINotify? uiNotify;
     /// <summary>The rectangle holding the on-screen sticks.</summary>
     public RectTransform? joystick;

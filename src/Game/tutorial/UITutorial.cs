@@ -145,7 +145,9 @@ public sealed class UITutorial : BasePopup
             case 8:
                 yield return new WaitUntil(() => MarketManager.Instance?.currentCus != null);
                 break;
-            // Step 11 should also wait for the laptop panel to stop sliding; there is no laptop panel yet.
+            case 11:
+                yield return new WaitUntil(() => UIController.Instance?.uiMarket is not { moving: true });
+                break;
         }
         ShowPointer(step);
         _stepRunning = false;
@@ -226,8 +228,7 @@ public sealed class UITutorial : BasePopup
         }
     }
 
-    // The ordering panel counts orders; until it is in the game nobody can have ordered, so the laptop steps follow.
-    static int OrdersPlaced() => 0;
+    static int OrdersPlaced() => UIController.Instance?.uiMarket?.uiStore?.amountOrder ?? 0;
 
     /// <summary>Puts the step-6 pointer over the price tag that is showing (the last one wins).</summary>
     public void SetPosCostArrow()

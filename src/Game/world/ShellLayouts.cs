@@ -15,8 +15,10 @@ public static class ShellLayouts
         var canvas = Canvas.Create(scene, "UI", sortOrder: 0);
         controller.uiGP = HudLayout.Build(canvas.RectTransform);
         controller.uiHome = Home(canvas.RectTransform);
+        controller.uiMarket = MarketLayout.Build(canvas.RectTransform);
         controller.uiNotify = NotifyStrip(canvas.RectTransform);
         controller.uiTutorial = TutorialLayout.Build(scene, canvas.RectTransform, controller.uiGP);
+        MarketLayout.Wire(controller);
         var popup = Popup(canvas.RectTransform);
         if (controller.uiGP != null) controller.uiGP.popupNoti = popup;
         return canvas;
