@@ -13,7 +13,7 @@ public static class OrderLayout
     static readonly Color Tab = new(0.22f, 0.26f, 0.33f);
     static readonly Color CartBar = new(0.1f, 0.12f, 0.16f, 0.98f);
     static readonly Color Red = new(0.78f, 0.27f, 0.24f);
-    static readonly Vector2 Cell = new(468f, 150f);
+    static readonly Vector2 Cell = new(465f, 150f);
     const float TabsHeight = 56f;
     const float ListHeight = MarketLayout.PageHeight - TabsHeight - UIStore.OrderClosedHeight - 8f;
     const float CellSpacing = 10f;
@@ -51,9 +51,11 @@ public static class OrderLayout
         tab.txtName = label;
     }
 
+    // The tab's page fills the ordering page (its place is reset when the tab is chosen); the list sits under the tabs.
     static RectTransform List(RectTransform page, string name, out RectTransform? content)
     {
-        var view = Child(page, name, new Vector2(0f, 1f), new Vector2(0f, -TabsHeight), new Vector2(MarketLayout.PageWidth, ListHeight));
+        var panel = Child(page, name, new Vector2(0f, 1f), Vector2.Zero, new Vector2(MarketLayout.PageWidth, MarketLayout.PageHeight));
+        var view = Child(panel, "view", new Vector2(0f, 1f), new Vector2(0f, -TabsHeight), new Vector2(MarketLayout.PageWidth, ListHeight));
         view.GameObject.AddComponent<Mask>();
         // The empty background of the list still catches the wheel and drags.
         Box(view, "background", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.12f)).RectTransform.Stretch();
@@ -61,6 +63,7 @@ public static class OrderLayout
         var c = RectTransform.Create("content", view);
         c.SetAnchors(new Vector2(0f, 1f), Vector2.One);
         c.Pivot = new Vector2(0.5f, 1f);
+        c.SizeDelta = Vector2.Zero;
         var grid = c.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = Cell;
         grid.Spacing = new Vector2(CellSpacing);
@@ -70,7 +73,7 @@ public static class OrderLayout
         scroll.Content = c;
         scroll.ScrollSensitivity = 60f;
         content = c;
-        return view;
+        return panel;
     }
 
     static UiItemProduct EntryTemplate(RectTransform parent)
@@ -143,6 +146,7 @@ public static class OrderLayout
         var content = RectTransform.Create("parentOrder", lines);
         content.SetAnchors(new Vector2(0f, 1f), Vector2.One);
         content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = Vector2.Zero;
         var list = content.GameObject.AddComponent<VerticalLayoutGroup>();
         list.Spacing = 6f;
         list.FitHeight = true;

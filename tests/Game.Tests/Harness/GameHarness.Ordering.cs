@@ -37,15 +37,40 @@ sealed partial class GameHarness
         Assert.True(Laptop.showing && !Laptop.moving, "the laptop did not open");
     }
 
-    /// <summary>A tap on the middle of a widget, through the event system as a finger would.</summary>
+    /// <summary>A tap on the middle of a widget, through the event system as a finger would; a widget in a scroll
+    /// list is scrolled into view first.</summary>
     public void Tap(Behaviour widget)
     {
+        ScrollIntoView(widget);
         Step();
         var at = RectTransform.Of(widget.GameObject).ScreenPoint(new Vector2(0.5f));
         Runtime.Input.SetPointer(at, true);
         Step();
         Runtime.Input.SetPointer(at, false);
         Step();
+    }
+
+    /// <summary>Turns the mouse wheel over the list holding <paramref name="widget"/> until the widget is in view.</summary>
+    public void ScrollIntoView(Behaviour widget)
+    {
+        var rect = RectTransform.Of(widget.GameObject);
+        var scroll = widget.GameObject.GetComponentInParent<ScrollRect>();
+        if (scroll == null) return;
+        var view = RectTransform.Of(scroll.GameObject);
+        // The list's own entry is placed even while its insides are culled out of view.
+        var entry = widget.Transform;
+        while (entry.Parent != null && entry.Parent != scroll.Content?.Transform) entry = entry.Parent;
+        var placed = RectTransform.Of(entry.GameObject);
+        for (int i = 0; i < 200; i++)
+        {
+            Step();
+            var shown = placed.ScreenBounds;
+            var bounds = view.ScreenBounds;
+            if (shown.YMin >= bounds.YMin && shown.YMax <= bounds.YMax) return;
+            Runtime.Input.SetPointer(bounds.Center, false);
+            Runtime.Input.AddScroll(shown.YMax > bounds.YMax ? -1f : 1f);
+        }
+        Assert.Fail($"the list did not scroll {widget.GameObject.Name} into view: it is at {placed.ScreenBounds}, the list at {view.ScreenBounds}");
     }
 
     /// <summary>The ordering page's entry for product <paramref name="id"/>.</summary>
