@@ -5,7 +5,8 @@ namespace Supermarket.Desktop;
 
 internal static class Program
 {
-    /// <summary>Exit codes: 0 done, 1 failed at run time, 2 bad command line or unusable folders.</summary>
+    /// <summary>Exit codes: 0 done (or another copy already runs on the data folder), 1 failed at run time,
+    /// 2 bad command line or unusable folders.</summary>
     static int Main(string[] args)
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -43,8 +44,19 @@ internal static class Program
             }
         }
 
+        // Before the log: a second copy must not touch the first one's files.
+        using var instance = InstanceLock.Acquire(dataDir);
+        if (instance == null)
+        {
+            Console.Error.WriteLine("Supermarket: " + AlreadyRunningNotice.Message(dataDir));
+            AlreadyRunningNotice.Show(dataDir, options.Frames);
+            return 0;
+        }
+
         using var log = new FileLog(dataDir);
         CrashReport.Install(dataDir);
+        // The sounds are made on worker threads while the window opens.
+        Supermarket.Game.SoundBank.Warm();
         try
         {
             using var host = new RaylibHost(options, dataDir);
@@ -57,7 +69,7 @@ internal static class Program
                 Log.Info($"allocated {host.SteadyAllocatedBytes} bytes over {host.SteadyFrames} frames after warm-up");
             return code;
         }
-        catch (Supermarket.Game.CatalogueException e)
+        catch (Supermarket.Game.GameDataException e)
         {
             Log.Error("The game data is broken: " + e.Message);
             Console.Error.WriteLine("The game data is broken: " + e.Message);

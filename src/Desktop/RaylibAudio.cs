@@ -4,81 +4,58 @@ using Supermarket.Engine.Audio;
 
 namespace Supermarket.Desktop;
 
-/// <summary>Plays the engine's sound requests on the audio device. Without a device it stays silent (the
-/// requests are still drained), which is not an error.</summary>
+/// <summary>Streams the engine's mix to the audio device: whenever the device has used up a part of the stream,
+/// the next part is mixed into a reused buffer and handed over. Without a device it stays silent and the engine
+/// is never asked to mix, which is not an error.</summary>
 internal sealed unsafe class RaylibAudio : IDisposable
 {
-    /// <summary>Copies of each sound that can play at once (the same clip overlapping itself).</summary>
-    const int Voices = 4;
+    /// <summary>Samples per stream part (46 ms at the mix rate): the device holds two, so this is the latency.</summary>
+    const int PartFrames = 1024;
 
-    sealed class ClipSounds
-    {
-        public Sound Source;
-        public Sound[] Aliases = Array.Empty<Sound>();
-        public int Next;
-    }
-
-    readonly Dictionary<AudioClip, ClipSounds?> _sounds = new(ReferenceEqualityComparer.Instance);
-    readonly Action<AudioClip, float> _play;
-    readonly Action<AudioClip, float> _ignore = static (_, _) => { };
+    readonly short[] _part = new short[PartFrames];
+    AudioStream _stream;
 
     public RaylibAudio()
     {
-        _play = Play;
         Raylib.InitAudioDevice();
         Available = Raylib.IsAudioDeviceReady();
-        if (!Available) Log.Warn("No audio device: the game runs without sound");
+        if (!Available)
+        {
+            Log.Warn("No audio device: the game runs without sound");
+            return;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(PartFrames);
+        _stream = Raylib.LoadAudioStream(AudioSystem.SampleRate, 16, 1);
+        if (!Raylib.IsAudioStreamValid(_stream))
+        {
+            Log.Warn("The audio stream could not be opened: the game runs without sound");
+            Raylib.CloseAudioDevice();
+            Available = false;
+            return;
+        }
+        Raylib.PlayAudioStream(_stream);
     }
 
     public bool Available { get; }
 
-    /// <summary>Plays (or, without a device, drops) what the frame asked for.</summary>
-    public void Flush(AudioSystem audio) => audio.Drain(Available ? _play : _ignore);
-
-    void Play(AudioClip clip, float volume)
+    /// <summary>Tops the device up with as much of the mix as it can take now.</summary>
+    public void Flush(AudioSystem audio)
     {
-        if (!_sounds.TryGetValue(clip, out var s))
+        if (!Available) return;
+        // A minimised window is a game put away: everything holds its place until it comes back.
+        audio.Paused = Raylib.IsWindowMinimized();
+        // A part may be processed while the other is still queued; fill both when the frame was long.
+        for (int k = 0; k < 2 && Raylib.IsAudioStreamProcessed(_stream); k++)
         {
-            s = Load(clip);
-            _sounds[clip] = s;
+            audio.Mix(_part);
+            fixed (short* p = _part) Raylib.UpdateAudioStream(_stream, p, PartFrames);
         }
-        if (s == null) return;
-        var voice = s.Aliases[s.Next];
-        s.Next = (s.Next + 1) % s.Aliases.Length;
-        Raylib.SetSoundVolume(voice, volume);
-        Raylib.PlaySound(voice);
-    }
-
-    static ClipSounds? Load(AudioClip clip)
-    {
-        if (clip.Samples.Length == 0 || clip.SampleRate <= 0) return null;
-        Sound source;
-        fixed (short* p = clip.Samples)
-        {
-            var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = p };
-            source = Raylib.LoadSoundFromWave(wave); // copies the samples
-        }
-        if (source.FrameCount == 0)
-        {
-            Log.Warn($"Sound '{clip.Name}' could not be loaded");
-            return null;
-        }
-        var s = new ClipSounds { Source = source, Aliases = new Sound[Voices] };
-        s.Aliases[0] = source;
-        for (int i = 1; i < Voices; i++) s.Aliases[i] = Raylib.LoadSoundAlias(source);
-        return s;
     }
 
     public void Dispose()
     {
         if (!Available) return;
-        foreach (var s in _sounds.Values)
-        {
-            if (s == null) continue;
-            for (int i = 1; i < s.Aliases.Length; i++) Raylib.UnloadSoundAlias(s.Aliases[i]);
-            Raylib.UnloadSound(s.Source);
-        }
-        _sounds.Clear();
+        Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
     }
 }

@@ -157,18 +157,21 @@ internal sealed class RaylibHost : IDisposable
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             if (Raylib.ExportImage(image, full)) Log.Info($"Screenshot saved to {full}");
-            else
-            {
-                Log.Error($"The screenshot could not be written to {full}");
-                _screenshotFailed = true;
-            }
+            else ScreenshotFailed($"The screenshot could not be written to {full}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The screenshot folder could not be made: {e.Message}");
-            _screenshotFailed = true;
+            ScreenshotFailed($"The screenshot folder could not be made: {e.Message}");
         }
         finally { Raylib.UnloadImage(image); }
+    }
+
+    // The exit code says it failed; the reason goes where the caller of a command looks, not only to the log.
+    void ScreenshotFailed(string reason)
+    {
+        Log.Error(reason);
+        Console.Error.WriteLine("Supermarket: " + reason);
+        _screenshotFailed = true;
     }
 
     /// <summary>Linux and BSD desktops need an X11 or Wayland display; other systems always have one.</summary>
@@ -179,14 +182,16 @@ internal sealed class RaylibHost : IDisposable
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    static string? FindFont()
+    internal static string? FindFont()
     {
         string dir = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         if (!Directory.Exists(dir)) return null;
         // The Latin/Cyrillic face first: the CJK fallback has no usable Latin glyphs at sign sizes.
         string main = Path.Combine(dir, "NotoSans-Regular.ttf");
         if (File.Exists(main)) return main;
-        var fonts = Directory.GetFiles(dir, "*.ttf");
+        string[] fonts;
+        try { fonts = Directory.GetFiles(dir, "*.ttf"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; } // unreadable: the built-in font will do
         Array.Sort(fonts, StringComparer.Ordinal);
         return fonts.Length > 0 ? fonts[0] : null;
     }

@@ -3,18 +3,19 @@ using System.Diagnostics;
 namespace Supermarket.Desktop.Tests;
 
 /// <summary>Starts the built desktop program (copied beside the test assembly by the project reference).</summary>
-internal static class DesktopProgram
+internal static partial class DesktopProgram
 {
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Supermarket.Desktop.dll");
 
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool withDisplay = true)
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool withDisplay = true, string? dllPath = null)
     {
-        Assert.True(File.Exists(DllPath), $"The desktop program was not built beside the tests: {DllPath}");
+        dllPath ??= DllPath;
+        Assert.True(File.Exists(dllPath), $"The desktop program was not built beside the tests: {dllPath}");
         var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add("exec");
-        psi.ArgumentList.Add(DllPath);
+        psi.ArgumentList.Add(dllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (!withDisplay)
         {

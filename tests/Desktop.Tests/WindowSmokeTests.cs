@@ -24,6 +24,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, r.ExitCode);
         Assert.True(File.Exists(shot), "no screenshot written");
         Assert.True(File.Exists(Path.Combine(data, FileLog.FileName)), "no log file in the data folder");
+        // The sounds are made at start-up; without an audio device (as here) the game runs on silently.
+        Assert.Matches(@"Sounds made: \d+ clips", r.StdOut);
 
         var (width, height, distinct, commonest) = Analyse(shot);
         output.WriteLine($"{width}x{height}, {distinct} distinct colours, most common colour covers {commonest:P1}");

@@ -1,27 +1,77 @@
 namespace Supermarket.Engine.Audio;
 
-/// <summary>Sound requests of the frame. The desktop host plays them on the audio device when there is one;
-/// headless, they are only counted, so the game runs the same with or without sound.</summary>
+/// <summary>Mixes the enabled audio sources into mono samples. The desktop host pulls the mix for the audio device
+/// when there is one; headless nothing pulls it, so the game runs the same with or without sound. Runs on the game
+/// thread, and mixing allocates nothing.</summary>
 public sealed class AudioSystem
 {
-    readonly List<(AudioClip clip, float volume)> _pending = new();
+    /// <summary>Samples per second of the mix; the game's clips are made at this rate.</summary>
+    public const int SampleRate = 22050;
+    // Above this level the mix is bent smoothly toward full scale instead of clipping.
+    const float Knee = 0.75f;
 
-    /// <summary>Global pause (the app lost focus): requests are dropped while paused.</summary>
+    readonly List<AudioSource> _sources = new();
+
+    /// <summary>Global pause (the app lost focus): the mix is silent and nothing moves on.</summary>
     public bool Paused { get; set; }
-    public int PlayedCount { get; private set; }
+    /// <summary>Scales the whole mix.</summary>
+    public float MasterVolume { get; set; } = 0.7f;
+    public int SourceCount => _sources.Count;
 
-    /// <summary>Plays <paramref name="clip"/> once; a muted request is counted but not heard.</summary>
-    public void PlayOneShot(AudioClip clip, float volume, bool audible = true)
+    internal void Register(AudioSource source)
     {
-        PlayedCount++;
-        if (Paused || !audible || !float.IsFinite(volume) || volume <= 0f) return;
-        _pending.Add((clip, Math.Min(volume, 1f)));
+        if (!_sources.Contains(source)) _sources.Add(source);
     }
 
-    /// <summary>Hands the frame's requests to the host and clears them.</summary>
-    public void Drain(Action<AudioClip, float> play)
+    internal void Unregister(AudioSource source) => _sources.Remove(source);
+
+    /// <summary>Fills <paramref name="output"/> with the next stretch of the mix and moves every source on.</summary>
+    public void Mix(Span<short> output)
     {
-        foreach (var (clip, volume) in _pending) play(clip, volume);
-        _pending.Clear();
+        if (Paused)
+        {
+            output.Clear();
+            return;
+        }
+        for (int i = 0; i < output.Length; i++)
+        {
+            float sum = 0f;
+            for (int s = 0; s < _sources.Count; s++) sum += Next(_sources[s]);
+            output[i] = ToSample(sum * MasterVolume);
+        }
+    }
+
+    static float Next(AudioSource src)
+    {
+        float v = 0f;
+        bool audible = !src.Mute;
+        if (src.ClipPlaying && src.Clip is { } clip)
+        {
+            if (audible) v += clip.Samples[(int)src.Position] * (1f / 32768f) * Math.Clamp(src.Volume, 0f, 1f);
+            src.Position += (double)clip.SampleRate / SampleRate;
+            if (src.Position >= clip.Samples.Length)
+            {
+                if (src.Loop && clip.Samples.Length > 0) src.Position -= clip.Samples.Length;
+                else { src.ClipPlaying = false; src.Position = 0; }
+            }
+        }
+        else src.ClipPlaying = false;
+        if (src.ShotClip is { } shot)
+        {
+            if (src.ShotPosition >= shot.Samples.Length) src.ShotClip = null;
+            else
+            {
+                if (audible) v += shot.Samples[(int)src.ShotPosition] * (1f / 32768f) * src.ShotVolume * Math.Clamp(src.Volume, 0f, 1f);
+                src.ShotPosition += (double)shot.SampleRate / SampleRate;
+            }
+        }
+        return v;
+    }
+
+    static short ToSample(float x)
+    {
+        float a = MathF.Abs(x);
+        if (a > Knee) a = Knee + (1f - Knee) * MathF.Tanh((a - Knee) / (1f - Knee));
+        return (short)(MathF.CopySign(a, x) * 32767f);
     }
 }

@@ -10,31 +10,55 @@ internal interface IRayVisitor
 }
 
 /// <summary>Uniform grid over the ground plane (X, Z). Each collider sits in the cells its bounds cover;
-/// colliders covering very many cells (floors) go to a short list that every query checks.</summary>
+/// colliders covering very many cells (floors) go to a short list that every query checks. The grid spans
+/// <see cref="Reach"/> metres each way from the origin: a collider beyond it (a damaged save can put one at 1e10)
+/// also goes to that list, so no cell loop ever runs over more cells than the grid has.</summary>
 internal sealed class BroadPhase
 {
     public const float CellSize = 2f;
     const int BigCellCount = 64;
+    /// <summary>Cells each way from the origin; cell numbers are clamped to it so loops cannot overflow.</summary>
+    const int CellLimit = 1 << 20;
+    public const float Reach = CellLimit * CellSize;
     readonly Dictionary<long, List<Collider>> _cells = new();
     readonly List<Collider> _big = new();
+    // Lists of cells that emptied, handed to the next new cell: a collider driving across the grid allocates nothing.
+    readonly Stack<List<Collider>> _spare = new();
     int _stamp;
     bool _hasBounds;
 
     /// <summary>Bounds of everything ever inserted (grows only); rays are clipped to it.</summary>
     public Aabb WorldBounds { get; private set; }
 
-    static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+    static int Cell(float v)
+    {
+        float c = MathF.Floor(v / CellSize);
+        // NaN fails both tests and lands on 0; every query checks real bounds anyway.
+        return c >= CellLimit ? CellLimit : c <= -CellLimit ? -CellLimit : float.IsNaN(c) ? 0 : (int)c;
+    }
+
+    static bool WithinReach(in Aabb b) =>
+        b.Min.X >= -Reach && b.Max.X <= Reach && b.Min.Z >= -Reach && b.Max.Z <= Reach;
     static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
 
     public void Insert(Collider c)
     {
         var b = c.Shape.Bounds;
-        WorldBounds = _hasBounds ? WorldBounds.Union(b) : b;
-        _hasBounds = true;
+        bool near = WithinReach(b);
+        if (near)
+        {
+            WorldBounds = _hasBounds ? WorldBounds.Union(b) : b;
+            _hasBounds = true;
+        }
+        else if (!c.ReportedFar)
+        {
+            c.ReportedFar = true;
+            Log.Warn($"collider '{c.GameObject.Name}' lies outside the world (beyond {Reach} m): it is kept out of the grid");
+        }
         int x0 = Cell(b.Min.X), z0 = Cell(b.Min.Z), x1 = Cell(b.Max.X), z1 = Cell(b.Max.Z);
         c.CellX0 = x0; c.CellZ0 = z0; c.CellX1 = x1; c.CellZ1 = z1;
         c.InGrid = true;
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > BigCellCount)
+        if (!near || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > BigCellCount)
         {
             c.InBigList = true;
             _big.Add(c);
@@ -45,7 +69,7 @@ internal sealed class BroadPhase
             for (int z = z0; z <= z1; z++)
             {
                 long k = Key(x, z);
-                if (!_cells.TryGetValue(k, out var list)) _cells[k] = list = new List<Collider>(4);
+                if (!_cells.TryGetValue(k, out var list)) _cells[k] = list = _spare.TryPop(out var reused) ? reused : new List<Collider>(4);
                 list.Add(c);
             }
     }
@@ -57,7 +81,14 @@ internal sealed class BroadPhase
         if (c.InBigList) { _big.Remove(c); c.InBigList = false; return; }
         for (int x = c.CellX0; x <= c.CellX1; x++)
             for (int z = c.CellZ0; z <= c.CellZ1; z++)
-                if (_cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
+            {
+                long k = Key(x, z);
+                if (!_cells.TryGetValue(k, out var list)) continue;
+                list.Remove(c);
+                if (list.Count > 0) continue;
+                _cells.Remove(k);
+                _spare.Push(list);
+            }
     }
 
     /// <summary>Moves the collider to the cells of its current bounds (no work when they are the same).</summary>
@@ -65,7 +96,12 @@ internal sealed class BroadPhase
     {
         if (!c.InGrid) { Insert(c); return; }
         var b = c.Shape.Bounds;
-        WorldBounds = WorldBounds.Union(b);
+        if (WithinReach(b))
+        {
+            WorldBounds = _hasBounds ? WorldBounds.Union(b) : b;
+            _hasBounds = true;
+        }
+        else if (c.InBigList) return;
         if (Cell(b.Min.X) == c.CellX0 && Cell(b.Min.Z) == c.CellZ0 && Cell(b.Max.X) == c.CellX1 && Cell(b.Max.Z) == c.CellZ1) return;
         Remove(c);
         Insert(c);

@@ -19,6 +19,8 @@ public abstract class Collider : Behaviour
     // Broad-phase bookkeeping, owned by BroadPhase.
     internal int CellX0, CellZ0, CellX1, CellZ1;
     internal bool InGrid, InBigList;
+    // Set once the broad phase has logged that this collider lies outside the grid.
+    internal bool ReportedFar;
     internal int QueryStamp;
 
     /// <summary>Reports overlaps (trigger enter/exit) instead of colliding.</summary>

@@ -17,4 +17,9 @@ public interface IKeyValueStore
     bool HasKey(string key);
 
     void DeleteKey(string key);
+
+    /// <summary>Runs <paramref name="writes"/> (sets and deletes on this store) as one unit: when the game dies
+    /// half-way, either all of them are kept or none. Use it wherever several keys describe one thing.
+    /// Batches may nest; the outermost one commits.</summary>
+    void Batch(Action writes) => writes();
 }

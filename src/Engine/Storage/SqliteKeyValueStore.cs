@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Supermarket.Engine.Storage;
 
@@ -7,33 +8,58 @@ public enum StoreOpenOutcome
 {
     /// <summary>The file was opened (or created) normally.</summary>
     Opened,
-    /// <summary>The file could not be read as a database; it was moved aside and a fresh store was started.</summary>
+    /// <summary>The file was not a save of ours (unreadable, damaged, another program's database); it was moved
+    /// aside and a fresh store was started.</summary>
     Recovered,
     /// <summary>No file could be opened at all; this run keeps its values in memory only.</summary>
     Unavailable,
+    /// <summary>The file could be read but not written (read-only file or folder): its values were loaded, and
+    /// this run's changes stay in memory.</summary>
+    ReadOnly,
+}
+
+/// <summary>What the player should be told about the save, once each.</summary>
+public enum StoreNotice
+{
+    None,
+    /// <summary>The old file was moved aside and a new game started.</summary>
+    Recovered,
+    /// <summary>Changes are not reaching the disk (read-only, locked by another program, no file at all).</summary>
+    CannotSave,
 }
 
 /// <summary>The game's persistent <see cref="IKeyValueStore"/>: one SQLite file with one table of key → typed
 /// value, in WAL mode, every set committed before it returns. Keys and values are always bound as parameters.
-/// Opening never throws: an unreadable file is moved aside and replaced by a fresh one.</summary>
+/// Opening never throws: a file that is not our save is moved aside and replaced by a fresh one. A write that
+/// cannot reach the disk (another program holds a lock, the disk is full) gives up after about two seconds, is
+/// kept in memory, and is retried on a later write.</summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     const string CreateTable = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID";
+    const int BusyMilliseconds = 2000;
 
     readonly SqliteConnection _connection;
-    readonly SqliteCommand _select, _exists, _delete, _setInt, _setFloat, _setString, _checkpoint;
+    readonly SqliteCommand _select, _exists, _delete, _setInt, _setFloat, _setString, _checkpoint, _begin, _commit, _rollback;
     readonly SqliteParameter _selectKey, _existsKey, _deleteKey, _intKey, _intValue, _floatKey, _floatValue, _stringKey, _stringValue;
-    // Values whose write failed after opening (disk full, file yanked away): kept so this run stays consistent.
-    // A null value marks a key whose delete failed.
+    readonly string? _copyPath;
+    readonly bool _readOnly;
+    // Values that have not reached the file (a null value marks a delete). Reads see them first.
     Dictionary<string, object?>? _unsaved;
-    bool _noticeTaken;
+    // Sets made inside the open batch transaction: if it cannot commit they move to _unsaved.
+    readonly Dictionary<string, object?> _batchWrites = new(StringComparer.Ordinal);
+    int _batchDepth;
+    bool _inTransaction;
+    long _lastRetry;
+    bool _toldRecovered, _toldCannotSave;
 
-    SqliteKeyValueStore(SqliteConnection connection, string path, StoreOpenOutcome outcome, string? movedAsidePath)
+    SqliteKeyValueStore(SqliteConnection connection, string path, StoreOpenOutcome outcome, string? movedAsidePath, string? copyPath)
     {
         _connection = connection;
         Path = path;
         Outcome = outcome;
         MovedAsidePath = movedAsidePath;
+        _copyPath = copyPath;
+        _readOnly = outcome is StoreOpenOutcome.ReadOnly or StoreOpenOutcome.Unavailable;
         (_select, _selectKey) = Command("SELECT value FROM prefs WHERE key = $key");
         (_exists, _existsKey) = Command("SELECT 1 FROM prefs WHERE key = $key");
         (_delete, _deleteKey) = Command("DELETE FROM prefs WHERE key = $key");
@@ -45,47 +71,72 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         (_setString, _stringKey) = Command(upsert);
         _stringValue = _setString.Parameters.Add("$value", SqliteType.Text);
         foreach (var c in new[] { _select, _exists, _delete, _setInt, _setFloat, _setString }) c.Prepare();
-        _checkpoint = connection.CreateCommand();
-        _checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+        _checkpoint = Plain("PRAGMA wal_checkpoint(PASSIVE)");
+        _begin = Plain("BEGIN IMMEDIATE");
+        _commit = Plain("COMMIT");
+        _rollback = Plain("ROLLBACK");
+        // A read-only or memory-only store keeps every change in memory from the start.
+        if (_readOnly) _unsaved = new Dictionary<string, object?>(StringComparer.Ordinal);
     }
 
     /// <summary>The database file in use (":memory:" when <see cref="Outcome"/> is Unavailable).</summary>
     public string Path { get; }
     public StoreOpenOutcome Outcome { get; }
-    /// <summary>Where an unreadable file was moved to, when <see cref="Outcome"/> is Recovered.</summary>
+    /// <summary>Where a file that was not our save was moved to, when <see cref="Outcome"/> is Recovered.</summary>
     public string? MovedAsidePath { get; }
-    /// <summary>True once a write has failed after opening; later values live only in memory.</summary>
+    /// <summary>True while changes are kept in memory instead of the file (always for a read-only store).</summary>
     public bool HasUnsavedValues => _unsaved != null;
+    /// <summary>How long after a failed write the next write tries the file again.</summary>
+    public TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(5);
 
     /// <summary>Opens or creates the store at <paramref name="path"/>, creating its folder when missing.</summary>
     public static SqliteKeyValueStore Open(string path)
     {
         path = System.IO.Path.GetFullPath(path);
-        string? movedAside = null;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            if (TryOpen(path, out var store, out var failure)) return store!;
-            if (!IsUnreadableFile(failure!))
-                return OpenInMemory(path, $"cannot open {path}: {failure!.Message}");
-            movedAside = MoveAside(path);
-            Log.Warn($"save file {path} could not be read ({failure!.Message}); moved to {movedAside}, starting a new save");
-            if (TryOpen(path, out store, out failure, StoreOpenOutcome.Recovered, movedAside)) return store!;
-            return OpenInMemory(path, $"cannot create {path}: {failure!.Message}");
+            string? movedAside = null;
+            switch (SaveFileCheck.Check(path, out string reason))
+            {
+                case SaveFileState.Foreign:
+                    try { movedAside = SaveFileCheck.MoveAside(path); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        return OpenInMemory($"save file {path} is not a save of this game ({reason}) and cannot be moved aside: {e.Message}");
+                    }
+                    Log.Warn($"save file {path} is not a save of this game ({reason}); moved to {movedAside}, starting a new save");
+                    break;
+                case SaveFileState.Unreachable:
+                    return OpenCopy(path, reason);
+            }
+            var outcome = movedAside != null ? StoreOpenOutcome.Recovered : StoreOpenOutcome.Opened;
+            if (TryOpen(path, outcome, movedAside, null, out var store, out var failure)) return store!;
+            return File.Exists(path) && movedAside == null
+                ? OpenCopy(path, failure!.Message)
+                : OpenInMemory($"cannot create {path}: {failure!.Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
-            return OpenInMemory(path, $"cannot use {path}: {e.Message}");
+            return OpenInMemory($"cannot use {path}: {e.Message}");
         }
     }
 
-    /// <summary>The outcome the first time it is asked, then <see cref="StoreOpenOutcome.Opened"/>:
-    /// lets the game tell the player about a replaced or unavailable save exactly once.</summary>
-    public StoreOpenOutcome TakeNotice()
+    /// <summary>The next thing to tell the player about the save, each only once: a replaced save, then that
+    /// changes are not being saved (from the start, or since a write failed).</summary>
+    public StoreNotice TakeNotice()
     {
-        if (_noticeTaken) return StoreOpenOutcome.Opened;
-        _noticeTaken = true;
-        return Outcome;
+        if (Outcome == StoreOpenOutcome.Recovered && !_toldRecovered)
+        {
+            _toldRecovered = true;
+            return StoreNotice.Recovered;
+        }
+        if (_unsaved != null && !_toldCannotSave)
+        {
+            _toldCannotSave = true;
+            return StoreNotice.CannotSave;
+        }
+        return StoreNotice.None;
     }
 
     public int GetInt(string key, int defaultValue)
@@ -107,27 +158,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return Read(key) as string ?? defaultValue;
     }
 
-    public void SetInt(string key, int value)
-    {
-        _intKey.Value = key;
-        _intValue.Value = value;
-        Write(_setInt, key, value);
-    }
-
-    public void SetFloat(string key, float value)
-    {
-        _floatKey.Value = key;
-        _floatValue.Value = (double)value;
-        Write(_setFloat, key, value);
-    }
-
-    public void SetString(string key, string value)
-    {
-        value ??= "";
-        _stringKey.Value = key;
-        _stringValue.Value = value;
-        Write(_setString, key, value);
-    }
+    public void SetInt(string key, int value) => Write(key, value);
+    public void SetFloat(string key, float value) => Write(key, value);
+    public void SetString(string key, string value) => Write(key, value ?? "");
 
     public bool HasKey(string key)
     {
@@ -136,19 +169,41 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return Scalar(_exists) != null;
     }
 
-    public void DeleteKey(string key)
+    public void DeleteKey(string key) => Write(key, null);
+
+    /// <summary>Runs the writes in one transaction: a run killed half-way leaves none of them in the file.</summary>
+    public void Batch(Action writes)
     {
-        _deleteKey.Value = key;
-        Write(_delete, key, null);
+        if (_batchDepth > 0) { writes(); return; }
+        _batchDepth = 1;
+        try
+        {
+            if (_unsaved == null || RetryUnsaved(false)) _inTransaction = TryExecute(_begin);
+            writes();
+            if (_inTransaction && !TryExecute(_commit)) AbandonTransaction();
+        }
+        catch
+        {
+            // The game died inside the batch: as after a kill, none of it stays.
+            if (_inTransaction) TryExecute(_rollback);
+            throw;
+        }
+        finally
+        {
+            _inTransaction = false;
+            _batchDepth = 0;
+            _batchWrites.Clear();
+        }
     }
 
-    /// <summary>Folds the write-ahead log back into the database file now. SQLite does this by itself inside the set
-    /// that crosses about a thousand pages of log, which then takes several milliseconds (a disk flush); calling this
-    /// at a quiet moment (the end of a day) keeps that cost out of play. False when the store is busy or failing;
-    /// nothing is lost then.</summary>
+    /// <summary>Folds the write-ahead log back into the database file now, and first retries values that have not
+    /// reached the file. SQLite folds by itself inside the set that crosses about a thousand pages of log, which
+    /// then takes several milliseconds (a disk flush); calling this at a quiet moment (the end of a day) keeps that
+    /// cost out of play. False when the store is busy or failing; nothing is lost then.</summary>
     public bool Checkpoint()
     {
-        if (Outcome == StoreOpenOutcome.Unavailable) return true;
+        if (_readOnly) return true;
+        if (_unsaved != null && !RetryUnsaved(true)) return false;
         try
         {
             _checkpoint.ExecuteNonQuery();
@@ -163,8 +218,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public void Dispose()
     {
-        foreach (var c in new[] { _select, _exists, _delete, _setInt, _setFloat, _setString, _checkpoint }) c.Dispose();
+        if (_unsaved != null && !_readOnly && !RetryUnsaved(true))
+            Log.Error($"save file {Path}: {_unsaved.Count} changes could not be saved before closing");
+        foreach (var c in new[] { _select, _exists, _delete, _setInt, _setFloat, _setString, _checkpoint, _begin, _commit, _rollback }) c.Dispose();
         _connection.Dispose();
+        SaveFileCheck.DeleteCopy(_copyPath);
     }
 
     object? Read(string key)
@@ -187,18 +245,114 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    void Write(SqliteCommand command, string key, object? value)
+    void Write(string key, object? value)
     {
+        // While writes are failing they go to memory at once; a retry now and then brings them to the file.
+        if (_unsaved != null && (_batchDepth > 0 || !RetryUnsaved(false)))
+        {
+            _unsaved[key] = value;
+            return;
+        }
         try
         {
-            // Autocommit: the statement is its own transaction, committed before ExecuteNonQuery returns.
-            command.ExecuteNonQuery();
-            _unsaved?.Remove(key);
+            Execute(key, value);
+            if (_inTransaction) _batchWrites[key] = value;
         }
         catch (SqliteException e)
         {
-            if (_unsaved == null) Log.Error($"save file write failed, keeping changes in memory for this run: {e.Message}");
-            (_unsaved ??= new Dictionary<string, object?>(StringComparer.Ordinal))[key] = value;
+            StartKeepingInMemory(e.Message);
+            if (_inTransaction) AbandonTransaction();
+            _unsaved![key] = value;
+        }
+    }
+
+    /// <summary>One set or delete, committed when it returns (or when the open batch commits).</summary>
+    void Execute(string key, object? value)
+    {
+        switch (value)
+        {
+            case int i:
+                _intKey.Value = key;
+                _intValue.Value = i;
+                _setInt.ExecuteNonQuery();
+                break;
+            case float f:
+                _floatKey.Value = key;
+                _floatValue.Value = (double)f;
+                _setFloat.ExecuteNonQuery();
+                break;
+            case string s:
+                _stringKey.Value = key;
+                _stringValue.Value = s;
+                _setString.ExecuteNonQuery();
+                break;
+            default:
+                _deleteKey.Value = key;
+                _delete.ExecuteNonQuery();
+                break;
+        }
+    }
+
+    /// <summary>Writes every value kept in memory in one transaction. Unless <paramref name="wait"/>, it first
+    /// tries for the write lock without waiting and only at most once per <see cref="RetryInterval"/>, so a save
+    /// that stays locked costs play nothing.</summary>
+    bool RetryUnsaved(bool wait)
+    {
+        if (_unsaved == null) return true;
+        if (_readOnly) return false;
+        long now = Environment.TickCount64;
+        if (!wait && now - _lastRetry < (long)RetryInterval.TotalMilliseconds) return false;
+        _lastRetry = now;
+        var handle = _connection.Handle!;
+        if (!wait) raw.sqlite3_busy_timeout(handle, 0);
+        int rc = raw.sqlite3_exec(handle, "BEGIN IMMEDIATE");
+        if (!wait) raw.sqlite3_busy_timeout(handle, BusyMilliseconds);
+        if (rc != raw.SQLITE_OK) return false;
+        try
+        {
+            foreach (var (key, value) in _unsaved) Execute(key, value);
+            _commit.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            Log.Warn($"save file still cannot be written: {e.Message}");
+            raw.sqlite3_exec(handle, "ROLLBACK");
+            return false;
+        }
+        Log.Info($"save file writable again: {_unsaved.Count} kept changes saved");
+        _unsaved = null;
+        return true;
+    }
+
+    void StartKeepingInMemory(string reason)
+    {
+        if (_unsaved != null) return;
+        Log.Error($"save file write failed, keeping changes in memory and retrying later: {reason}");
+        _unsaved = new Dictionary<string, object?>(StringComparer.Ordinal);
+        _lastRetry = Environment.TickCount64;
+    }
+
+    // The batch's transaction could not finish: what it wrote moves to memory with the rest.
+    void AbandonTransaction()
+    {
+        _inTransaction = false;
+        if (!_connection.Handle!.IsInvalid && raw.sqlite3_get_autocommit(_connection.Handle) == 0) TryExecute(_rollback);
+        StartKeepingInMemory("the batch could not be committed");
+        foreach (var (key, value) in _batchWrites) _unsaved![key] = value;
+        _batchWrites.Clear();
+    }
+
+    bool TryExecute(SqliteCommand command)
+    {
+        try
+        {
+            command.ExecuteNonQuery();
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            StartKeepingInMemory(e.Message);
+            return false;
         }
     }
 
@@ -210,13 +364,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     (SqliteCommand, SqliteParameter) Command(string sql)
     {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
+        var command = Plain(sql);
         return (command, command.Parameters.Add("$key", SqliteType.Text));
     }
 
-    static bool TryOpen(string path, out SqliteKeyValueStore? store, out SqliteException? failure,
-        StoreOpenOutcome outcome = StoreOpenOutcome.Opened, string? movedAside = null)
+    SqliteCommand Plain(string sql)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        return command;
+    }
+
+    static bool TryOpen(string path, StoreOpenOutcome outcome, string? movedAside, string? copyPath,
+        out SqliteKeyValueStore? store, out SqliteException? failure)
     {
         store = null;
         failure = null;
@@ -225,22 +385,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            // The library retries a busy statement until this many seconds pass (30 by default); with SQLite's own
+            // busy wait below, a locked write gives up after about two seconds.
+            DefaultTimeout = 1,
         }.ToString());
         try
         {
             connection.Open();
-            Execute(connection, "PRAGMA busy_timeout = 2000");
-            Execute(connection, "PRAGMA journal_mode = WAL");
+            if (path != ":memory:" && outcome != StoreOpenOutcome.ReadOnly && raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new SqliteException("the file is read-only", 8);
+            Execute(connection, $"PRAGMA busy_timeout = {BusyMilliseconds}");
+            // Both need the write lock only when they change something: a save held by another program still opens.
+            TryExecute(connection, "PRAGMA journal_mode = WAL");
             // With WAL, NORMAL keeps every committed set through a crash of the game; only a power cut can
             // roll back the last few, and never corrupts the file.
             Execute(connection, "PRAGMA synchronous = NORMAL");
-            if (path != ":memory:")
-            {
-                var check = Execute(connection, "PRAGMA quick_check(1)") as string;
-                if (check != "ok") throw new SqliteException($"integrity check failed: {check}", 11);
-            }
-            Execute(connection, CreateTable);
-            store = new SqliteKeyValueStore(connection, path, outcome, movedAside);
+            TryExecute(connection, CreateTable);
+            store = new SqliteKeyValueStore(connection, path, outcome, movedAside, copyPath);
             return true;
         }
         catch (SqliteException e)
@@ -258,25 +419,47 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return command.ExecuteScalar();
     }
 
-    // Only a file that SQLite reads as broken is moved aside; a busy, locked or unwritable file is left alone.
-    static bool IsUnreadableFile(SqliteException e) =>
-        (e.SqliteErrorCode & 0xff) is 11 /* CORRUPT */ or 26 /* NOTADB */ or 1 /* ERROR: e.g. a foreign table layout */;
-
-    static string MoveAside(string path)
+    static void TryExecute(SqliteConnection connection, string sql)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string target = $"{path}.unreadable-{stamp}";
-        for (int n = 1; File.Exists(target); n++) target = $"{path}.unreadable-{stamp}-{n}";
-        File.Move(path, target);
-        foreach (var suffix in new[] { "-wal", "-shm" })
-            if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
-        return target;
+        try { Execute(connection, sql); }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xff) is 5 /* BUSY */ or 6 /* LOCKED */)
+        {
+            Log.Warn($"save file busy at start-up ({sql}): {e.Message}");
+        }
     }
 
-    static SqliteKeyValueStore OpenInMemory(string path, string reason)
+    /// <summary>A save that can be read but not opened for writing: its values are read from a private copy, and
+    /// this run's changes stay in memory.</summary>
+    static SqliteKeyValueStore OpenCopy(string path, string reason)
+    {
+        string? copy = SaveFileCheck.Copy(path);
+        if (copy == null) return OpenInMemory($"save file {path} cannot be opened ({reason})");
+        if (TryOpen(copy, StoreOpenOutcome.ReadOnly, null, copy, out var store, out var failure))
+        {
+            string why;
+            SaveFileState state;
+            try { state = SaveFileCheck.Inspect(store!._connection, out why); }
+            catch (SqliteException e) { (state, why) = (SaveFileState.Foreign, e.Message); }
+            if (state == SaveFileState.Good)
+            {
+                Log.Error($"save file {path} cannot be written ({reason}); its values were loaded, this run will not be saved");
+                return store!;
+            }
+            store!.Dispose();
+            reason = why;
+        }
+        else
+        {
+            SaveFileCheck.DeleteCopy(copy);
+            reason = failure!.Message;
+        }
+        return OpenInMemory($"save file {path} cannot be written and does not read as a save ({reason})");
+    }
+
+    static SqliteKeyValueStore OpenInMemory(string reason)
     {
         Log.Error($"{reason}; this run will not be saved");
-        if (!TryOpen(":memory:", out var store, out var failure, StoreOpenOutcome.Unavailable))
+        if (!TryOpen(":memory:", StoreOpenOutcome.Unavailable, null, null, out var store, out var failure))
             throw new InvalidOperationException("SQLite cannot open an in-memory database", failure);
         return store!;
     }

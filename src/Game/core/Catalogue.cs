@@ -9,4 +9,4 @@ public sealed class Catalogue
 }
 
 /// <summary>The catalogue file could not be read or breaks a rule; the message names the record and the rule.</summary>
-public sealed class CatalogueException(string message, Exception? inner = null) : Exception(message, inner);
+public sealed class CatalogueException(string message, Exception? inner = null) : GameDataException(message, inner);

@@ -8,6 +8,7 @@ public static class CatalogueLoader
     public static Catalogue Load(string path)
     {
         byte[] json;
+        if (Directory.Exists(path)) throw new CatalogueException($"the catalogue {path} is a folder, not a file");
         try
         {
             json = File.ReadAllBytes(path);

@@ -24,6 +24,8 @@ public static class GameSetup
         // A save file opened for an earlier game must not speak to this one.
         if (!ReferenceEquals(SaveFile.Store, store)) SaveFile.Close();
         GameText.Translator = null!;
+        // Analytics kept in memory belong to one game.
+        AdsAdapter.Reset();
         var catalogue = CatalogueLoader.Load(cataloguePath ?? GameAssets.CataloguePath);
         StartLanguage(runtime);
         runtime.Scenes.Register((int)SceneEnum.Home, nameof(SceneEnum.Home), scene => HomeScene.Build(scene, catalogue));

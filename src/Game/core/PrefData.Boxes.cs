@@ -56,11 +56,15 @@ public static partial class PrefData
         }
         if (highest >= ProductBoxOrderAmount && highest < int.MaxValue) ProductBoxOrderAmount = highest + 1;
         if (emptied.Count == 0) return;
-        foreach (int b in emptied)
+        // The box keys and the list describe one stock: a kill in between must not leave half of the repair.
+        Store.Batch(() =>
         {
-            Delete_Box_ByIndex(b);
-            indexes.Remove(b);
-        }
-        BoxInStocksIndex = BoxStockList.Format(indexes);
+            foreach (int b in emptied)
+            {
+                Delete_Box_ByIndex(b);
+                indexes.Remove(b);
+            }
+            BoxInStocksIndex = BoxStockList.Format(indexes);
+        });
     }
 }

@@ -27,11 +27,15 @@ public static partial class PrefData
             UiRecruiment.Instance?.SetTimeLeft(index);
             return;
         }
-        SetInt(Key("day_left_employee_", index), 0);
-        UiRecruiment.Instance?.Locked(index);
-        // Without a store (start-up, tests) the hire still has to end, or the employee would stay forever.
-        if (MarketManager.Instance != null) MarketManager.Instance.ActiveEmployee(index, false);
-        else SetEmployee(index, false);
+        // The days left and the hired flag end the hire together.
+        Store.Batch(() =>
+        {
+            SetInt(Key("day_left_employee_", index), 0);
+            UiRecruiment.Instance?.Locked(index);
+            // Without a store (start-up, tests) the hire still has to end, or the employee would stay forever.
+            if (MarketManager.Instance != null) MarketManager.Instance.ActiveEmployee(index, false);
+            else SetEmployee(index, false);
+        });
     }
 
     public static bool GetCleaningTool(int index) => GetBool(Key("has_cleaning_tool_", index), false);

@@ -18,6 +18,15 @@ public static partial class PrefData
         SetInt(Key("amount_shelf_store_type_", type), (int)Math.Clamp(count, int.MinValue, int.MaxValue));
     }
 
+    /// <summary>Whether the save already holds a store: a shelf count of any family, or a placement of a starting
+    /// unit. Only a save without one is seeded with the starting shelves.</summary>
+    public static bool HoldsStore()
+    {
+        for (int t = 1; t < 5; t++)
+            if (Store.HasKey(Key("amount_shelf_store_type_", t))) return true;
+        return Store.HasKey(ShelfKey("pos_shelf_type_", 1, 0)) || Store.HasKey(ShelfKey("pos_shelf_type_", 2, 0));
+    }
+
     /// <summary>Placement of unit <paramref name="index"/> of a family (see <see cref="ShelfPlacement"/>);
     /// "" while the unit is still in its box.</summary>
     public static string Get_ShelfInfo_ByTypeAndIndex(int type, int index) => GetString(ShelfKey("pos_shelf_type_", type, index), "");

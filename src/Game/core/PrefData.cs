@@ -80,7 +80,25 @@ public static partial class PrefData
     }
 
     public const float SensitivityMin = 0.05f, SensitivityMax = 1f;
-    public static string NameSupermarket { get => GetString("name_market", "SUPERMARKET"); set => SetString("name_market", value); }
+    /// <summary>The store's name, at most <see cref="NameMaxLength"/> characters: a longer stored name (a hand-edited
+    /// save) is cut when read, so a million characters never reach the sign, and when written.</summary>
+    public static string NameSupermarket
+    {
+        get => CutName(GetString("name_market", "SUPERMARKET"));
+        set => SetString("name_market", CutName(value ?? ""));
+    }
+
+    /// <summary>Longest store name the name field takes.</summary>
+    public const int NameMaxLength = 24;
+
+    static string CutName(string name)
+    {
+        if (name.Length <= NameMaxLength) return name;
+        int cut = NameMaxLength;
+        // Never end on half of a surrogate pair.
+        if (char.IsHighSurrogate(name[cut - 1])) cut--;
+        return name[..cut];
+    }
 
     public static bool ShowedAge
     {

@@ -4,8 +4,8 @@ using Supermarket.Engine.Storage;
 namespace Supermarket.Game;
 
 /// <summary>Opens the game's save file in the data folder; game start-up binds <see cref="PrefData"/> to it.
-/// Opening never fails: an unreadable file is moved aside (and logged), and the player is told once through
-/// <see cref="TakeNoticeTerm"/>.</summary>
+/// Opening never fails: a file that is not a readable save is moved aside (and logged), a read-only one is loaded
+/// without saving, and the player is told once through <see cref="TakeNoticeTerm"/>.</summary>
 public static class SaveFile
 {
     /// <summary>The game's folder in the user's data folder.</summary>
@@ -28,13 +28,14 @@ public static class SaveFile
         return s_store;
     }
 
-    /// <summary>The term key of what the player should be told about the save: <see cref="Consts.save_recovered"/>
-    /// when the old file could not be read and a new game was started, <see cref="Consts.save_unavailable"/> when
-    /// nothing can be saved this run. Answers once; null when all is well, on later calls and before opening.</summary>
+    /// <summary>The term key of the next thing the player should be told about the save, each once:
+    /// <see cref="Consts.save_recovered"/> when the old file was not a readable save and a new game was started,
+    /// <see cref="Consts.save_unavailable"/> when changes are not being saved (a read-only or locked file, no file at
+    /// all). Null when there is nothing (more) to tell, and before opening. Cheap enough to ask every frame.</summary>
     public static string? TakeNoticeTerm() => s_store?.TakeNotice() switch
     {
-        StoreOpenOutcome.Recovered => Consts.save_recovered,
-        StoreOpenOutcome.Unavailable => Consts.save_unavailable,
+        StoreNotice.Recovered => Consts.save_recovered,
+        StoreNotice.CannotSave => Consts.save_unavailable,
         _ => null,
     };
 

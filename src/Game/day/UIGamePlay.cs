@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.Tweening;
 using Supermarket.Engine.UI;
@@ -7,11 +8,14 @@ namespace Supermarket.Game;
 
 /// <summary>The gameplay heads-up display: resources, the hint line, the hand icon and the context buttons.
 /// Whether it is showing is the switch that turns saving on. Money, energy, experience and level change only
-/// through it, so the display and the save stay in step.</summary>
-public sealed class UIGamePlay : BasePopup
+/// through it, so the display and the save stay in step. Texts are rebuilt only when their value changes.</summary>
+public sealed partial class UIGamePlay : BasePopup
 {
     const float MoneyCountSeconds = 0.5f;
     const float RentNoticeSeconds = 16f;
+    const float LevelUpSeconds = 3f;
+    const float HandMoveSeconds = 0.3f;
+    static readonly Vector2 HandStart = new(-3f, -3f);
 
     /// <summary>The HUD of the running scene, when there is one.</summary>
     public static UIGamePlay? Get => UIController.Instance?.uiGP;
@@ -23,7 +27,10 @@ public sealed class UIGamePlay : BasePopup
     public UINextDelivery? uiNextDelivery;
     public PopupNoti? popupNoti;
     public Label? txtTutorial;
+    public Label? txtBuffCus;
     public bool showWeekend;
+    public ButtonEffectLogic? btnMarket;
+    public RectTransform? handTutor;
     public Label? txtTimeInGame;
     public Label? txtDayInGame;
     public Label? txtEnergy;
@@ -31,27 +38,39 @@ public sealed class UIGamePlay : BasePopup
     public Label? txtMarketLevel;
     public Label? txtNotify;
     public Label? txtRent;
+    public Image? iconSpeed;
     public Image? fillLevel;
     public Image? processHold;
-    public Button? btnThrow;
-    public Button? btnPlaceProduct;
-    public Button? btnEditCost;
+    public ButtonEffectLogic? btnThrow;
+    public ButtonEffectLogic? btnSetting;
+    public ButtonEffectLogic? btnEnergy;
+    public ButtonEffectLogic? btnMoney;
+    public ButtonEffectLogic? btnLeavePayment;
+    public ButtonEffectLogic? btnEndDay;
+    public ButtonEffectLogic? btnSpeed;
+    public ButtonEffectLogic? btnEdit;
+    public ButtonEffectLogic? btnEditCost;
+    public ButtonEffectLogic? btnPlaceProduct;
+    public ButtonEffectLogic? btnPlaceShelf;
+    public ButtonEffectLogic? btnRotateShelfL;
+    public ButtonEffectLogic? btnRotateShelfR;
+    public GameObject? touchField;
     public GameObject? hand;
+    public GameObject? control2;
+    public GameObject? iconAdSpeed;
     public GameObject? objNoti;
+    public GameObject? parLevelUp;
     string _dayInGame = "";
+
     ValueTween<float>? _moneyCount;
-    TaskHandle? _rentHide;
+    TaskHandle? _rentHide, _levelUpHide;
+    int _shownMoney = int.MinValue, _shownEnergy = int.MinValue, _shownLevel = int.MinValue;
 
     // What the hint line and buttons show, readable without the widgets (the headless game has them too).
     public bool NotifyShown { get; private set; }
     public string NotifyTerm { get; private set; } = "";
     public Color NotifyColor { get; private set; } = Color.White;
     public bool ObjHandShown { get; private set; }
-    public bool BtnPlaceProductShown { get; private set; }
-    public bool BtnThrowShown { get; private set; }
-    public bool BtnFinishToolShown { get; private set; }
-    public bool BtnEditShown { get; private set; }
-    public bool BtnEditPriceShown { get; private set; }
     public float HoldProgress { get; private set; }
     public int LastRentNotice { get; private set; }
 
@@ -60,14 +79,24 @@ public sealed class UIGamePlay : BasePopup
         IncreaseLevelMarket(0);
         IncreaseMoney(0);
         IncreaseEnergy(0);
-        btnThrow?.OnClick.AddListener(() => Player.Instance?.ThrowInteract());
-        btnPlaceProduct?.OnClick.AddListener(() => Player.Instance?.PlaceProduct());
-        btnEditCost?.OnClick.AddListener(() => Player.Instance?.curCost?.EditCost());
-        btnEditCost?.GameObject.SetActive(false);
+        ActiveControl2(DataController.DualControl);
+        if (DataController.StepTutorial > 2) UIController.Instance?.MoveDownJoystick(false);
+        BindButtons();
         ActiveBtnThrow(false);
         ActiveBtnPlaceProduct(false);
+        ActiveBtnLeavePay(false);
+        ActiveBtnEndDay(false);
+        ActiveEditShelf(false);
+        // These refuse changes in some states; they start hidden whatever the state.
+        btnSpeed?.GameObject.SetActive(false);
+        btnEdit?.GameObject.SetActive(false);
+        btnEditCost?.GameObject.SetActive(false);
+        // The buttons that are always there show once they have something to open.
+        foreach (var b in new[] { btnSetting, btnMarket, btnEnergy, btnMoney }) Show(b, true);
         ActiveObjHand(false, "");
         txtRent?.Transform.Parent?.GameObject.SetActive(false);
+        parLevelUp?.SetActive(false);
+        handTutor?.GameObject.SetActive(false);
     }
 
     // ---------------------------------------------------------------- resources
@@ -82,23 +111,31 @@ public sealed class UIGamePlay : BasePopup
             return;
         }
         PrefData.MoneyUser = m0 + add;
-        if (txtMoney == null) return;
+        if (txtMoney != null) CountMoney(m0, DataController.MoneyUser);
+    }
+
+    // Apart from IncreaseMoney so that its refresh path builds no closure.
+    void CountMoney(int from, int target)
+    {
         _moneyCount?.Kill();
-        int target = DataController.MoneyUser;
-        _moneyCount = Runtime.Tweens.To(() => (float)m0, v => ShowMoney((int)v), target, MoneyCountSeconds).SetEase(Ease.Linear)
+        _moneyCount = Runtime.Tweens.To(() => (float)from, v => ShowMoney((int)v), target, MoneyCountSeconds).SetEase(Ease.Linear)
             .OnComplete(() => ShowMoney(target));
     }
 
     void ShowMoney(int cents)
     {
-        if (txtMoney != null) txtMoney.Text = (cents / 100f).ToString(CultureInfo.InvariantCulture);
+        if (txtMoney == null || cents == _shownMoney) return;
+        _shownMoney = cents;
+        txtMoney.Text = UtilsQuom.FormatDollars(cents);
     }
 
     /// <summary>Adds or spends energy; a spend below zero is ignored. 0 only refreshes.</summary>
     public void IncreaseEnergy(int add)
     {
         if (add != 0 && DataController.EnergyUser + add >= 0) PrefData.EnergyUser = DataController.EnergyUser + add;
-        if (txtEnergy != null) txtEnergy.Text = UtilsQuom.GetNumberAroundString(DataController.EnergyUser);
+        if (txtEnergy == null || DataController.EnergyUser == _shownEnergy) return;
+        _shownEnergy = DataController.EnergyUser;
+        txtEnergy.Text = UtilsQuom.GetNumberAroundString(_shownEnergy);
     }
 
     /// <summary>Adds store experience; a full bar raises the store level.</summary>
@@ -114,23 +151,44 @@ public sealed class UIGamePlay : BasePopup
     {
         if (add != 0)
         {
+            ShowParLvUp();
             PrefData.MarketLevel = DataController.MarketLevel + add;
             PrefData.MarketExp = 0;
             UIController.Instance?.ShowNotify(Consts.level_up, true);
+            UiRecruiment.Instance?.SetPrice();
+            int level = DataController.MarketLevel;
+            AdsAdapter.LogAnalytics(Consts.event_store_lv + level.ToString(CultureInfo.InvariantCulture), AnalyticsParameter.Int(Consts.level, level));
         }
-        if (txtMarketLevel != null) txtMarketLevel.Text = GameText.Translate(Consts.store_level, DataController.MarketLevel.ToString(CultureInfo.InvariantCulture));
+        ShowLevel(add != 0);
         IncreaseExperience(0);
+    }
+
+    void ShowLevel(bool force)
+    {
+        if (txtMarketLevel == null || (!force && DataController.MarketLevel == _shownLevel)) return;
+        _shownLevel = DataController.MarketLevel;
+        txtMarketLevel.Text = GameText.Translate(Consts.store_level, _shownLevel.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The level-up burst, shown for a few seconds (also for a store expansion).</summary>
+    public void ShowParLvUp()
+    {
+        if (parLevelUp == null) return;
+        parLevelUp.SetActive(true);
+        StopTask(_levelUpHide);
+        _levelUpHide = StartTask(HideLater(parLevelUp, LevelUpSeconds));
     }
 
     // ---------------------------------------------------------------- texts and notices
 
     public void ActiveNotify(bool active, string term, Color color)
     {
+        bool changed = active != NotifyShown || term != NotifyTerm || color != NotifyColor;
         NotifyShown = active;
         NotifyTerm = active ? term : "";
         NotifyColor = color;
         if (objNoti != null && objNoti.ActiveSelf != active) objNoti.SetActive(active);
-        if (!active || txtNotify == null) return;
+        if (!active || txtNotify == null || !changed) return;
         txtNotify.Text = GameText.Translate(term);
         txtNotify.Color = color;
     }
@@ -151,13 +209,13 @@ public sealed class UIGamePlay : BasePopup
         holder.SetActive(true);
         txtRent.Text = GameText.Translate(Consts.dec_price_rent, price.ToString(CultureInfo.InvariantCulture));
         StopTask(_rentHide);
-        _rentHide = StartTask(HideLater(holder));
+        _rentHide = StartTask(HideLater(holder, RentNoticeSeconds));
     }
 
-    System.Collections.IEnumerator HideLater(GameObject holder)
+    static System.Collections.IEnumerator HideLater(GameObject target, float seconds)
     {
-        yield return new WaitRealtime(RentNoticeSeconds);
-        holder.SetActive(false);
+        yield return new WaitRealtime(seconds);
+        target.SetActive(false);
     }
 
     public void SetTextDayInGame(string dayInGame)
@@ -175,7 +233,9 @@ public sealed class UIGamePlay : BasePopup
     public void Localize()
     {
         if (_dayInGame.Length > 0) SetTextDayInGame(_dayInGame);
-        IncreaseLevelMarket(0);
+        ShowLevel(true);
+        IncreaseExperience(0);
+        if (NotifyShown && txtNotify != null) txtNotify.Text = GameText.Translate(NotifyTerm);
     }
 
     /// <summary>Fill of the hold-progress ring (cleaning, holding a shelf unit).</summary>
@@ -184,42 +244,19 @@ public sealed class UIGamePlay : BasePopup
         HoldProgress = process;
         if (processHold == null) return;
         processHold.FillAmount = process;
-        processHold.GameObject.SetActive(process > 0f);
+        bool show = process > 0f;
+        if (processHold.GameObject.ActiveSelf != show) processHold.GameObject.SetActive(show);
     }
 
-    // ---------------------------------------------------------------- context buttons
-
-    public void ActiveBtnThrow(bool active)
+    /// <summary>The pointing hand of hints: flies in from the bottom-left corner to <paramref name="pos"/> (canvas
+    /// units from the bottom-left).</summary>
+    public void TutorHand(Vector2 pos, bool active)
     {
-        BtnThrowShown = active;
-        btnThrow?.GameObject.SetActive(active || BtnFinishToolShown);
-    }
-
-    /// <summary>A held tool is put away with the throw button.</summary>
-    public void ActiveBtnFinishTool(bool active)
-    {
-        BtnFinishToolShown = active;
-        btnThrow?.GameObject.SetActive(active || BtnThrowShown);
-    }
-
-    public void ActiveBtnPlaceProduct(bool active)
-    {
-        BtnPlaceProductShown = active;
-        btnPlaceProduct?.GameObject.SetActive(active);
-    }
-
-    /// <summary>The move-shelf button; it changes only once the tutorial is complete.</summary>
-    public void ActiveBtnEdit(bool active)
-    {
-        if (DataController.NotComTutorial) return;
-        BtnEditShown = active;
-    }
-
-    /// <summary>The edit-price button; like the move button it changes only once the tutorial is complete.</summary>
-    public void ActiveBtnEditPrice(bool active)
-    {
-        if (DataController.NotComTutorial) return;
-        BtnEditPriceShown = active;
-        btnEditCost?.GameObject.SetActive(active);
+        if (handTutor == null) return;
+        handTutor.GameObject.SetActive(active);
+        if (!active) return;
+        handTutor.DOKill();
+        handTutor.AnchoredPosition = HandStart;
+        handTutor.DOAnchorPos(pos, HandMoveSeconds).SetEase(Ease.Linear);
     }
 }

@@ -44,7 +44,7 @@ public sealed class ItemOrder : Behaviour
             : (long)_amount * (_attributeFurniture?.inputPrice ?? 0);
         _totalPrice = (int)Math.Clamp(total, 0, int.MaxValue);
         Localize();
-        if (txtPrice != null) txtPrice.Text = "$" + UtilsQuom.FormatMoney(_totalPrice);
+        if (txtPrice != null) txtPrice.Text = UtilsQuom.FormatDollars(_totalPrice);
     }
 
     public bool Contains(AttributeProduct attribute) => GameObject.ActiveSelf && ReferenceEquals(_attributeProduct, attribute);

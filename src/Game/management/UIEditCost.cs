@@ -125,7 +125,9 @@ public sealed class UIEditCost : BasePopup
         _maxPrice = MathF.Max(_maxPrice, _curPrice);
     }
 
-    static string Decimal(float hundredths) => (hundredths / 100f).ToString(CultureInfo.InvariantCulture);
+    // Money as everywhere else in the game: a "$" before the amount, the sign before both.
+    static string Decimal(float hundredths) =>
+        (hundredths < 0f ? "-$" : "$") + (MathF.Abs(hundredths) / 100f).ToString(CultureInfo.InvariantCulture);
 
     Sprite? Avatar(AttributeProduct product)
     {

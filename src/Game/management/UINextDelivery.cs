@@ -138,8 +138,8 @@ public sealed class UINextDelivery : Behaviour
             UIController.Instance?.ShowNotify(Consts.click_quickly, true);
             return;
         }
-        // PENDING-ADS: rewarded ad for the placement game_next_delivery; with no ad network it fails.
-        UIController.Instance?.ShowNotify(Consts.ad_fail, true);
+        AdsAdapter.instance.ShowRewardedVideo(SpeedUpDelivery, () => UIController.Instance?.ShowNotify(Consts.ad_fail, true),
+            DataController.MarketLevel, where.game_next_delivery);
     }
 
     /// <summary>Delivers the current delivery now and goes on with the next.</summary>

@@ -161,8 +161,7 @@ public sealed class UIStore : Behaviour
         if (!Runtime.Platform.IsNetworkReachable)
         {
             // Ordering needs a connection.
-            // PENDING-NOINTERNET
-            if (UIGamePlay.Get?.popupNoti is { showing: false } popup) popup.Show("No_internet", "No_internet_des", null);
+            if (ui?.uiNoInternet is { showing: false } popup) popup.ShowImmediately(false);
             return;
         }
         SoundManager.Instance?.PlayShot(SoundManager.Instance.order, 1f);
@@ -210,7 +209,7 @@ public sealed class UIStore : Behaviour
         _price = (int)Math.Min(sum, int.MaxValue);
         if (txtPrice == null) return;
         txtPrice.Color = CheckCoinPlayer() ? Affordable : TooDear;
-        txtPrice.Text = "$" + UtilsQuom.FormatMoney(_price);
+        txtPrice.Text = UtilsQuom.FormatDollars(_price);
     }
 
     public bool CheckCoinPlayer() => DataController.MoneyUser >= _price;

@@ -50,7 +50,7 @@ public sealed class UiItemProduct : Behaviour
         if (txtBrand != null) txtBrand.Text = attribute.brand;
         if (icon != null) icon.Sprite = store?.icons.Of(attribute.avatar, attribute.gameProductType);
         if (txtAmountInBox != null) txtAmountInBox.Text = "x" + attribute.amount.ToString(CultureInfo.InvariantCulture);
-        if (txtUnitPrice != null) txtUnitPrice.Text = Money(attribute.inputPrice);
+        if (txtUnitPrice != null) txtUnitPrice.Text = UtilsQuom.FormatDollars(attribute.inputPrice);
         ShowAmount();
         CheckLockItem();
     }
@@ -62,7 +62,7 @@ public sealed class UiItemProduct : Behaviour
         _amount = 1;
         Localize();
         if (icon != null) icon.Sprite = store?.icons.Of(attribute.avatar, GameProductType.None);
-        if (txtUnitPrice != null) txtUnitPrice.Text = Money(attribute.inputPrice);
+        if (txtUnitPrice != null) txtUnitPrice.Text = UtilsQuom.FormatDollars(attribute.inputPrice);
         txtBrand?.GameObject.SetActive(false);
         txtStorage?.Transform.Parent?.GameObject.SetActive(false);
         txtAmountInBox?.GameObject.SetActive(false);
@@ -85,7 +85,7 @@ public sealed class UiItemProduct : Behaviour
         long price = _attributeProduct != null
             ? (long)_attributeProduct.inputPrice * _amount * _attributeProduct.amount
             : (long)(_attributeFurniture?.inputPrice ?? 0) * _amount;
-        txtPrice.Text = Money((int)Math.Clamp(price, 0, int.MaxValue));
+        txtPrice.Text = UtilsQuom.FormatDollars((int)Math.Clamp(price, 0, int.MaxValue));
     }
 
     public void AddBasket()
@@ -116,6 +116,4 @@ public sealed class UiItemProduct : Behaviour
         if (txtName != null) txtName.Text = _attributeProduct?.GetName() ?? _attributeFurniture?.GetName() ?? "";
         if (txtStorage != null && _attributeProduct != null) txtStorage.Text = GameText.Translate(_attributeProduct.gameProductType.ToString());
     }
-
-    static string Money(int cents) => "$" + UtilsQuom.FormatMoney(cents);
 }

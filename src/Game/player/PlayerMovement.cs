@@ -160,8 +160,7 @@ public sealed class PlayerMovement : Behaviour
         _speedMove *= SpeedBoost;
         particleSpeed?.SetActive(true);
         DataController.WatchAdSpeed = true;
-        // The "buy_speed_up" analytics event (Consts.event_speed_up, with the store level) is sent here once
-        // the ad adapter exists.
+        AdsAdapter.LogAnalytics(Consts.event_speed_up, AnalyticsParameter.Int(Consts.level, DataController.MarketLevel));
     }
 
     /// <summary>Ends the speed boost, if one runs.</summary>

@@ -9,17 +9,27 @@ public sealed class UIController : Singleton<UIController>
 {
     public UIHome? uiHome;
     public UIGamePlay? uiGP;
+    public UIAge? uiAge;
     public UITutorial? uiTutorial;
     public UIMarket? uiMarket;
+    public UINoInternet? uiNoInternet;
+    public UIAdsBreak? uiAdBreak;
     public UINotify? uiNotify;
     /// <summary>The rectangle holding the on-screen sticks.</summary>
     public RectTransform? joystick;
 
-    protected override void Start()
+    protected override void Start() => TellSaveTrouble();
+
+    protected override void Update() => TellSaveTrouble();
+
+    // A replaced save, or changes that stop reaching the disk (at start or later in play): say so once each,
+    // where the player looks, one message at a time.
+    void TellSaveTrouble()
     {
-        // A save that could not be read was replaced by a new game: say so once, where the player looks.
+        var popup = uiGP?.popupNoti;
+        if (popup == null || popup.showing) return;
         string? notice = SaveFile.TakeNoticeTerm();
-        if (notice != null) uiGP?.popupNoti?.Show(Consts.notify_title, notice, null);
+        if (notice != null) popup.Show(Consts.notify_title, notice, null);
     }
 
     /// <summary>A short notification: a term key translated into the current language, or a text as it is.</summary>

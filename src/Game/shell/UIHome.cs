@@ -11,7 +11,7 @@ public sealed class UIHome : BasePopup
     public GameObject? timeController;
     /// <summary>Shown on the home screen while the tutorial is not finished.</summary>
     public GameObject? objTutor;
-    public Button? btnStart;
+    public ButtonEffectLogic? btnStart;
 
     protected override void Awake()
     {

@@ -33,7 +33,7 @@ public sealed class UINotify : Behaviour
 
     IEnumerator Hide(GameObject slot)
     {
-        yield return new WaitSeconds(ShowSeconds);
+        yield return WaitCache.Get(ShowSeconds);
         _coroutines.TryDequeue(out _);
         slot.SetActive(false);
     }

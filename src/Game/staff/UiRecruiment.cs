@@ -9,6 +9,13 @@ public sealed class UiRecruiment : Singleton<UiRecruiment>
     public bool loadedData;
     public List<ItemRecruitment> itemRecruitments = new();
 
+    /// <summary>Re-prices every item (the store level went up).</summary>
+    public void SetPrice()
+    {
+        if (!loadedData) return;
+        foreach (var item in itemRecruitments) item.SetPrice();
+    }
+
     /// <summary>Shows the not-rented view of the item of employee <paramref name="id"/>.</summary>
     public void Locked(int id) => Find(id)?.Locked();
 

@@ -91,7 +91,11 @@ public sealed class Box : Behaviour, IPoolable
         furnitureInBox = unit.GetComponentInChildren<Shelf>(true);
     }
 
-    public void OnBoxReceiveSuccess(int amount_item, int save_index)
+    /// <summary>Registers the box in stock; its save index, keys and the stock list are written as one batch.</summary>
+    public void OnBoxReceiveSuccess(int amount_item, int save_index) =>
+        PrefData.Store.Batch(() => Register(amount_item, save_index));
+
+    void Register(int amount_item, int save_index)
     {
         int b = save_index;
         if (b == -1)
@@ -202,6 +206,12 @@ public sealed class Box : Behaviour, IPoolable
             return;
         }
 
+        // The row's product, price and amount and the box's count (and its leaving the stock) describe one move.
+        PrefData.Store.Batch(() => MoveToShelf(space, item, record));
+    }
+
+    void MoveToShelf(ShelfSpace space, GameProduct item, AttributeProduct record)
+    {
         var market = MarketManager.Instance;
         int price = market?.GetPriceNewProduct(record.idProduct, record.inputPrice) ?? record.inputPrice;
         // A row with no standing products takes this product's label and price, also while reservations of

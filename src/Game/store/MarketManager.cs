@@ -43,18 +43,7 @@ public sealed class MarketManager : Singleton<MarketManager>
     IEnumerator StartUp()
     {
         yield return new WaitUntil(() => DataController.Instance != null);
-        if (PrefData.FirstOpenGame)
-        {
-            PrefData.FirstOpenGame = false;
-            foreach (var unit in allShelves)
-            {
-                int family = (int)unit.GetTypeShelf();
-                PrefData.Set_AmountShelfByType(family, 1, true);
-                var root = unit.GetTransform();
-                PrefData.Set_ShelfInfo_ByTypeAndIndex(family, 0, ShelfPlacement.Format(root.Position, root.EulerAngles));
-                root.GameObject.SetActive(true);
-            }
-        }
+        SeedStartingShelves();
         ReadPrefData();
         int employees = DataController.Instance?.soMarketManager?.employees.Count ?? 0;
         for (int k = 0; k < employees; k++)
@@ -62,6 +51,35 @@ public sealed class MarketManager : Singleton<MarketManager>
         for (int k = 0; k < tools.Length; k++)
             if (PrefData.GetCleaningTool(k) && tools[k] != null) tools[k].SetActive(true);
         IsRestored = true;
+    }
+
+    /// <summary>The first run's store: the starting units' counts and placements, then the flag, in one batch so a
+    /// run killed half-way leaves either no store or the whole one. Only a save that holds no store is seeded,
+    /// whatever its first-run flag says: a lost flag must not add units on top of the player's, and a save whose
+    /// first run was cut short before this was one batch gets its starting store after all.</summary>
+    void SeedStartingShelves()
+    {
+        if (PrefData.HoldsStore())
+        {
+            if (PrefData.FirstOpenGame)
+            {
+                Log.Warn("the save holds a store but says it is new; the store is kept as it is");
+                PrefData.FirstOpenGame = false;
+            }
+            return;
+        }
+        PrefData.Store.Batch(() =>
+        {
+            foreach (var unit in allShelves)
+            {
+                int family = (int)unit.GetTypeShelf();
+                var root = unit.GetTransform();
+                PrefData.Set_AmountShelfByType(family, 1, false);
+                PrefData.Set_ShelfInfo_ByTypeAndIndex(family, 0, ShelfPlacement.Format(root.Position, root.EulerAngles));
+            }
+            PrefData.FirstOpenGame = false;
+        });
+        foreach (var unit in allShelves) unit.GetTransform().GameObject.SetActive(true);
     }
 
     /// <summary>Hides the blockers of every expansion bought so far.</summary>
@@ -84,16 +102,24 @@ public sealed class MarketManager : Singleton<MarketManager>
             for (int i = 0; i < count; i++)
             {
                 var parts = PrefData.Get_ShelfInfo_ByTypeAndIndex(t, i).Split('_');
+                // A placement outside the building is damaged: the unit is treated as not placed.
+                bool placed = parts.Length > 4 && StoreLayout.InsideBuilding(CalculatorPosShelf(parts));
                 if ((t == 1 || t == 2) && i == 0 && allShelves.Count > t - 1)
                 {
                     var unit = allShelves[t - 1];
                     var root = unit.GetTransform();
-                    root.EulerAngles = CalculatorAngleShelf(parts);
-                    root.Position = CalculatorPosShelf(parts);
+                    // A starting unit has no box to go back to: without a usable placement it keeps the spot the
+                    // scene gave it.
+                    if (placed)
+                    {
+                        root.EulerAngles = CalculatorAngleShelf(parts);
+                        root.Position = CalculatorPosShelf(parts);
+                    }
+                    else Log.Warn($"starting unit of family {t} has no placement inside the store; it stays on its starting spot");
                     root.GameObject.SetActive(true);
                     unit.ReadDataProductInShelf();
                 }
-                else if (parts.Length > 4)
+                else if (placed)
                 {
                     InstantiateShelf(t, CalculatorPosShelf(parts), CalculatorAngleShelf(parts), i);
                 }
@@ -229,8 +255,11 @@ public sealed class MarketManager : Singleton<MarketManager>
     public void ProductBoxOutOffStock(Box box)
     {
         if (!boxInStockList.Remove(box)) return;
-        PrefData.Delete_Box_ByIndex(box.box_receive_index);
-        SaveBoxInStockList();
+        PrefData.Store.Batch(() =>
+        {
+            PrefData.Delete_Box_ByIndex(box.box_receive_index);
+            SaveBoxInStockList();
+        });
     }
 
     /// <summary>Customers may come in: the store is open and the checkout queue is not crowded.</summary>

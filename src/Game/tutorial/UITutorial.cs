@@ -107,7 +107,8 @@ public sealed class UITutorial : BasePopup
     public void SetStepCooldown(int step, bool coolDown, bool openGame)
     {
         if (step != DataController.StepTutorial || _stepRunning) return;
-        // Unless re-entering on open, the "end_tutorial_" + step event (with the store level) is logged here once analytics exist.
+        if (!openGame)
+            AdsAdapter.LogAnalytics(Consts.event_step_tutor + step.ToString(CultureInfo.InvariantCulture), AnalyticsParameter.Int(Consts.level, DataController.MarketLevel));
         PrefData.StepTutorial = step + 1;
         int next = step + 1;
         if (next >= objsTutorial.Length)

@@ -5,23 +5,23 @@ using static Supermarket.Engine.UI.UIFactory;
 
 namespace Supermarket.Game;
 
-/// <summary>The HUD's delivery panel at the left edge: the countdown line and the two speed-up buttons (energy,
+/// <summary>The HUD's delivery panel at the top, under the level and the objective: the countdown line and the two speed-up buttons (energy,
 /// rewarded ad).</summary>
 public static class DeliveryLayout
 {
     public static UINextDelivery Build(RectTransform hud)
     {
-        var holder = Child(hud, "uiNextDelivery", new Vector2(0f, 1f), new Vector2(20f, -196f), new Vector2(330f, 112f));
+        var holder = Child(hud, "uiNextDelivery", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(330f, 104f));
         var delivery = holder.GameObject.AddComponent<UINextDelivery>();
-        var panel = Box(holder, "panel", new Vector2(0.5f), Vector2.Zero, new Vector2(330f, 112f), UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced).RectTransform;
+        var panel = Box(holder, "panel", new Vector2(0.5f), Vector2.Zero, new Vector2(330f, 104f), UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced).RectTransform;
         panel.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         delivery.objPanel = panel.GameObject;
-        var time = Text(Child(panel, "txtNextTime", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(310f, 40f)), "", 24f, UiColors.Ink, TextAnchor.MiddleCenter);
+        var time = Text(Child(panel, "txtNextTime", new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(310f, 38f)), "", 24f, UiColors.Ink, TextAnchor.MiddleCenter);
         time.BestFit = true;
         time.MaxSize = 24f;
         delivery.txtNextTime = time;
 
-        var energy = Button(panel, "", new Vector2(0f, 0f), new Vector2(12f, 10f), new Vector2(148f, 52f), new Color(0.16f, 0.42f, 0.62f), 26f);
+        var energy = Button(panel, "", new Vector2(0f, 0f), new Vector2(12f, 8f), new Vector2(148f, 50f), new Color(0.16f, 0.42f, 0.62f), 26f);
         energy.GameObject.Name = "btnSpeedByEnergy";
         var energyLabel = energy.GameObject.GetComponentInChildren<Label>(true)!;
         energyLabel.RectTransform.Stretch(44f, 0f, 0f, 0f);
@@ -29,7 +29,7 @@ public static class DeliveryLayout
         Box(energy.RectTransform, "bolt", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(28f, 28f), UiColors.Energy, Sprites.Circle).RaycastTarget = false;
         delivery.btnSpeedByEnergy = energy;
 
-        var ad = Button(panel, "", new Vector2(1f, 0f), new Vector2(-12f, 10f), new Vector2(148f, 52f), new Color(0.55f, 0.36f, 0.7f), 22f);
+        var ad = Button(panel, "", new Vector2(1f, 0f), new Vector2(-12f, 8f), new Vector2(148f, 50f), new Color(0.55f, 0.36f, 0.7f), 22f);
         ad.GameObject.Name = "btnSpeedByAd";
         var adLabel = ad.GameObject.GetComponentInChildren<Label>(true)!;
         adLabel.BestFit = true;

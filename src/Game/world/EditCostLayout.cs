@@ -47,10 +47,7 @@ public static class EditCostLayout
         popup.txtCost = Figure(m, "Cost", "txtCost", 0, UiColors.Ink);
         popup.txtMarketPrice = Figure(m, "Market_price", "txtMarketPrice", 1, UiColors.Ink);
         popup.txtProfit = Figure(m, "Profit", "txtProfit", 2, UiColors.Accent);
-        // UiColors.Energy has no caption of its own: the HUD's energy dot stands for it.
-        var energy = Child(m, "energy", new Vector2(0f, 1f), new Vector2(40f + 3 * 172f, -290f), new Vector2(164f, 90f));
-        Box(energy, "bolt", new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(30f, 30f), UiColors.Energy, Sprites.Circle);
-        popup.txtEnergy = Text(Child(energy, "txtEnergy", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(164f, 48f)), "", 34f, UiColors.Ink, TextAnchor.MiddleCenter);
+        popup.txtEnergy = Figure(m, "Energy_cost", "txtEnergy", 3, UiColors.Energy);
 
         var set = Button(m, "", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(300f, 76f), UiColors.Accent, 32f);
         set.GameObject.Name = "btnSetPrice";

@@ -26,7 +26,7 @@ public static class HomeScene
             var market = WorldKit.Node(managers, "MarketManager", Vector3.Zero).AddComponent<MarketManager>();
             var game = WorldKit.Node(managers, "GameController", Vector3.Zero).AddComponent<GameController>();
             var pools = WorldKit.Node(managers, "ObjectPool", Vector3.Zero).AddComponent<ObjectPool>();
-            WorldKit.Node(managers, "SoundManager", Vector3.Zero).AddComponent<SoundManager>();
+            SoundLayout.Build(managers);
             var ui = WorldKit.Node(managers, "UIController", Vector3.Zero).AddComponent<UIController>();
             ShellLayouts.Build(scene, ui);
 
@@ -35,6 +35,7 @@ public static class HomeScene
             var shell = StoreShellBuilder.Build(world);
             var fixtures = StoreFixturesBuilder.Build(world, level);
             var warehouse = Warehouse(world, shell);
+            CarBuilder.Build(world, level);
 
             var templates = scene.Create("Templates");
             templates.SetActive(false);

@@ -5,24 +5,83 @@ using static Supermarket.Engine.UI.UIFactory;
 
 namespace Supermarket.Game;
 
-/// <summary>The gameplay screen's widget tree: resources at the top, the aiming mark and hand at the centre,
-/// the hint line above the bottom edge and the context buttons at the bottom right.</summary>
+/// <summary>The gameplay screen's widget tree: resources at the top left, the store level at the top centre, the
+/// clock with the settings and laptop buttons at the top right, the aiming mark and hand at the centre, the hint
+/// line above the bottom edge, the context buttons stacked at the bottom right (each with its key), the shelf-move
+/// row at the bottom centre, and the speed boost and end-of-day button at the left.</summary>
 public static class HudLayout
 {
+    static readonly Vector2 ContextSize = new(236f, 78f);
+    const float ContextGap = 12f;
+    const float CornerSize = 64f;
+    static readonly Color ThrowColor = new(0.78f, 0.36f, 0.2f);
+    static readonly Color LeaveColor = new(0.36f, 0.42f, 0.52f);
+    static readonly Color EndDayColor = new(0.42f, 0.3f, 0.62f);
 
     /// <summary>The HUD under <paramref name="root"/>, hidden until play starts.</summary>
     public static UIGamePlay Build(RectTransform root)
     {
         var screen = Child(root, "UIGamePlay", new Vector2(0.5f), Vector2.Zero, Vector2.Zero).Stretch();
         var hud = screen.GameObject.AddComponent<UIGamePlay>();
+        Resources(screen, hud);
+        Level(screen, hud);
+        Clock(screen, hud);
+        Centre(screen, hud);
 
-        var wallet = Box(screen, "resources", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(250f, 112f), UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced);
-        Box(wallet.RectTransform, "coin", new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(32f, 32f), UiColors.Gold, Sprites.Circle);
-        hud.txtMoney = Text(Child(wallet.RectTransform, "txtMoney", new Vector2(0f, 1f), new Vector2(60f, -10f), new Vector2(180f, 44f)), "", 34f, UiColors.Ink, TextAnchor.MiddleLeft);
-        Box(wallet.RectTransform, "bolt", new Vector2(0f, 1f), new Vector2(16f, -64f), new Vector2(32f, 32f), UiColors.Energy, Sprites.Circle);
-        hud.txtEnergy = Text(Child(wallet.RectTransform, "txtEnergy", new Vector2(0f, 1f), new Vector2(60f, -58f), new Vector2(180f, 44f)), "", 34f, UiColors.Ink, TextAnchor.MiddleLeft);
+        var noti = Box(screen, "objNoti", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(700f, 54f), UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced);
+        noti.RaycastTarget = false;
+        hud.txtNotify = Text(noti.RectTransform, "", 26f, UiColors.Ink, TextAnchor.MiddleCenter);
+        hud.txtNotify.BestFit = true;
+        hud.txtNotify.MaxSize = 26f;
+        hud.objNoti = noti.GameObject;
 
+        var rent = Box(screen, "rent", new Vector2(0f, 1f), new Vector2(20f, -144f), new Vector2(320f, 44f), UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced);
+        hud.txtRent = Text(rent.RectTransform, "", 22f, UiColors.Energy, TextAnchor.MiddleCenter);
+
+        ContextButtons(screen, hud);
+        ShelfMoveRow(screen, hud);
+        Left(screen, hud);
+
+        var pointing = Box(screen, "handTutor", Vector2.Zero, Vector2.Zero, new Vector2(70f, 70f), UiColors.Hint, Sprites.Ring);
+        pointing.RaycastTarget = false;
+        Box(pointing.RectTransform, "dot", new Vector2(0.5f), Vector2.Zero, new Vector2(22f, 22f), UiColors.Hint, Sprites.Circle).RaycastTarget = false;
+        hud.handTutor = pointing.RectTransform;
+
+        hud.uiEditCost = EditCostLayout.Build(screen);
+        screen.GameObject.SetActive(false);
+        return hud;
+    }
+
+    static void Resources(RectTransform screen, UIGamePlay hud)
+    {
+        var wallet = Box(screen, "resources", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(270f, 112f), UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced);
+        var w = wallet.RectTransform;
+        Box(w, "coin", new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(32f, 32f), UiColors.Gold, Sprites.Circle).RaycastTarget = false;
+        hud.txtMoney = Text(Child(w, "txtMoney", new Vector2(0f, 1f), new Vector2(60f, -10f), new Vector2(160f, 44f)), "", 34f, UiColors.Ink, TextAnchor.MiddleLeft);
+        hud.txtMoney.BestFit = true;
+        hud.txtMoney.MaxSize = 34f;
+        Box(w, "bolt", new Vector2(0f, 1f), new Vector2(16f, -64f), new Vector2(32f, 32f), UiColors.Energy, Sprites.Circle).RaycastTarget = false;
+        hud.txtEnergy = Text(Child(w, "txtEnergy", new Vector2(0f, 1f), new Vector2(60f, -58f), new Vector2(160f, 44f)), "", 34f, UiColors.Ink, TextAnchor.MiddleLeft);
+        // "+" buttons open the laptop's bank.
+        hud.btnMoney = Round(w, "btnMoney", "+", new Vector2(1f, 1f), new Vector2(-12f, -14f), 36f, UiColors.Accent);
+        hud.btnEnergy = Round(w, "btnEnergy", "+", new Vector2(1f, 1f), new Vector2(-12f, -62f), 36f, UiColors.Accent);
+    }
+
+    static void Level(RectTransform screen, UIGamePlay hud)
+    {
         var level = Box(screen, "level", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(340f, 70f), UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced);
+        // The burst is the panel's first child: its glow lights the panel behind the texts, its sparks fly out.
+        var burst = Child(level.RectTransform, "parLevelUp", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var effect = burst.GameObject.AddComponent<LevelUpEffect>();
+        effect.glow = Box(burst, "glow", new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 70f), UiColors.Gold, Sprites.RoundedRect, ImageType.Sliced);
+        effect.glow.RaycastTarget = false;
+        for (int k = 0; k < 12; k++)
+        {
+            var spark = Box(burst, "spark" + k, new Vector2(0.5f), Vector2.Zero, new Vector2(k % 2 == 0 ? 20f : 13f), k % 3 == 0 ? Color.White : UiColors.Gold, Sprites.Circle);
+            spark.RaycastTarget = false;
+            effect.sparks.Add(spark);
+        }
+        hud.parLevelUp = burst.GameObject;
         hud.txtMarketLevel = Text(Child(level.RectTransform, "txtMarketLevel", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(320f, 32f)), "", 24f, UiColors.Ink, TextAnchor.MiddleCenter);
         var bar = Box(level.RectTransform, "bar", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(300f, 14f), new Color(1f, 1f, 1f, 0.18f), Sprites.RoundedRectSmall, ImageType.Sliced);
         var fill = Box(bar.RectTransform, "fillLevel", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, UiColors.Gold);
@@ -39,10 +98,25 @@ public static class HudLayout
         hud.txtTutorial.MaxSize = 28f;
         objective.GameObject.SetActive(false);
 
-        var clock = Child(screen, "clock", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(220f, 70f));
-        hud.txtDayInGame = Text(Child(clock, "txtDayInGame", new Vector2(1f, 1f), Vector2.Zero, new Vector2(220f, 32f)), "", 24f, UiColors.Ink, TextAnchor.MiddleRight);
-        hud.txtTimeInGame = Text(Child(clock, "txtTimeInGame", new Vector2(1f, 1f), new Vector2(0f, -32f), new Vector2(220f, 38f)), "", 32f, UiColors.Ink, TextAnchor.MiddleRight);
+        // The customer buff line, written by the customer flow while a buff runs.
+        hud.txtBuffCus = Text(Child(screen, "txtBuffCus", new Vector2(0.5f, 1f), new Vector2(0f, -164f), new Vector2(640f, 32f)), "", 22f, UiColors.Gold, TextAnchor.MiddleCenter);
+        hud.txtBuffCus.RaycastTarget = false;
+    }
 
+    static void Clock(RectTransform screen, UIGamePlay hud)
+    {
+        var clock = Box(screen, "clock", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(220f, 76f), UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced);
+        var c = clock.RectTransform;
+        hud.txtDayInGame = Text(Child(c, "txtDayInGame", new Vector2(1f, 1f), new Vector2(-14f, -4f), new Vector2(196f, 30f)), "", 22f, UiColors.Dim, TextAnchor.MiddleRight);
+        hud.txtTimeInGame = Text(Child(c, "txtTimeInGame", new Vector2(1f, 1f), new Vector2(-14f, -32f), new Vector2(196f, 40f)), "", 32f, UiColors.Ink, TextAnchor.MiddleRight);
+        hud.btnSetting = Round(screen, "btnSetting", "", new Vector2(1f, 1f), new Vector2(-20f, -108f), CornerSize, UiColors.HudPanel);
+        Gear(hud.btnSetting.RectTransform);
+        hud.btnMarket = Round(screen, "btnMarket", "", new Vector2(1f, 1f), new Vector2(-96f, -108f), CornerSize, UiColors.HudPanel);
+        Laptop(hud.btnMarket.RectTransform);
+    }
+
+    static void Centre(RectTransform screen, UIGamePlay hud)
+    {
         // The aiming mark is always there; the hand ring shows when the aimed object can be used.
         var mark = Box(screen, "aim", new Vector2(0.5f), Vector2.Zero, new Vector2(8f, 8f), new Color(1f, 1f, 1f, 0.85f), Sprites.Circle);
         mark.RaycastTarget = false;
@@ -56,30 +130,116 @@ public static class HudLayout
         ring.FillOrigin = 2;
         hud.processHold = ring;
         ring.GameObject.SetActive(false);
-
-        var noti = Box(screen, "objNoti", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(700f, 54f), UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced);
-        noti.RaycastTarget = false;
-        hud.txtNotify = Text(noti.RectTransform, "", 26f, UiColors.Ink, TextAnchor.MiddleCenter);
-        hud.txtNotify.BestFit = true;
-        hud.txtNotify.MaxSize = 26f;
-        hud.objNoti = noti.GameObject;
-
-        var rent = Box(screen, "rent", new Vector2(0f, 1f), new Vector2(20f, -144f), new Vector2(320f, 44f), UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced);
-        hud.txtRent = Text(rent.RectTransform, "", 22f, UiColors.Energy, TextAnchor.MiddleCenter);
-
-        hud.btnThrow = ContextButton(screen, Consts.btn_throw, new Vector2(-30f, 300f), new Color(0.78f, 0.36f, 0.2f));
-        hud.btnPlaceProduct = ContextButton(screen, Consts.btn_place, new Vector2(-30f, 200f), UiColors.Accent);
-        hud.btnEditCost = ContextButton(screen, "Set_price", new Vector2(-30f, 400f), UiColors.Gold);
-        hud.uiEditCost = EditCostLayout.Build(screen);
-        screen.GameObject.SetActive(false);
-        return hud;
     }
 
-    static Button ContextButton(RectTransform parent, string term, Vector2 position, Color color)
+    static void ContextButtons(RectTransform screen, UIGamePlay hud)
     {
-        var button = Button(parent, "", new Vector2(1f, 0f), position, new Vector2(220f, 80f), color, 30f);
-        button.GameObject.Name = term;
-        button.GameObject.GetComponentInChildren<Label>()!.GameObject.AddComponent<LocalizedText>().Term = term;
+        // A column at the bottom right: shown buttons close up from the bottom, hidden ones take no room.
+        var column = Child(screen, "contextButtons", new Vector2(1f, 0f), new Vector2(-30f, 120f), new Vector2(ContextSize.X, 5 * (ContextSize.Y + ContextGap)));
+        var stack = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = ContextGap;
+        stack.ChildAlignment = TextAnchor.LowerRight;
+        hud.btnEdit = Context(column, "btnEdit", "Btn_move", UiColors.Gold);
+        hud.btnEditCost = Context(column, "btnEditCost", "Set_price", UiColors.Gold);
+        hud.btnLeavePayment = Context(column, "btnLeavePayment", "Btn_leave", LeaveColor);
+        hud.btnThrow = Context(column, "btnThrow", Consts.btn_throw, ThrowColor);
+        hud.btnPlaceProduct = Context(column, "btnPlaceProduct", Consts.btn_place, UiColors.Accent);
+    }
+
+    static void ShelfMoveRow(RectTransform screen, UIGamePlay hud)
+    {
+        // Narrower than the context buttons, so the row stays clear of the walking stick.
+        var size = new Vector2(210f, ContextSize.Y);
+        var row = Child(screen, "shelfMove", new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(3 * size.X + 2 * ContextGap, size.Y));
+        hud.btnRotateShelfL = Context(row, "btnRotateShelfL", "Btn_rotate_left", LeaveColor);
+        hud.btnRotateShelfL.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, size);
+        hud.btnPlaceShelf = Context(row, "btnPlaceShelf", "Btn_place_shelf", UiColors.Accent);
+        hud.btnPlaceShelf.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size);
+        hud.btnRotateShelfR = Context(row, "btnRotateShelfR", "Btn_rotate_right", LeaveColor);
+        hud.btnRotateShelfR.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, size);
+    }
+
+    static void Left(RectTransform screen, UIGamePlay hud)
+    {
+        // Left edge, above the walking stick: the speed boost, and under it the end of the day.
+        hud.btnSpeed = Round(screen, "btnSpeed", "", new Vector2(0f, 0.5f), new Vector2(40f, 100f), 84f, UiColors.HudPanel);
+        hud.btnEndDay = Pill(screen, "btnEndDay", "End_day", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(200f, 64f), EndDayColor, 26f);
+        var icon = Box(hud.btnSpeed.RectTransform, "iconSpeed", new Vector2(0.5f), Vector2.Zero, new Vector2(44f, 44f), new Color(1f, 235f / 255f, 4f / 255f), Sprites.Circle);
+        icon.RaycastTarget = false;
+        var arrow = Text(Child(icon.RectTransform, "caption", new Vector2(0.5f), Vector2.Zero, new Vector2(44f, 44f)), ">>", 24f, UiColors.Panel, TextAnchor.MiddleCenter);
+        arrow.RaycastTarget = false;
+        hud.iconSpeed = icon;
+        var badge = Box(hud.btnSpeed.RectTransform, "iconAdSpeed", new Vector2(1f, 1f), new Vector2(8f, 8f), new Vector2(40f, 24f), new Color(0.85f, 0.22f, 0.2f), Sprites.RoundedRectSmall, ImageType.Sliced);
+        badge.RaycastTarget = false;
+        Text(badge.RectTransform, "AD", 16f, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
+        hud.iconAdSpeed = badge.GameObject;
+    }
+
+    /// <summary>A context button: its caption, and its key on a small cap at the left.</summary>
+    static ButtonEffectLogic Context(RectTransform parent, string name, string term, Color color)
+    {
+        var button = Pill(parent, name, term, new Vector2(1f, 0f), Vector2.Zero, ContextSize, color, 28f);
+        if (HudKeys.KeyOf(name) is { } key)
+        {
+            var label = button.GameObject.GetComponentInChildren<Label>()!;
+            label.RectTransform.SetAnchors(Vector2.Zero, Vector2.One);
+            label.RectTransform.OffsetMin = new Vector2(key.Length > 1 ? 86f : 58f, 0f);
+            label.RectTransform.OffsetMax = new Vector2(-10f, 0f);
+            var cap = Box(button.RectTransform, "key", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(key.Length > 1 ? 68f : 40f, 40f), new Color(1f, 1f, 1f, 0.92f), Sprites.RoundedRectSmall, ImageType.Sliced);
+            cap.RaycastTarget = false;
+            Text(cap.RectTransform, key, key.Length > 1 ? 18f : 24f, UiColors.Panel, TextAnchor.MiddleCenter).RaycastTarget = false;
+        }
         return button;
+    }
+
+    static ButtonEffectLogic Pill(RectTransform parent, string name, string term, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize)
+    {
+        var button = EffectButton(parent, name, anchor, position, size, color, Sprites.RoundedRect);
+        // Light buttons (gold) take dark ink, the others white.
+        bool light = 0.3f * color.R + 0.59f * color.G + 0.11f * color.B > 0.6f;
+        var label = Text(button.RectTransform, "", fontSize, light ? UiColors.Panel with { A = 1f } : Color.White, TextAnchor.MiddleCenter);
+        label.BestFit = true;
+        label.MaxSize = fontSize;
+        label.RaycastTarget = false;
+        label.GameObject.AddComponent<LocalizedText>().Term = term;
+        return button;
+    }
+
+    static ButtonEffectLogic Round(RectTransform parent, string name, string caption, Vector2 anchor, Vector2 position, float size, Color color)
+    {
+        var button = EffectButton(parent, name, anchor, position, new Vector2(size), color, Sprites.Circle);
+        if (caption.Length > 0) Text(button.RectTransform, caption, size * 0.7f, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>A button of the game's kind with its press effect bound.</summary>
+    public static ButtonEffectLogic EffectButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, Sprite sprite)
+    {
+        var image = Box(parent, name, anchor, position, size, color, sprite, sprite == Sprites.Circle ? ImageType.Simple : ImageType.Sliced);
+        var button = image.GameObject.AddComponent<ButtonEffectLogic>();
+        button.onDown.AddListener(button.ScaleUp);
+        button.onUp.AddListener(button.ScaleBack);
+        return button;
+    }
+
+    // A cog drawn from circles: a ring of teeth, the wheel and its hub.
+    static void Gear(RectTransform parent)
+    {
+        for (int k = 0; k < 8; k++)
+        {
+            float a = MathF.Tau * k / 8f;
+            Box(parent, "tooth", new Vector2(0.5f), new Vector2(MathF.Cos(a), MathF.Sin(a)) * 15f, new Vector2(12f, 12f), UiColors.Ink, Sprites.Circle).RaycastTarget = false;
+        }
+        Box(parent, "wheel", new Vector2(0.5f), Vector2.Zero, new Vector2(32f, 32f), UiColors.Ink, Sprites.Circle).RaycastTarget = false;
+        Box(parent, "hub", new Vector2(0.5f), Vector2.Zero, new Vector2(12f, 12f), UiColors.HudPanel with { A = 1f }, Sprites.Circle).RaycastTarget = false;
+    }
+
+    // A laptop: a screen over a keyboard base.
+    static void Laptop(RectTransform parent)
+    {
+        var lid = Box(parent, "screen", new Vector2(0.5f), new Vector2(0f, 5f), new Vector2(34f, 22f), UiColors.Ink, Sprites.RoundedRectSmall, ImageType.Sliced);
+        lid.RaycastTarget = false;
+        Box(lid.RectTransform, "glass", new Vector2(0.5f), Vector2.Zero, new Vector2(28f, 16f), UiColors.Energy, Sprites.RoundedRectSmall, ImageType.Sliced).RaycastTarget = false;
+        Box(parent, "base", new Vector2(0.5f), new Vector2(0f, -11f), new Vector2(42f, 6f), UiColors.Ink, Sprites.RoundedRectSmall, ImageType.Sliced).RaycastTarget = false;
     }
 }

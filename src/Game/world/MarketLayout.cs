@@ -82,6 +82,14 @@ public static class MarketLayout
         return holder.GameObject;
     }
 
+    const int BankCategory = 3;
+
+    static void Open(UIMarket market, int category)
+    {
+        market.ShowImmediately(false);
+        market.InitCategory(category, false);
+    }
+
     /// <summary>Hooks the laptop into the rest of the screens: the HUD's delivery panel, and the tutorial's pointers
     /// for adding to the cart, opening it, ordering and waiting for the delivery.</summary>
     public static void Wire(UIController controller)
@@ -90,6 +98,10 @@ public static class MarketLayout
         var market = controller.uiMarket;
         if (hud == null || market?.uiStore == null) return;
         hud.uiNextDelivery = DeliveryLayout.Build(RectTransform.Of(hud.GameObject));
+        // The HUD's laptop button opens ordering; the "+" by the money and the energy open the bank.
+        hud.btnMarket?.OnClick.AddListener(() => Open(market, 0));
+        hud.btnMoney?.OnClick.AddListener(() => Open(market, BankCategory));
+        hud.btnEnergy?.OnClick.AddListener(() => Open(market, BankCategory));
         var pointers = controller.uiTutorial?.objsTutorial;
         if (pointers == null || pointers.Length < TutorialLayout.Steps) return;
         var page = market.panelCategories[0];

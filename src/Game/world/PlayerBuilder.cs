@@ -33,6 +33,8 @@ public static class PlayerBuilder
         var start = level.playerStart?.Position ?? StoreLayout.PlayerStart;
         var root = scene.Create("Player");
         root.Layer = GameLayers.Player;
+        // Cars stop for what carries this tag.
+        root.Tag = "Player";
         root.Transform.Position = start;
         root.Transform.EulerAngles = new Vector3(0f, StartYaw, 0f);
 
@@ -89,6 +91,11 @@ public static class PlayerBuilder
         move.joy = Stick(container, "joyMove", new Vector2(0f, 0f), StickMargin);
         move.joy.KeyboardMovement = true;
         move.joy2 = Stick(container, "joyLook", new Vector2(1f, 0f), new Vector2(-StickMargin.X, StickMargin.Y));
+        if (ui.uiGP != null)
+        {
+            ui.uiGP.touchField = look.GameObject;
+            ui.uiGP.control2 = move.joy2.GameObject;
+        }
     }
 
     static Joystick Stick(RectTransform parent, string name, Vector2 anchor, Vector2 position)

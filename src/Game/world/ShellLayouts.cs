@@ -5,7 +5,8 @@ using static Supermarket.Engine.UI.UIFactory;
 
 namespace Supermarket.Game;
 
-/// <summary>Widget trees of the screen controller's shared panels: the notification strip and the message popup.</summary>
+/// <summary>Widget trees of the screen controller's panels: the HUD, the home screen, the notification strip, the
+/// tutorial, the age question, the ad break, the no-internet screen and the message popup.</summary>
 public static class ShellLayouts
 {
     const int NotifySlots = 3;
@@ -13,12 +14,16 @@ public static class ShellLayouts
     public static Canvas Build(Scene scene, UIController controller)
     {
         var canvas = Canvas.Create(scene, "UI", sortOrder: 0);
+        canvas.GameObject.AddComponent<CanvasScalerFitter>();
         controller.uiGP = HudLayout.Build(canvas.RectTransform);
         controller.uiHome = Home(canvas.RectTransform);
         controller.uiMarket = MarketLayout.Build(canvas.RectTransform);
-        controller.uiNotify = NotifyStrip(canvas.RectTransform);
         controller.uiTutorial = TutorialLayout.Build(scene, canvas.RectTransform, controller.uiGP);
         MarketLayout.Wire(controller);
+        controller.uiAge = ScreenLayouts.Age(canvas.RectTransform);
+        controller.uiNoInternet = ScreenLayouts.NoInternet(canvas.RectTransform);
+        controller.uiAdBreak = ScreenLayouts.AdsBreak(canvas.RectTransform);
+        controller.uiNotify = NotifyStrip(canvas.RectTransform);
         var popup = Popup(canvas.RectTransform);
         if (controller.uiGP != null) controller.uiGP.popupNoti = popup;
         return canvas;
@@ -35,9 +40,10 @@ public static class ShellLayouts
         title.BestFit = true;
         title.MaxSize = 56f;
         title.MinSize = 24f;
-        var start = Button(p, "", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(320f, 96f), UiColors.Accent, 40f);
-        start.GameObject.Name = "btnStart";
-        start.GameObject.GetComponentInChildren<Label>()!.GameObject.AddComponent<LocalizedText>().Term = "Start";
+        var start = HudLayout.EffectButton(p, "btnStart", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(320f, 96f), UiColors.Accent, Sprites.RoundedRect);
+        var caption = Text(start.RectTransform, "", 40f, Color.White, TextAnchor.MiddleCenter);
+        caption.RaycastTarget = false;
+        caption.GameObject.AddComponent<LocalizedText>().Term = "Start";
         // A marker, not a button: tells a new player that Start leads into the guided first steps.
         var tutor = Child(p, "objTutor", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(320f, 40f));
         Box(tutor, "dot", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(14f, 14f), new Color(0.98f, 0.75f, 0.2f), Sprites.Circle);
@@ -81,8 +87,12 @@ public static class ShellLayouts
         des.Wrap = true;
         des.BestFit = true;
         popup.txtDes = des;
-        popup.btnClose = Button(main.RectTransform, "OK", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 64f), UiColors.Accent, 28f);
-        popup.btnClose.ClickOnEscape = true;
+        var close = HudLayout.EffectButton(main.RectTransform, "btnClose", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 64f), UiColors.Accent, Sprites.RoundedRect);
+        var ok = Text(close.RectTransform, "", 28f, Color.White, TextAnchor.MiddleCenter);
+        ok.RaycastTarget = false;
+        ok.GameObject.AddComponent<LocalizedText>().Term = "OK";
+        close.ClickOnEscape = true;
+        popup.btnClose = close;
         cover.GameObject.SetActive(false);
         return popup;
     }

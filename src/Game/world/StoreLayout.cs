@@ -40,6 +40,11 @@ public static class StoreLayout
     public static readonly Vector3 TutorialBoxSpot = new(-4.3f, 0f, -1.2f);
     public static readonly Vector3 PlayerStart = new(-5.4f, 0f, -4.2f);
 
+    /// <summary>Whether a shelf unit's root may stand at <paramref name="p"/>: on the floor of the building (sales
+    /// floor, expansions, back room). A saved placement elsewhere is damaged.</summary>
+    public static bool InsideBuilding(Vector3 p) =>
+        p.X >= FloorMinX && p.X <= StoreMaxX && p.Z >= FrontZ && p.Z <= WarehouseBackZ && p.Y >= -1f && p.Y <= WallHeight;
+
     /// <summary>The two starting units (fruit stand, shelf) as a new game places them, with their yaw.</summary>
     public static readonly (Vector3 position, float yaw)[] StartingUnits = { (new(-3.2f, 0f, 1.2f), 0f), (new(0.4f, 0f, 1.2f), 0f) };
 

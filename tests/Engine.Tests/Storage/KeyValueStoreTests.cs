@@ -103,8 +103,8 @@ public sealed class KeyValueStoreTests : IDisposable
         store.SetInt("money_user", 10);
         Assert.Equal(10, store.GetInt("money_user", 0));
 
-        Assert.Equal(StoreOpenOutcome.Recovered, store.TakeNotice());
-        Assert.Equal(StoreOpenOutcome.Opened, store.TakeNotice());
+        Assert.Equal(StoreNotice.Recovered, store.TakeNotice());
+        Assert.Equal(StoreNotice.None, store.TakeNotice());
         Assert.Contains(Log.Recent(), line => line.Contains("WARN") && line.Contains(store.MovedAsidePath!));
     }
 

@@ -50,7 +50,7 @@ public sealed class GameRestartTests
         Assert.Equal(b.Runtime.Localization.Translate(Consts.pick_obj), GameText.Translate(Consts.pick_obj));
 
         b.ShowHud();
-        Assert.Equal("40", UIGamePlay.Get!.txtMoney!.Text);
+        Assert.Equal("$40", UIGamePlay.Get!.txtMoney!.Text);
         UIGamePlay.Get.IncreaseMoney(100);
         Assert.Equal(4100, second.GetInt("money_user", 0));
         Assert.Equal(12_000, first.Store.GetInt("money_user", 0));

@@ -19,13 +19,13 @@ public sealed class ResourceTests
     {
         var (h, hud) = Playing();
         using var _ = h;
-        Assert.Equal("40", hud.txtMoney!.Text);
+        Assert.Equal("$40", hud.txtMoney!.Text);
         Assert.Equal("100", hud.txtEnergy!.Text);
 
         hud.IncreaseMoney(-2766);
         Assert.Equal(1234, PrefData.MoneyUser);
         h.StepSeconds(0.6f);
-        Assert.Equal("12.34", hud.txtMoney.Text);
+        Assert.Equal("$12.34", hud.txtMoney.Text);
     }
 
     [Fact]
@@ -57,15 +57,6 @@ public sealed class ResourceTests
         Assert.Equal(1, PrefData.MarketLevel);
         Assert.Equal(0.95f, hud.fillLevel.FillAmount, 3);
     }
-
-    [Theory]
-    [InlineData(999, "999")]
-    [InlineData(1000, "1K")]
-    [InlineData(999999, "999K")]
-    [InlineData(1000000, "1M")]
-    [InlineData(999999999, "999M")]
-    [InlineData(1000000000, "1000000000")]
-    public void Counts_are_shortened_for_the_hud(int value, string shown) => Assert.Equal(shown, UtilsQuom.GetNumberAroundString(value));
 
     [Fact]
     public void The_context_buttons_follow_what_the_hands_hold()

@@ -55,7 +55,7 @@ public sealed class CartTests : IDisposable
         Assert.EndsWith(" x4", Page.Cart[0].txtName!.Text);
         int expected = 4 * apples.AttributeProduct!.amount * apples.AttributeProduct.inputPrice + bread.AttributeProduct!.amount * bread.AttributeProduct.inputPrice;
         Assert.Equal(expected, Page.Price);
-        Assert.Equal("$" + UtilsQuom.FormatMoney(expected), Page.txtPrice!.Text);
+        Assert.Equal(UtilsQuom.FormatDollars(expected), Page.txtPrice!.Text);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class CartTests : IDisposable
         Assert.Single(Page.Cart);
         Assert.False(_game.Deliveries.Counting);
         Assert.True(NoInternetShowing());
-        _game.Tap(UIGamePlay.Get!.popupNoti!.btnClose!);
+        _game.Tap(UIController.Instance!.uiNoInternet!.btnClose!);
         _game.Advance(0.5f);
 
         _game.Runtime.Platform.NetworkReachability = () => true;
@@ -130,7 +130,7 @@ public sealed class CartTests : IDisposable
         Assert.True(_game.Deliveries.Counting);
     }
 
-    static bool NoInternetShowing() => UIGamePlay.Get!.popupNoti is { showing: true };
+    static bool NoInternetShowing() => UIController.Instance!.uiNoInternet is { showing: true };
 
     [Fact]
     public void Products_of_a_licence_not_owned_are_locked_at_the_end_of_their_page_until_it_is_bought()
@@ -194,7 +194,7 @@ public sealed class CartTests : IDisposable
         var fridge = Page.Furniture[2];
         Assert.False(fridge.txtBrand!.GameObject.ActiveSelf);
         _game.Tap(fridge.btnAdd!);
-        Assert.Equal("$" + UtilsQuom.FormatMoney(fridge.AttributeFurniture!.inputPrice), Page.txtPrice!.Text);
+        Assert.Equal(UtilsQuom.FormatDollars(fridge.AttributeFurniture!.inputPrice), Page.txtPrice!.Text);
 
         _game.Tap(Page.btnBasket!);
         Assert.True(Page.ShowingOrder);

@@ -93,12 +93,12 @@ public sealed class PriceEditorTests
         var editor = Open(h, 0);
         var slider = editor.sliderPrice!;
         Assert.Equal((200f, 1000f, 200f), (slider.MinValue, slider.MaxValue, slider.Value));
-        Assert.Equal(("2", "5", "2", "0"), (editor.txtCost!.Text, editor.txtMarketPrice!.Text, editor.txtPrice!.Text, editor.txtProfit!.Text));
+        Assert.Equal(("$2", "$5", "$2", "$0"), (editor.txtCost!.Text, editor.txtMarketPrice!.Text, editor.txtPrice!.Text, editor.txtProfit!.Text));
         Assert.False(string.IsNullOrEmpty(editor.txtName!.Text));
         Assert.NotNull(editor.imgAvatar!.Sprite);
 
         slider.Value = 700;
-        Assert.Equal(("7", "5"), (editor.txtPrice.Text, editor.txtProfit.Text));
+        Assert.Equal(("$7", "$5"), (editor.txtPrice.Text, editor.txtProfit.Text));
         foreach (var (price, energy) in new[] { (499, 0), (500, 1), (799, 1), (800, 2), (999, 2), (1000, 3) })
         {
             slider.Value = price;

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Supermarket.Desktop.Tests;
+
+/// <summary>What the program does when it cannot start properly: missing game data, a second copy on the same
+/// data folder, a screenshot it cannot write.</summary>
+public sealed class StartUpGuardTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("supermarket-guard-").FullName;
+    string Data => Path.Combine(_dir, "data");
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [DisplayFact]
+    public void Missing_game_data_exits_with_one_line_naming_what_is_missing()
+    {
+        string program = DesktopProgram.CopyWithoutAssets(Path.Combine(_dir, "program"));
+        string assets = Path.Combine(_dir, "program", "assets");
+        var cases = new (string what, Action arrange, string named)[]
+        {
+            ("no assets folder", () => { }, "no assets folder"),
+            ("no catalogue", () => Directory.CreateDirectory(Path.Combine(assets, "data")), "catalogue.json"),
+            ("a folder for a catalogue", () => Directory.CreateDirectory(Path.Combine(assets, "data", "catalogue.json")), "is a folder"),
+        };
+        foreach (var (what, arrange, named) in cases)
+        {
+            arrange();
+            var r = DesktopProgram.Run(["--frames", "5", "--data-dir", Data], TimeSpan.FromMinutes(1), dllPath: program);
+            output.WriteLine($"{what}: {r.ExitCode} {r.StdErr}");
+            Assert.Equal(1, r.ExitCode);
+            // The audio device may add its own complaints to stderr; ours is one line and no stack trace.
+            Assert.DoesNotContain("   at ", r.StdErr);
+            string line = Assert.Single(r.StdErr.Split('\n'), l => l.StartsWith("The game data is broken: ", StringComparison.Ordinal));
+            Assert.Contains(named, line);
+            if (what != "no assets folder") Assert.DoesNotContain("no assets folder", line);
+            Assert.False(File.Exists(Path.Combine(Data, CrashReport.FileName)), $"{what}: a crash report was written");
+        }
+    }
+
+    [DisplayFact]
+    public void A_second_copy_on_the_same_data_folder_says_so_and_leaves_the_first_alone_and_a_killed_one_blocks_nothing()
+    {
+        string log = Path.Combine(Data, FileLog.FileName);
+        using var first = DesktopProgram.Start(["--frames", "100000", "--fps", "20", "--data-dir", Data]);
+        try
+        {
+            var wait = Stopwatch.StartNew();
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains("save file")) && wait.Elapsed < TimeSpan.FromMinutes(1))
+                Thread.Sleep(100);
+            string firstLog = File.ReadAllText(log);
+            Assert.Contains("save file", firstLog);
+
+            var second = DesktopProgram.Run(["--frames", "3", "--data-dir", Data], TimeSpan.FromMinutes(1));
+            output.WriteLine(second.StdErr);
+            Assert.Equal(0, second.ExitCode);
+            Assert.Contains("already running", second.StdErr);
+            Assert.False(first.HasExited, "the first copy stopped");
+            Assert.StartsWith(firstLog, File.ReadAllText(log));
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+        }
+
+        Assert.True(File.Exists(Path.Combine(Data, InstanceLock.FileName)), "the killed copy's lock file is gone, so this proves nothing");
+        var third = DesktopProgram.Run(["--frames", "3", "--data-dir", Data], TimeSpan.FromMinutes(1));
+        Assert.Equal(0, third.ExitCode);
+        Assert.DoesNotContain("already running", third.StdErr);
+    }
+
+    [DisplayFact]
+    public void A_screenshot_that_cannot_be_written_says_why_on_stderr()
+    {
+        string folderInTheWay = Path.Combine(_dir, "shot.png");
+        Directory.CreateDirectory(folderInTheWay);
+        var r = DesktopProgram.Run(["--frames", "3", "--screenshot", folderInTheWay, "--data-dir", Data], TimeSpan.FromMinutes(1));
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("screenshot", r.StdErr);
+        Assert.Contains(folderInTheWay, r.StdErr);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Numerics;
+using Supermarket.Engine.Storage;
+using Supermarket.Game.Tests.Harness;
+
+namespace Supermarket.Game.Tests.Store;
+
+/// <summary>Saves the game never writes itself (hand-edited, damaged, left by a killed run) still start a store
+/// that makes sense, quickly, without losing what the player built.</summary>
+public sealed class DamagedSaveTests
+{
+    static MemoryKeyValueStore StockedSave()
+    {
+        var store = new MemoryKeyValueStore();
+        PrefData.Bind(store);
+        PrefData.Set_AmountShelfByType(1, 2, false);
+        PrefData.Set_AmountShelfByType(2, 8, false);
+        PrefData.Set_ShelfInfo_ByTypeAndIndex(1, 0, ShelfPlacement.Format(new Vector3(4f, 0, 3f), new Vector3(0, 90, 0)));
+        PrefData.Set_ShelfInfo_ByTypeAndIndex(2, 0, ShelfPlacement.Format(new Vector3(0.4f, 0, 1.2f), Vector3.Zero));
+        return store;
+    }
+
+    [Theory]
+    [InlineData("1e10_0_0_0_0_0")]
+    [InlineData("0_0_-4.4e9_0_0_0")]
+    [InlineData("3e38_0_3e38_0_0_0")]
+    [InlineData("2_900_1_0_0_0")]
+    public void A_placement_outside_the_store_gives_a_shelf_box_in_bounded_time(string placement)
+    {
+        var store = StockedSave();
+        PrefData.FirstOpenGame = false;
+        PrefData.Set_AmountShelfByType(4, 1, false);
+        PrefData.Set_ShelfInfo_ByTypeAndIndex(4, 0, placement);
+        var watch = Stopwatch.StartNew();
+
+        using var h = new GameHarness(store).Start();
+        h.StepSeconds(1f);
+
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), $"start-up took {watch.Elapsed}");
+        Assert.Empty(h.Units(ShelfType.Frozen));
+        Assert.Single(h.ActiveBoxes(), b => b.attributeFurniture?.productType == ShelfType.Frozen);
+        Assert.Equal(placement, PrefData.Get_ShelfInfo_ByTypeAndIndex(4, 0));
+    }
+
+    [Fact]
+    public void A_starting_unit_saved_outside_the_store_stays_on_its_starting_spot()
+    {
+        var store = StockedSave();
+        PrefData.FirstOpenGame = false;
+        PrefData.Set_ShelfInfo_ByTypeAndIndex(2, 0, "1e10_0_0_0_0_0");
+
+        using var h = new GameHarness(store).Start();
+
+        var shelf = h.Units(ShelfType.Shelf)[0].GetTransform();
+        Assert.True(shelf.GameObject.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(StoreLayout.StartingUnits[1].position, shelf.Position) < 1e-3f);
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("text")]
+    [InlineData("2")]
+    public void A_stocked_save_without_a_readable_first_run_flag_is_not_seeded_again(string flag)
+    {
+        var store = StockedSave();
+        if (flag == "text") store.SetString("first_open_game", "no");
+        else if (flag == "2") store.SetInt("first_open_game", 2);
+
+        using var h = new GameHarness(store).Start();
+
+        Assert.Equal(2, PrefData.Get_AmountShelfByType(1));
+        Assert.Equal(8, PrefData.Get_AmountShelfByType(2));
+        var fruit = h.Units(ShelfType.Fruit)[0].GetTransform();
+        Assert.True(Vector3.Distance(new Vector3(4f, 0, 3f), fruit.Position) < 1e-3f, $"the fruit stand moved to {fruit.Position}");
+        Assert.True(ShelfPlacement.TryRead(PrefData.Get_ShelfInfo_ByTypeAndIndex(1, 0), out var saved, out _));
+        Assert.Equal(new Vector3(4f, 0, 3f), saved);
+        Assert.False(PrefData.FirstOpenGame);
+    }
+
+    [Fact]
+    public void A_store_name_longer_than_its_field_is_cut_when_read_and_when_written()
+    {
+        var store = new MemoryKeyValueStore();
+        PrefData.Bind(store);
+        store.SetString("name_market", new string('N', 1_000_000));
+
+        using var h = new GameHarness(store).Start();
+
+        Assert.Equal(new string('N', PrefData.NameMaxLength), h.Game.txtNameMarket!.Text);
+        PrefData.NameSupermarket = "Corner shop " + new string('x', 100);
+        Assert.Equal(PrefData.NameMaxLength, store.GetString("name_market", "").Length);
+        Assert.StartsWith("Corner shop x", store.GetString("name_market", ""));
+    }
+}
