@@ -5,13 +5,13 @@ using static Supermarket.Engine.UI.UIFactory;
 
 namespace Supermarket.Game;
 
-/// <summary>The HUD's delivery panel at the top, under the level and the objective: the countdown line and the two speed-up buttons (energy,
+/// <summary>The HUD's delivery panel at the top right, under the clock and its corner buttons: the countdown line and the two speed-up buttons (energy,
 /// rewarded ad).</summary>
 public static class DeliveryLayout
 {
     public static UINextDelivery Build(RectTransform hud)
     {
-        var holder = Child(hud, "uiNextDelivery", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(330f, 104f));
+        var holder = Child(hud, "uiNextDelivery", new Vector2(1f, 1f), new Vector2(-20f, -186f), new Vector2(330f, 104f));
         var delivery = holder.GameObject.AddComponent<UINextDelivery>();
         var panel = Box(holder, "panel", new Vector2(0.5f), Vector2.Zero, new Vector2(330f, 104f), UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced).RectTransform;
         panel.GameObject.GetComponent<Image>()!.RaycastTarget = false;
