@@ -75,9 +75,7 @@ public sealed class UINextDelivery : Behaviour
         {
             if (_queueProduct.Count == 0)
             {
-                _cdProduct = null;
-                objPanel?.SetActive(false);
-                if (DataController.NotComTutorial) UITutorial.Get?.SetStepCooldown(14, true, false);
+                QueueEmpty();
                 yield break;
             }
             _curOrder = _queueProduct.Dequeue();
@@ -96,13 +94,24 @@ public sealed class UINextDelivery : Behaviour
         }
     }
 
+    void QueueEmpty()
+    {
+        _cdProduct = null;
+        objPanel?.SetActive(false);
+        if (DataController.NotComTutorial) UITutorial.Get?.SetStepCooldown(14, true, false);
+    }
+
     void ShowTime(int t)
     {
         _shownTime = t;
-        if (txtNextTime == null) return;
-        int h = t / 3600, m = t / 60 % 60, s = t % 60;
-        string clock = h.ToString("00", CultureInfo.InvariantCulture) + ":" + m.ToString("00", CultureInfo.InvariantCulture) + ":" + s.ToString("00", CultureInfo.InvariantCulture);
-        txtNextTime.Text = GameText.Translate(Consts.next_delivery).Replace("{0}", clock);
+        if (txtNextTime != null) txtNextTime.Text = GameText.Translate(Consts.next_delivery).Replace("{0}", Clock(t));
+    }
+
+    /// <summary>Seconds as hours:minutes:seconds, two digits each (65 → 00:01:05).</summary>
+    public static string Clock(int seconds)
+    {
+        int h = seconds / 3600, m = seconds / 60 % 60, s = seconds % 60;
+        return h.ToString("00", CultureInfo.InvariantCulture) + ":" + m.ToString("00", CultureInfo.InvariantCulture) + ":" + s.ToString("00", CultureInfo.InvariantCulture);
     }
 
     /// <summary>Energy to deliver now: one for every started 25 s, doubled once the store has closed for the day.</summary>
@@ -149,8 +158,9 @@ public sealed class UINextDelivery : Behaviour
         InsProduct();
         if (_queueProduct.Count > 0) StartTask(WaitCanClick());
         StopTask(_cdProduct);
-        _cdProduct = null;
-        _cdProduct = StartTask(CountDownProduct());
+        // The next delivery starts at once; with none left the countdown ends here.
+        if (_queueProduct.Count == 0) QueueEmpty();
+        else _cdProduct = StartTask(CountDownProduct());
     }
 
     IEnumerator WaitCanClick()
