@@ -225,7 +225,7 @@ public sealed class UITutorial : BasePopup
         else
         {
             CompleteTutor(9);
-            // The "know_tutorial_laptop" event (with the store level) is logged here once analytics exist.
+            AdsAdapter.LogAnalytics(Consts.event_know_tutor_laptop, AnalyticsParameter.Int(Consts.level, DataController.MarketLevel));
         }
     }
 
