@@ -202,5 +202,14 @@ public sealed class CartTests : IDisposable
         _game.Advance(Consts.show_time + 0.05f);
         Assert.Equal(UIStore.OrderOpenHeight, Page.viewOrder!.SizeDelta.Y, 1);
         Assert.True(Page.Cart[0].GameObject.ActiveInHierarchy);
+
+        // Reopened, the laptop keeps the cart but shows its list closed.
+        _game.Tap(_game.Laptop.btnClose!);
+        _game.Advance(Consts.show_time + 0.1f);
+        _game.OpenLaptop();
+        Assert.False(Page.ShowingOrder);
+        Assert.Equal(1f, Page.viewArrow.LocalScale.Y);
+        Assert.Equal(UIStore.OrderClosedHeight, Page.viewOrder.SizeDelta.Y, 1);
+        Assert.Single(Page.Cart);
     }
 }

@@ -38,6 +38,25 @@ public sealed class LaptopTests : IDisposable
     }
 
     [Fact]
+    public void The_huds_laptop_button_opens_ordering_and_the_money_and_energy_buttons_open_the_bank()
+    {
+        var hud = UIGamePlay.Get!;
+        var panel = _game.Laptop;
+        foreach (var (button, category) in new[] { (hud.btnMoney!, 3), (hud.btnMarket!, 0), (hud.btnEnergy!, 3) })
+        {
+            _game.Tap(button);
+            _game.Advance(Consts.show_time + 0.1f);
+            Assert.True(panel.showing, button.Name);
+            Assert.Equal(category, panel.CurrentCategory);
+            Assert.True(panel.panelCategories[category].GameObject.ActiveInHierarchy);
+            Assert.Single(panel.panelCategories, p => p.GameObject.ActiveSelf);
+            _game.Tap(panel.btnClose!);
+            _game.Advance(Consts.show_time + 0.1f);
+            Assert.False(panel.showing);
+        }
+    }
+
+    [Fact]
     public void A_second_category_tap_during_a_page_slide_is_ignored_and_closing_mid_slide_leaves_the_buttons_working()
     {
         _game.OpenLaptop();
