@@ -115,9 +115,10 @@ public static class OrderLayout
         // The lock covers the buttons, so a locked product cannot be added.
         var lockCover = Box(card, "lockProduct", new Vector2(0.5f), Vector2.Zero, Cell, new Color(0.05f, 0.06f, 0.08f, 0.78f), Sprites.RoundedRectSmall, ImageType.Sliced);
         item.lockProduct = lockCover.GameObject;
-        Box(lockCover.RectTransform, "padlock", new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(34f, 30f), UiColors.Dim, Sprites.RoundedRectSmall, ImageType.Sliced).RaycastTarget = false;
-        Box(lockCover.RectTransform, "shackle", new Vector2(0.5f, 0.5f), new Vector2(0f, 42f), new Vector2(24f, 24f), UiColors.Dim, Sprites.Ring).RaycastTarget = false;
-        item.txtRequired = Text(Child(lockCover.RectTransform, "txtRequired", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(420f, 36f)), "", 24f, UiColors.Gold, TextAnchor.MiddleCenter);
+        // The padlock and the licence it waits for take the place of the controls, under the name and price.
+        Box(lockCover.RectTransform, "padlock", Vector2.Zero, new Vector2(122f, 14f), new Vector2(34f, 28f), UiColors.Dim, Sprites.RoundedRectSmall, ImageType.Sliced).RaycastTarget = false;
+        Box(lockCover.RectTransform, "shackle", Vector2.Zero, new Vector2(127f, 34f), new Vector2(24f, 24f), UiColors.Dim, Sprites.Ring).RaycastTarget = false;
+        item.txtRequired = Fitted(Text(Child(lockCover.RectTransform, "txtRequired", Vector2.Zero, new Vector2(168f, 12f), new Vector2(290f, 44f)), "", 24f, UiColors.Gold, TextAnchor.MiddleLeft), 24f);
         lockCover.GameObject.SetActive(false);
         return item;
     }
