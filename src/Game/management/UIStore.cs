@@ -93,7 +93,6 @@ public sealed class UIStore : Behaviour
     {
         if (product == null || parent == null) return null;
         var obj = GameObject.Clone(product.GameObject, parent.Transform);
-        obj.Name = "itemProduct";
         obj.SetActive(true);
         var entry = obj.GetComponent<UiItemProduct>()!;
         entry.store = this;
@@ -141,7 +140,7 @@ public sealed class UIStore : Behaviour
     {
         if (itemOrder == null || parentOrder == null) return null;
         var obj = GameObject.Clone(itemOrder.GameObject, parentOrder.Transform);
-        obj.Name = "itemOrder";
+        obj.Name = "itemOrder" + _orders.Count.ToString(CultureInfo.InvariantCulture);
         var line = obj.GetComponent<ItemOrder>()!;
         _orders.Add(line);
         return line;

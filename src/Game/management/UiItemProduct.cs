@@ -52,6 +52,7 @@ public sealed class UiItemProduct : Behaviour
         if (txtAmountInBox != null) txtAmountInBox.Text = "x" + attribute.amount.ToString(CultureInfo.InvariantCulture);
         if (txtUnitPrice != null) txtUnitPrice.Text = UtilsQuom.FormatDollars(attribute.inputPrice);
         ShowAmount();
+        NameWidgets("p" + attribute.idProduct.ToString(CultureInfo.InvariantCulture));
         CheckLockItem();
     }
 
@@ -69,6 +70,16 @@ public sealed class UiItemProduct : Behaviour
         ShowAmount();
         lockProduct?.SetActive(false);
         unlockProduct?.SetActive(true);
+        NameWidgets("f" + attribute.idFurniture.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // Each entry's controls get names of their own, so a script can press the ones of one product.
+    void NameWidgets(string id)
+    {
+        GameObject.Name = "itemProduct_" + id;
+        if (btnAdd != null) btnAdd.GameObject.Name = "btnAdd_" + id;
+        if (btnIncrease != null) btnIncrease.GameObject.Name = "btnIncrease_" + id;
+        if (btnDecrease != null) btnDecrease.GameObject.Name = "btnDecrease_" + id;
     }
 
     /// <summary>One more or one fewer box; never below none, with no upper limit.</summary>
