@@ -39,6 +39,17 @@ public sealed class UiItemProduct : Behaviour
         btnIncrease?.OnClick.AddListener(() => IncreaseAmount(1));
         btnDecrease?.OnClick.AddListener(() => IncreaseAmount(-1));
         btnAdd?.OnClick.AddListener(AddBasket);
+        // A copied entry's buttons come without their press effect.
+        Press(btnIncrease);
+        Press(btnDecrease);
+        Press(btnAdd);
+    }
+
+    static void Press(Button? button)
+    {
+        if (button is not ButtonEffectLogic effect || effect.onDown.ListenerCount > 0) return;
+        effect.onDown.AddListener(effect.ScaleUp);
+        effect.onUp.AddListener(effect.ScaleBack);
     }
 
     public void Init(AttributeProduct attribute)

@@ -21,7 +21,7 @@ public static class DeliveryLayout
         time.MaxSize = 24f;
         delivery.txtNextTime = time;
 
-        var energy = Button(panel, "", new Vector2(0f, 0f), new Vector2(12f, 8f), new Vector2(148f, 50f), new Color(0.16f, 0.42f, 0.62f), 26f);
+        var energy = MarketLayout.Button(panel, "", new Vector2(0f, 0f), new Vector2(12f, 8f), new Vector2(148f, 50f), new Color(0.16f, 0.42f, 0.62f), 26f);
         energy.GameObject.Name = "btnSpeedByEnergy";
         var energyLabel = energy.GameObject.GetComponentInChildren<Label>(true)!;
         energyLabel.RectTransform.Stretch(44f, 0f, 0f, 0f);
@@ -29,7 +29,7 @@ public static class DeliveryLayout
         Box(energy.RectTransform, "bolt", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(28f, 28f), UiColors.Energy, Sprites.Circle).RaycastTarget = false;
         delivery.btnSpeedByEnergy = energy;
 
-        var ad = Button(panel, "", new Vector2(1f, 0f), new Vector2(-12f, 8f), new Vector2(148f, 50f), new Color(0.55f, 0.36f, 0.7f), 22f);
+        var ad = MarketLayout.Button(panel, "", new Vector2(1f, 0f), new Vector2(-12f, 8f), new Vector2(148f, 50f), new Color(0.55f, 0.36f, 0.7f), 22f);
         ad.GameObject.Name = "btnSpeedByAd";
         var adLabel = ad.GameObject.GetComponentInChildren<Label>(true)!;
         adLabel.BestFit = true;

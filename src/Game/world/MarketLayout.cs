@@ -72,6 +72,14 @@ public static class MarketLayout
             .GameObject.AddComponent<LocalizedText>().Term = term;
     }
 
+    /// <summary>A button of the game's kind (press effect, click sound) with a centred caption, named after it.</summary>
+    public static ButtonEffectLogic Button(RectTransform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize)
+    {
+        var button = HudLayout.EffectButton(parent, caption, anchor, position, size, color, Sprites.RoundedRect);
+        Text(button.RectTransform, caption, fontSize, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
+        return button;
+    }
+
     /// <summary>A ring that drops onto a laptop control for the tutorial; it never catches the pointer.</summary>
     public static GameObject Pointer(RectTransform parent, string name, Vector2 anchor, Vector2 position, float size)
     {

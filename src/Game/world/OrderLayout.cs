@@ -40,7 +40,7 @@ public static class OrderLayout
 
     static void TabButton(RectTransform tabs, int id, string term)
     {
-        var button = Button(tabs, "", new Vector2(0f, 0.5f), new Vector2(10f + id * 220f, 0f), new Vector2(210f, 44f), Tab, 24f);
+        var button = MarketLayout.Button(tabs, "", new Vector2(0f, 0.5f), new Vector2(10f + id * 220f, 0f), new Vector2(210f, 44f), Tab, 24f);
         button.GameObject.Name = "tab" + term;
         var label = button.GameObject.GetComponentInChildren<Label>(true)!;
         label.GameObject.AddComponent<LocalizedText>().Term = term;
@@ -96,17 +96,17 @@ public static class OrderLayout
 
         var controls = Child(card, "unlockProduct", new Vector2(0.5f), Vector2.Zero, Cell);
         item.unlockProduct = controls.GameObject;
-        item.btnDecrease = Button(controls, "-", new Vector2(0f, 0f), new Vector2(116f, 12f), new Vector2(44f, 44f), Tab, 30f);
+        item.btnDecrease = MarketLayout.Button(controls, "-", new Vector2(0f, 0f), new Vector2(116f, 12f), new Vector2(44f, 44f), Tab, 30f);
         item.btnDecrease.GameObject.Name = "btnDecrease";
         var count = Box(controls, "amount", new Vector2(0f, 0f), new Vector2(164f, 12f), new Vector2(56f, 44f), new Color(0f, 0f, 0f, 0.3f), Sprites.RoundedRectSmall, ImageType.Sliced);
         count.RaycastTarget = false;
         item.txtAmount = Text(count.RectTransform, "1", 26f, UiColors.Ink, TextAnchor.MiddleCenter);
-        item.btnIncrease = Button(controls, "+", new Vector2(0f, 0f), new Vector2(224f, 12f), new Vector2(44f, 44f), Tab, 30f);
+        item.btnIncrease = MarketLayout.Button(controls, "+", new Vector2(0f, 0f), new Vector2(224f, 12f), new Vector2(44f, 44f), Tab, 30f);
         item.btnIncrease.GameObject.Name = "btnIncrease";
         item.txtPrice = Text(Child(controls, "txtPrice", new Vector2(0f, 0f), new Vector2(272f, 12f), new Vector2(80f, 44f)), "", 24f, UiColors.Gold, TextAnchor.MiddleCenter);
         item.txtPrice.BestFit = true;
         item.txtPrice.MaxSize = 24f;
-        item.btnAdd = Button(controls, "+", new Vector2(1f, 0f), new Vector2(-10f, 10f), new Vector2(100f, 48f), UiColors.Accent, 30f);
+        item.btnAdd = MarketLayout.Button(controls, "+", new Vector2(1f, 0f), new Vector2(-10f, 10f), new Vector2(100f, 48f), UiColors.Accent, 30f);
         item.btnAdd.GameObject.Name = "btnAdd";
         var addLabel = item.btnAdd.GameObject.GetComponentInChildren<Label>(true)!;
         addLabel.FontSize = 22f;
@@ -156,7 +156,7 @@ public static class OrderLayout
         store.parentOrder = content;
 
         var bar = Child(view, "bar", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(MarketLayout.PageWidth, UIStore.OrderClosedHeight));
-        store.btnBasket = Button(bar, "", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(200f, 60f), Tab, 26f);
+        store.btnBasket = MarketLayout.Button(bar, "", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(200f, 60f), Tab, 26f);
         store.btnBasket.GameObject.Name = "btnBasket";
         var caption = store.btnBasket.GameObject.GetComponentInChildren<Label>(true)!;
         caption.Alignment = TextAnchor.MiddleLeft;
@@ -172,9 +172,9 @@ public static class OrderLayout
             .GameObject.AddComponent<LocalizedText>().Term = "Total";
         store.txtPrice = Text(Child(bar, "txtPrice", new Vector2(0f, 0.5f), new Vector2(362f, 0f), new Vector2(220f, 50f)), "$0", 36f, Color.White, TextAnchor.MiddleLeft);
 
-        store.btnDeleteCart = Button(bar, "X", new Vector2(1f, 0.5f), new Vector2(-244f, 0f), new Vector2(70f, 60f), Red, 30f);
+        store.btnDeleteCart = MarketLayout.Button(bar, "X", new Vector2(1f, 0.5f), new Vector2(-244f, 0f), new Vector2(70f, 60f), Red, 30f);
         store.btnDeleteCart.GameObject.Name = "btnDeleteCart";
-        store.btnOrderCart = Button(bar, "", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(220f, 60f), UiColors.Accent, 30f);
+        store.btnOrderCart = MarketLayout.Button(bar, "", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(220f, 60f), UiColors.Accent, 30f);
         store.btnOrderCart.GameObject.Name = "btnOrderCart";
         store.btnOrderCart.GameObject.GetComponentInChildren<Label>(true)!.GameObject.AddComponent<LocalizedText>().Term = "Order";
     }
