@@ -43,6 +43,8 @@ public sealed class UIController : Singleton<UIController>
     public void MoveDownJoystick(bool down)
     {
         if (joystick == null) return;
+        // The keys walk through the stick: a stick out of sight walks nowhere, as on a touch screen.
+        if (Player.Instance?.playerMove?.joy is { } stick) stick.KeyboardMovement = !down;
         joystick.DOKill();
         joystick.DOAnchorPosY(down ? -Consts.offset_y : 0f, Consts.show_time).SetEase(Ease.InExpo).OnComplete(() =>
         {

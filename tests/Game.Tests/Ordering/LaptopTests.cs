@@ -57,6 +57,24 @@ public sealed class LaptopTests : IDisposable
     }
 
     [Fact]
+    public void The_movement_keys_walk_nowhere_while_the_laptop_is_open()
+    {
+        var body = _game.Player.playerMove!.charControl!.Transform;
+        _game.OpenLaptop();
+        var at = body.Position;
+        _game.Runtime.Input.SetKey(Supermarket.Engine.Input.Key.W, true);
+        _game.Step(30);
+        Assert.True(Vector3.Distance(at, body.Position) < 0.01f);
+        _game.Runtime.Input.SetKey(Supermarket.Engine.Input.Key.W, false);
+        _game.Tap(_game.Laptop.btnClose!);
+        _game.Advance(Consts.show_time + 0.1f);
+        _game.Runtime.Input.SetKey(Supermarket.Engine.Input.Key.W, true);
+        _game.Step(30);
+        _game.Runtime.Input.SetKey(Supermarket.Engine.Input.Key.W, false);
+        Assert.True(Vector3.Distance(at, body.Position) > 1f);
+    }
+
+    [Fact]
     public void A_second_category_tap_during_a_page_slide_is_ignored_and_closing_mid_slide_leaves_the_buttons_working()
     {
         _game.OpenLaptop();
