@@ -7,8 +7,9 @@ using Supermarket.Game;
 namespace Supermarket.Bench;
 
 /// <summary>Frame time of the desktop window at 1280×720 under the software renderer (Mesa llvmpipe), uncapped,
-/// on the store of a first run and on a fully stocked store (seeded into a temporary data folder). Starts the
-/// Release build of the desktop program, under xvfb-run when there is no display.</summary>
+/// on the store of a first run and on a fully stocked store (seeded into a temporary data folder) with a crowd of
+/// stand-in people and cars, also with 8 rasteriser threads. Each run is a fresh process, under xvfb-run when
+/// there is no display; build the bench in Release.</summary>
 public sealed partial class WindowFrameBench : IBench
 {
     const int Frames = 900;
@@ -16,27 +17,27 @@ public sealed partial class WindowFrameBench : IBench
 
     public string Name => "window-frame";
 
-    [GeneratedRegex(@"(\d+) frames: median frame ([0-9.]+) ms \(update ([0-9.]+), draw ([0-9.]+)\), 95th percentile ([0-9.]+) ms")]
+    [GeneratedRegex(@"RESULT frames (\d+) median ([0-9.]+) p95 ([0-9.]+) draw ([0-9.]+) update ([0-9.]+) triangles (\d+) calls (\d+) alloc (-?\d+) first (\d+)")]
     private static partial Regex Summary();
 
     public void Run()
     {
-        string? root = FindRepoRoot();
-        if (root == null)
+        // With SUPERMARKET_BENCH_SHOTS set to a folder: pictures of the full store from each viewpoint instead of timings.
+        if (Environment.GetEnvironmentVariable("SUPERMARKET_BENCH_SHOTS") is { Length: > 0 } shots)
         {
-            Console.WriteLine("skipped: the repository (Supermarket.sln) was not found above the bench");
+            foreach (var view in new[] { "start", "aisles", "storefront" })
+                RunScene("screenshot " + view, SeedFullStore, view, crowd: true, threads: null, 120, Path.Combine(Path.GetFullPath(shots), view + ".png"));
             return;
         }
-        string dll = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Supermarket.Desktop.dll");
-        if (Exec("dotnet", ["build", Path.Combine(root, "src", "Desktop"), "-c", "Release", "-v", "q", "-nologo"], null, out _) != 0 || !File.Exists(dll))
-        {
-            Console.WriteLine("skipped: the desktop program did not build");
-            return;
-        }
-
-        // First run: an empty data folder (two starting units). Full store: the save of a fully stocked store.
-        RunScene("first-run store", dll, null);
-        RunScene($"full store ({FullStore.Units} units x {FullStore.Rows} rows x {FullStore.PerRow} items, {FullStore.Boxes} boxes)", dll, SeedFullStore);
+        // SUPERMARKET_BENCH_ONLY=first,full,aisles,threads8 (any of them) runs just those.
+        var only = (Environment.GetEnvironmentVariable("SUPERMARKET_BENCH_ONLY") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+        bool Wanted(string key) => only.Length == 0 || only.Contains(key);
+        string full = $"full store ({FullStore.Units} units x {FullStore.Rows} rows x {FullStore.PerRow} items, {FullStore.Boxes} boxes)";
+        string people = $" + {StandInCrowd.Shoppers} shoppers, {StandInCrowd.Pedestrians} pedestrians, {StandInCrowd.Cars} cars";
+        if (Wanted("first")) RunScene("first-run store", null, "start", crowd: false, threads: null);
+        if (Wanted("full")) RunScene(full + people, SeedFullStore, "start", crowd: true, threads: null);
+        if (Wanted("aisles")) RunScene(full + people + ", aisle view", SeedFullStore, "aisles", crowd: true, threads: null);
+        if (Wanted("threads8")) RunScene(full + people + ", LP_NUM_THREADS=8", SeedFullStore, "start", crowd: true, threads: 8);
     }
 
     static void SeedFullStore(string dir)
@@ -47,7 +48,9 @@ public sealed partial class WindowFrameBench : IBench
         PrefData.SetCard(0, true);
     }
 
-    static void RunScene(string label, string dll, Action<string>? seed)
+    /// <summary>Runs this bench program again as <see cref="WindowFrameChild"/>, so the renderer's thread count and
+    /// the save start fresh each time.</summary>
+    static void RunScene(string label, Action<string>? seed, string view, bool crowd, int? threads, int frames = Frames, string? screenshot = null)
     {
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OperatingSystem.IsLinux();
         string data = Directory.CreateTempSubdirectory("supermarket-bench-").FullName;
@@ -63,8 +66,12 @@ public sealed partial class WindowFrameBench : IBench
                 file = "xvfb-run";
                 args.AddRange(["-a", "-s", "-screen 0 1280x720x24", "dotnet"]);
             }
-            args.AddRange(["exec", dll, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--fps", "0", "--data-dir", data]);
+            args.AddRange(["exec", typeof(WindowFrameBench).Assembly.Location, WindowFrameChild.Flag, data,
+                frames.ToString(CultureInfo.InvariantCulture), view, crowd ? "1" : "0"]);
+            args.AddRange(ExtraArgs());
+            if (screenshot != null) args.AddRange(["--screenshot", screenshot]);
             var env = new Dictionary<string, string> { ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["GALLIUM_DRIVER"] = "llvmpipe" };
+            if (threads is { } n) env["LP_NUM_THREADS"] = n.ToString(CultureInfo.InvariantCulture);
             code = Exec(file, args, env, out output);
         }
         catch (System.ComponentModel.Win32Exception) { Console.WriteLine($"skipped: {file} is not installed and there is no display"); return; }
@@ -76,11 +83,18 @@ public sealed partial class WindowFrameBench : IBench
             Console.WriteLine($"{label}: failed: exit code {code}\n{output}");
             return;
         }
-        double median = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+        double median = Num(m, 2), p95 = Num(m, 3);
         Console.WriteLine($"{label}, 1280x720, software renderer, uncapped, {m.Groups[1].Value} frames:");
-        Console.WriteLine($"  median frame {median:F2} ms (update {m.Groups[3].Value}, draw {m.Groups[4].Value}), p95 {m.Groups[5].Value} ms");
-        Console.WriteLine($"  budget {BudgetMs:F1} ms (60 fps), ratio {median / BudgetMs:F2}, {1000.0 / median:F0} fps");
+        Console.WriteLine($"  median frame {median:F2} ms (update {m.Groups[5].Value}, draw {m.Groups[4].Value}), p95 {p95:F2} ms, {m.Groups[6].Value} triangles, {m.Groups[7].Value} draw calls");
+        Console.WriteLine($"  budget {BudgetMs:F1} ms (60 fps): median ratio {median / BudgetMs:F2}, p95 ratio {p95 / BudgetMs:F2}, {1000.0 / median:F0} fps");
+        Console.WriteLine($"  launch to first frame {m.Groups[9].Value} ms; {m.Groups[8].Value} bytes allocated after warm-up");
     }
+
+    /// <summary>Desktop options passed through to every run (e.g. --render-scale 0.75), from SUPERMARKET_BENCH_ARGS.</summary>
+    static string[] ExtraArgs() =>
+        (Environment.GetEnvironmentVariable("SUPERMARKET_BENCH_ARGS") ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    static double Num(Match m, int group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
     static string? FindRepoRoot()
     {

@@ -13,6 +13,8 @@ internal sealed class DesktopOptions
           --data-dir DIR       folder for saves and logs (default: the user's data folder)
           --fps N              frame-rate cap; 0 runs uncapped (default: what the game asks for)
           --ui-sample NAME     show a UI sample over the scene: panel (controls and every language) or hud
+          --render-scale S     draw the 3D view at S times the window's resolution, 0.25 to 1 (default 1)
+          --low-resolution     the low-resolution setting: the 3D view at 0.75 of the window's resolution
           --help               show this text
         """;
 
@@ -25,7 +27,12 @@ internal sealed class DesktopOptions
     public int? TargetFps { get; private set; }
     /// <summary>UI sample to show over the first scene ("panel" or "hud"); null for none.</summary>
     public string? UiSample { get; private set; }
+    /// <summary>Share of the window's resolution the 3D view draws at; null leaves it to the game's settings.</summary>
+    public float? RenderScale { get; private set; }
     public bool ShowHelp { get; private set; }
+
+    /// <summary>The render scale of the low-resolution setting.</summary>
+    public const float LowResolutionScale = 0.75f;
     public List<string> Errors { get; } = new();
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -76,6 +83,16 @@ internal sealed class DesktopOptions
                         if (u is "panel" or "hud") o.UiSample = u;
                         else o.Errors.Add($"--ui-sample wants panel or hud, not '{u}'");
                     }
+                    break;
+                case "--render-scale":
+                    if (Value() is { } rs)
+                    {
+                        if (float.TryParse(rs, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) && scale is >= 0.25f and <= 1f) o.RenderScale = scale;
+                        else o.Errors.Add($"--render-scale wants a number from 0.25 to 1, not '{rs}'");
+                    }
+                    break;
+                case "--low-resolution":
+                    o.RenderScale = LowResolutionScale;
                     break;
                 case "--help" or "-h":
                     o.ShowHelp = true;

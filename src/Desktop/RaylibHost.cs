@@ -21,6 +21,7 @@ internal sealed class RaylibHost : IDisposable
     RaylibAudio? _audio;
     SceneRenderer? _renderer;
     UIRenderer? _ui;
+    UIAtlas? _glyphs;
     bool _windowOpen;
 
     public RaylibHost(DesktopOptions options, string dataDir)
@@ -34,9 +35,13 @@ internal sealed class RaylibHost : IDisposable
     public Runtime Runtime { get; }
     public HostContext Context { get; }
     public FrameTimes Times => _times;
+    /// <summary>What the 3D pass drew in the last frame.</summary>
+    public RenderStats RenderStats => _renderer?.Stats ?? default;
 
     /// <summary>Frames after warm-up, and the bytes this thread allocated during them (should stay near 0).</summary>
     public int SteadyFrames { get; private set; }
+    /// <summary>Milliseconds from the process's start until the first frame was shown.</summary>
+    public double FirstFrameMs { get; private set; }
     public long SteadyAllocatedBytes { get; private set; }
     const int WarmupFrames = 60;
 
@@ -61,9 +66,10 @@ internal sealed class RaylibHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         _audio = new RaylibAudio();
-        _renderer = new SceneRenderer(FindFont());
+        _glyphs = new UIAtlas();
+        _renderer = new SceneRenderer(_glyphs) { RenderScale = _options.RenderScale ?? 1f };
         UpdateScreenSize();
-        _ui = new UIRenderer();
+        _ui = new UIRenderer(_glyphs);
         _overlays.Add(_ui);
         StartScene.Register(Runtime, Context);
         Runtime.Scenes.LoadScene(StartScene.FirstIndex);
@@ -103,6 +109,11 @@ internal sealed class RaylibHost : IDisposable
             double drawn = clock.Elapsed.TotalSeconds;
 
             _times.Add((drawn - start) * 1000.0, (updated - start) * 1000.0, (drawn - updated) * 1000.0);
+            if (frame == 1)
+            {
+                FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Log.Info($"first frame shown {FirstFrameMs:0} ms after launch");
+            }
             if (frame == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
             else if (frame > WarmupFrames)
             {
@@ -200,6 +211,7 @@ internal sealed class RaylibHost : IDisposable
     {
         _ui?.Dispose();
         _renderer?.Dispose();
+        _glyphs?.Dispose();
         _audio?.Dispose();
         foreach (var owned in Context.Owned) owned.Dispose();
         Context.Owned.Clear();

@@ -11,6 +11,9 @@ public sealed class DesktopOptionsTests
         Assert.Equal("out/shot.png", o.ScreenshotPath);
         Assert.Equal(Path.GetFullPath("d"), o.ResolveDataDir());
         Assert.Equal(0, o.TargetFps);
+        Assert.Null(o.RenderScale);
+        Assert.Equal(0.5f, DesktopOptions.Parse(["--render-scale", "0.5"]).RenderScale);
+        Assert.Equal(DesktopOptions.LowResolutionScale, DesktopOptions.Parse(["--low-resolution"]).RenderScale);
     }
 
     [Theory]
@@ -21,6 +24,9 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot", "  ")]
     [InlineData("--data-dir")]
     [InlineData("--fps", "fast")]
+    [InlineData("--render-scale", "0.1")]
+    [InlineData("--render-scale", "2")]
+    [InlineData("--render-scale", "NaN")]
     [InlineData("frames")]
     public void RejectsMalformedOptions(params string[] args)
     {

@@ -9,3 +9,13 @@ public sealed class DisplayFactAttribute : FactAttribute
             Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset): run the tests under xvfb-run -a to open the window";
     }
 }
+
+/// <summary>A theory that needs a display to open a window; skipped with a reason when there is none.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!RaylibHost.HasDisplay())
+            Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset): run the tests under xvfb-run -a to open the window";
+    }
+}

@@ -12,12 +12,17 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    [DisplayFact]
-    public void RunsFramesAndSavesAScreenshotOfTheLitScene()
+    /// <summary>At full resolution and at the low-resolution setting, whose 3D view is drawn smaller and stretched over
+    /// the window: the screenshot is still the window's size and shows the lit scene.</summary>
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RunsFramesAndSavesAScreenshotOfTheLitScene(bool lowResolution)
     {
         string shot = Path.Combine(_dir, "nested", "folder", "shot.png");
         string data = Path.Combine(_dir, "data");
-        var r = DesktopProgram.Run(["--frames", "90", "--screenshot", shot, "--data-dir", data], TimeSpan.FromMinutes(2));
+        string[] args = ["--frames", "90", "--screenshot", shot, "--data-dir", data];
+        var r = DesktopProgram.Run(lowResolution ? [.. args, "--low-resolution"] : args, TimeSpan.FromMinutes(2));
         output.WriteLine(r.StdOut);
         output.WriteLine(r.StdErr);
 

@@ -1,63 +1,79 @@
 using System.Numerics;
 using Raylib_cs;
+using Supermarket.Desktop.UI;
 using Supermarket.Engine;
 using Supermarket.Engine.Rendering;
-using EMaterial = Supermarket.Engine.Rendering.Material;
+using RMesh = Raylib_cs.Mesh;
 
 namespace Supermarket.Desktop.Rendering;
 
-/// <summary>Draws the 3D part of a frame from the scenes' render registries, in passes: opaque meshes (runs of one
-/// mesh and material drawn instanced, small things first, meshes with a level-of-detail chain swapped for a
-/// simpler one where they are small on screen), outlines, then see-through things back to front (transparent
-/// meshes, sprites from a shared atlas, particles), world text last.</summary>
+/// <summary>Draws the 3D part of a frame from the scenes' render registries, in passes: opaque (static surfaces with
+/// their baked light, and runs of one mesh and material drawn instanced with a colour and the baked light per
+/// instance, small things first, meshes with a level-of-detail chain swapped for a simpler one where they are small
+/// on screen), outlines, then see-through things back to front (transparent meshes, sprites from a shared atlas,
+/// particles), world text last. The pass can draw at a fraction of the window's resolution (<see cref="RenderScale"/>).</summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    /// <summary>Batches with at least this many visible renderers go out in one instanced call.</summary>
-    const int InstancingThreshold = 6;
     const int CullFront = 0, CullBack = 1;
     /// <summary>A mesh with a <see cref="Supermarket.Engine.Rendering.Mesh.Lod"/> switches to it below this
     /// on-screen radius in pixels.</summary>
-    internal const float LodPixels = 24f;
+    internal const float LodPixels = 32f;
     /// <summary>Each further level of detail starts where the on-screen radius has shrunk by this factor again.</summary>
     internal const float LodStep = 2f;
-    const int MaxLodLevels = 4;
-    static readonly RenderSettings s_defaultSettings = new();
+    /// <summary>Triangles of the opaque pass handed over before the rasteriser is told to start on them.</summary>
+    const int FlushTriangles = 12_000;
+    static readonly Vector4 s_white = Vector4.One;
 
     readonly GpuCache _gpu = new();
-    readonly LitShader _shader = new();
+    readonly SurfaceShaders _shaders = new();
     readonly ViewSetup _view = new();
     readonly FrameLighting _lighting = new();
+    readonly BakedLamps _lamps = new();
+    readonly BakedSurfaces _surfaces = new();
+    readonly FrameInstances _instances = new();
+    readonly LodBuckets _lod = new();
     readonly WorldTextDrawer _text;
     readonly QuadDrawer _quads = new();
     readonly SpriteAtlas _atlas = new();
     readonly List<MeshRenderer> _outlined = new();
-    readonly PointLight?[] _nearLights = new PointLight?[LitShader.MaxPointLights];
-    readonly float[] _nearScores = new float[LitShader.MaxPointLights];
+    readonly List<int> _outlineInstances = new();
     readonly SeeThroughList _seeThrough = new();
     readonly SeeThroughList _texts = new();
     readonly RenderRegistry?[] _registries = new RenderRegistry?[2];
     readonly OpaqueList _opaque = new();
-    // Per simpler level: the instances drawn at that level in the batch being collected.
-    readonly Matrix4x4[][] _lodMatrices = NewLevels();
-    readonly int[] _lodCounts = new int[MaxLodLevels];
-    readonly float[] _lodRadii = new float[MaxLodLevels];
+    readonly ScaledTarget _target = new();
     float _lodScale;
+    /// <summary>Pixels a metre covers at a metre's distance: on-screen sizes follow from it.</summary>
+    float _textPixels;
+    int _frame, _pendingTriangles;
+    SurfaceProgram? _program;
+    Matrix4x4 _viewProj;
     Camera3D _dummyCamera = new() { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective };
 
-    public SceneRenderer(string? fontPath)
+    /// <param name="glyphs">The UI's glyph atlas, which world text draws from too.</param>
+    public SceneRenderer(UIAtlas glyphs)
     {
-        _text = new WorldTextDrawer(fontPath);
-        if (!_shader.IsValid) Log.Error("The lighting shader did not compile; surfaces will look wrong");
+        _text = new WorldTextDrawer(glyphs);
+        if (!_shaders.IsValid) Log.Error("The surface shaders did not compile; surfaces will look wrong");
     }
 
     public RenderStats Stats;
 
+    /// <summary>Fraction of the window's resolution the 3D pass draws at (0.25 to 1); the picture is scaled up to the
+    /// window and the UI drawn over it at full resolution.</summary>
+    public float RenderScale
+    {
+        get => _target.Scale;
+        set => _target.Scale = value;
+    }
+
     public void Draw(Runtime runtime)
     {
         Stats = default;
+        _frame++;
         _gpu.BeginFrame();
         _atlas.BeginFrame();
-        _text.BeginFrame();
+        _surfaces.BeginFrame();
         var persistent = runtime.Scenes.PersistentScene;
         var active = runtime.Scenes.ActiveScene;
         _registries[0] = active?.FindSystem<RenderRegistry>();
@@ -68,28 +84,35 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
+        int width = runtime.Screen.Width, height = runtime.Screen.Height;
+        bool scaled = _target.Begin(width, height);
         Raylib.ClearBackground(camera.BackgroundColor.ToRl());
 
         var ct = camera.Transform;
         _view.Set(ct.Position, ct.Rotation, camera.FieldOfView, runtime.Screen.Aspect, camera.NearClip, camera.FarClip);
-        GatherLighting(active?.FindSystem<RenderSettings>() ?? persistent.FindSystem<RenderSettings>());
-        _shader.Use(_lighting.PointCount);
-        _shader.Single.SetEnvironment(_lighting);
-        _shader.Instanced.SetEnvironment(_lighting);
-
-        Raylib.BeginMode3D(_dummyCamera);
-        // Replace Raylib's right-handed camera with the engine's mirrored view.
-        Rlgl.SetMatrixProjection(_view.Projection.ToRl());
-        Rlgl.SetMatrixModelView(_view.View.ToRl());
-        Rlgl.SetCullFace(CullFront);
+        _viewProj = _view.View * _view.Projection;
+        float bakedScale = _lamps.Refresh(_registries);
+        _lighting.Gather(_registries, active?.FindSystem<RenderSettings>() ?? persistent.FindSystem<RenderSettings>(), _view, bakedScale);
+        Stats.PointLights = _lighting.MovingCount;
+        Stats.BakedLamps = _lamps.LampCount;
 
         _outlined.Clear();
         _seeThrough.Clear();
         _texts.Clear();
         _opaque.Clear();
-        _lodScale = _view.Projection.M22 * runtime.Screen.Height * 0.5f / LodPixels;
+        _instances.Clear();
+        _textPixels = _view.Projection.M22 * (scaled ? _target.Height : height) * 0.5f;
+        _lodScale = _textPixels / LodPixels;
         foreach (var reg in _registries)
-            if (reg != null) CollectOpaque(reg);
+            if (reg != null) CollectMeshes(reg);
+        CollectOutlines();
+        _instances.Upload();
+
+        Raylib.BeginMode3D(_dummyCamera);
+        // Replace Raylib's right-handed camera with the engine's mirrored view (for the quads Raylib draws itself).
+        Rlgl.SetMatrixProjection(_view.Projection.ToRl());
+        Rlgl.SetMatrixModelView(_view.View.ToRl());
+        Rlgl.SetCullFace(CullFront);
         DrawOpaque();
         DrawOutlines();
         foreach (var reg in _registries)
@@ -100,76 +123,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+        if (scaled) _target.EndAndPresent(width, height);
     }
 
-    void GatherLighting(RenderSettings? settings)
-    {
-        settings ??= s_defaultSettings;
-        var l = _lighting;
-        l.ViewPosition = _view.Position;
-        l.AmbientSky = settings.AmbientColor.Rgb();
-        l.AmbientGround = settings.AmbientGroundColor.Rgb();
-        l.FogColor = settings.FogColor.Rgb();
-        l.FogParams = settings.FogEnabled
-            ? new Vector3(settings.FogStart, MathF.Max(settings.FogEnd, settings.FogStart + 0.01f), 1f)
-            : new Vector3(0f, 1f, 0f);
-
-        DirectionalLight? sun = null;
-        foreach (var reg in _registries)
-            if (sun == null && reg != null && reg.DirectionalLights.Count > 0) sun = reg.DirectionalLights[0];
-        if (sun != null)
-        {
-            l.SunDirection = Vector3.Normalize(sun.Transform.Forward);
-            l.SunColor = sun.Color.Rgb() * MathF.Max(0f, sun.Intensity);
-        }
-        else
-        {
-            l.SunDirection = -Vector3.UnitY;
-            l.SunColor = Vector3.Zero;
-        }
-
-        // The lights that matter most here: nearest to the camera, allowing for their reach.
-        int n = 0;
-        foreach (var reg in _registries)
-        {
-            if (reg == null) continue;
-            var lights = reg.PointLights;
-            for (int i = 0; i < lights.Count; i++)
-            {
-                var p = lights[i];
-                if (!(p.Range > 0f) || !(p.Intensity > 0f)) continue;
-                var pos = p.Transform.Position;
-                if (!_view.SphereVisible(pos, p.Range)) continue;
-                float score = Vector3.Distance(pos, _view.Position) - p.Range;
-                int at = n < _nearLights.Length ? n++ : _nearLights.Length;
-                if (at == _nearLights.Length)
-                {
-                    if (score >= _nearScores[at - 1]) continue;
-                    at--;
-                }
-                while (at > 0 && _nearScores[at - 1] > score)
-                {
-                    _nearLights[at] = _nearLights[at - 1];
-                    _nearScores[at] = _nearScores[at - 1];
-                    at--;
-                }
-                _nearLights[at] = p;
-                _nearScores[at] = score;
-            }
-        }
-        l.PointCount = n;
-        for (int i = 0; i < n; i++)
-        {
-            var p = _nearLights[i]!;
-            var pos = p.Transform.Position;
-            l.PointPosRange[i] = new Vector4(pos, 1f / p.Range);
-            l.PointColor[i] = p.Color.Rgb() * p.Intensity;
-            _nearLights[i] = null;
-        }
-        Stats.PointLights = n;
-    }
-
-    void CollectOpaque(RenderRegistry reg)
+    /// <summary>Sorts every visible mesh renderer into the frame's draws: static ones to their baked surfaces, the
+    /// rest into instance runs (one per mesh, material and level of detail), see-through ones for later.</summary>
+    void CollectMeshes(RenderRegistry reg)
     {
         var eye = _view.Position;
         var batches = reg.Batches;
@@ -179,41 +138,86 @@ internal sealed class SceneRenderer : IDisposable
             var renderers = batch.Renderers;
             if (renderers.Count == 0) continue;
             Stats.Renderers += renderers.Count;
-            bool transparent = batch.Material.IsTransparent;
-            var lod = transparent ? null : batch.Mesh.Lod;
-            for (int k = 0; k < _lodCounts.Length; k++) { _lodCounts[k] = 0; _lodRadii[k] = 0f; }
+            var material = batch.Material;
+            if (material.IsTransparent)
+            {
+                for (int i = 0; i < renderers.Count; i++)
+                {
+                    var r = renderers[i];
+                    var (center, radius) = r.WorldBounds;
+                    if (!_view.SphereVisible(center, radius)) continue;
+                    if (r.Outline) _outlined.Add(r);
+                    Fill(ref _instances.Add(out int index), r, r.Transform.LocalToWorld, center);
+                    _seeThrough.Add(Vector3.DistanceSquared(center, eye), r, index);
+                }
+                continue;
+            }
+            var lod = batch.Mesh.Lod;
+            _lod.Clear();
+            int start = _instances.Count;
+            float runRadius = 0f;
             for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
                 var (center, radius) = r.WorldBounds;
                 if (!_view.SphereVisible(center, radius)) continue;
                 if (r.Outline) _outlined.Add(r);
-                float distSq = Vector3.DistanceSquared(center, eye);
-                if (transparent)
+                // Baked light means nothing on a surface no light touches: unlit static ones go out instanced.
+                if (r.IsStatic && _lamps.LampCount > 0 && !material.Unlit)
                 {
-                    _seeThrough.Add(distSq, r);
+                    _opaque.AddSurface(_surfaces.Get(r, _lamps), material, radius);
                     continue;
                 }
-                int level = lod == null ? 0 : DetailLevel(batch.Mesh, radius * _lodScale, distSq, MaxLodLevels);
+                int level = lod == null ? 0 : DetailLevel(batch.Mesh, radius * _lodScale, Vector3.DistanceSquared(center, eye), LodBuckets.MaxLevels);
                 if (level == 0)
                 {
-                    _opaque.Add(r.Transform.LocalToWorld.ToRl(), radius);
-                    continue;
+                    Fill(ref _instances.Add(out _), r, r.Transform.LocalToWorld, center);
+                    runRadius = MathF.Max(runRadius, radius);
                 }
-                ref var list = ref _lodMatrices[level - 1];
-                ref int n = ref _lodCounts[level - 1];
-                if (n == list.Length) Array.Resize(ref list, n * 2);
-                list[n++] = r.Transform.LocalToWorld.ToRl();
-                _lodRadii[level - 1] = MathF.Max(_lodRadii[level - 1], radius);
+                else Fill(ref _lod.Add(level, radius), r, r.Transform.LocalToWorld, center);
             }
-            _opaque.EndRun(batch.Mesh, batch.Material);
+            _opaque.AddRun(batch.Mesh, material, start, _instances.Count - start, runRadius);
             var lodMesh = lod;
-            for (int k = 0; k < _lodCounts.Length && lodMesh != null; k++, lodMesh = lodMesh.Lod)
+            for (int level = 1; level <= LodBuckets.MaxLevels && lodMesh != null; level++, lodMesh = lodMesh.Lod)
             {
-                var list = _lodMatrices[k];
-                for (int i = 0; i < _lodCounts[k]; i++) _opaque.Add(list[i], _lodRadii[k]);
-                _opaque.EndRun(lodMesh, batch.Material);
+                int first = _instances.Count;
+                foreach (ref readonly var item in _lod.Items(level)) _instances.Add(out _) = item;
+                _opaque.AddRun(lodMesh, material, first, _lod.Count(level), _lod.Radius(level));
             }
+        }
+    }
+
+    /// <summary>One instance: where it is, its tint, and the baked light around <paramref name="at"/>.</summary>
+    void Fill(ref InstanceData d, MeshRenderer r, in Matrix4x4 model, Vector3 at)
+    {
+        d.Model = model;
+        d.Tint = r.Tint.Rgba();
+        _lamps.Sample(at, out var light, out var dir);
+        d.Light = new Vector4(light, 0f);
+        d.LightDir = new Vector4(dir, 0f);
+    }
+
+    /// <summary>Each outlined mesh again, grown by the rim width: its instance is the grown shell.</summary>
+    void CollectOutlines()
+    {
+        _outlineInstances.Clear();
+        foreach (var r in _outlined)
+        {
+            var mesh = r.Mesh!;
+            var world = r.Transform.LocalToWorld;
+            var ext = mesh.BoundsExtents;
+            float w = MathF.Max(0f, r.OutlineWidth);
+            var grow = new Vector3(
+                Grow(ext.X, new Vector3(world.M11, world.M12, world.M13).Length(), w),
+                Grow(ext.Y, new Vector3(world.M21, world.M22, world.M23).Length(), w),
+                Grow(ext.Z, new Vector3(world.M31, world.M32, world.M33).Length(), w));
+            var c = mesh.BoundsCenter;
+            var shell = Matrix4x4.CreateTranslation(-c) * Matrix4x4.CreateScale(grow) * Matrix4x4.CreateTranslation(c) * world;
+            ref var d = ref _instances.Add(out int index);
+            d = default;
+            d.Model = shell;
+            d.Tint = s_white;
+            _outlineInstances.Add(index);
         }
     }
 
@@ -232,95 +236,96 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Small things first, so the large surfaces behind them can fail the depth test before being shaded.
-    /// Opaque surfaces need no blending; leaving it off spares the renderer a read of every pixel.</summary>
+    /// Opaque surfaces need no blending; leaving it off spares the renderer a read of every pixel. The rasteriser is
+    /// set going every few thousand triangles instead of only at the end.</summary>
     void DrawOpaque()
     {
         _opaque.SortSmallFirst();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        _program = null;
+        _pendingTriangles = 0;
         for (int i = 0; i < _opaque.Count; i++)
         {
             ref readonly var d = ref _opaque[i];
             Stats.Visible += d.Count;
-            DrawRun(d);
+            var m = d.Material;
+            if (d.Surface != null)
+            {
+                Bind(SurfaceKind.Baked, m.Color.Rgba(), m.Texture, m.TextureScale);
+                foreach (var chunk in d.Surface.Chunks) DrawElements(chunk, -1, 1);
+            }
+            else
+            {
+                Bind(m.Unlit ? SurfaceKind.Unlit : SurfaceKind.Lit, m.Color.Rgba(), m.Texture, m.TextureScale);
+                foreach (var chunk in _gpu.Get(d.Mesh!)) DrawElements(chunk, d.Start, d.Count);
+            }
+            if (_pendingTriangles >= FlushTriangles)
+            {
+                GlFlush.Now();
+                _pendingTriangles = 0;
+            }
         }
-        Rlgl.DrawRenderBatchActive();
+        EndCustom();
         Rlgl.EnableColorBlend();
     }
 
-    static Matrix4x4[][] NewLevels()
+    void Bind(SurfaceKind kind, Vector4 color, Supermarket.Engine.Rendering.Texture? texture, Vector2 uvScale)
     {
-        var levels = new Matrix4x4[MaxLodLevels][];
-        for (int i = 0; i < levels.Length; i++) levels[i] = new Matrix4x4[64];
-        return levels;
-    }
-
-    unsafe void DrawRun(in OpaqueList.Draw d)
-    {
-        var m = d.Material;
-        bool instanced = d.Count >= InstancingThreshold;
-        var v = instanced ? _shader.Instanced : _shader.Single;
-        Bind(v, m.Color, m.Texture, m.Unlit, m.TextureScale);
-        var matrices = _opaque.Matrices;
-        if (instanced)
+        var p = _shaders.Get(kind, texture != null, _lighting.MovingCount);
+        if (p != _program)
         {
-            fixed (Matrix4x4* p = &matrices[d.Start])
-                foreach (var chunk in _gpu.Get(d.Mesh))
-                {
-                    Raylib.DrawMeshInstanced(chunk, v.Material, p, d.Count);
-                    Stats.DrawCalls++;
-                }
+            p.Use(_lighting, _viewProj, _frame);
+            _program = p;
         }
-        else
-            for (int i = 0; i < d.Count; i++) DrawChunks(d.Mesh, v, matrices[d.Start + i]);
-    }
-
-    void DrawSingle(Supermarket.Engine.Rendering.Mesh mesh, EMaterial material, in Matrix4x4 rlModel)
-    {
-        var v = _shader.Single;
-        Bind(v, material.Color, material.Texture, material.Unlit, material.TextureScale);
-        DrawChunks(mesh, v, rlModel);
-    }
-
-    void DrawChunks(Supermarket.Engine.Rendering.Mesh mesh, LitShader.Variant v, in Matrix4x4 rlModel)
-    {
-        foreach (var chunk in _gpu.Get(mesh))
+        if (texture != null)
         {
-            Raylib.DrawMesh(chunk, v.Material, rlModel);
-            Stats.DrawCalls++;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(_gpu.Get(texture).Id);
         }
+        p.SetSurface(color, uvScale);
     }
 
-    unsafe void Bind(LitShader.Variant v, Supermarket.Engine.Color color, Supermarket.Engine.Rendering.Texture? texture, bool unlit, Vector2 uvScale)
+    /// <summary>One indexed draw of a mesh piece: instanced from <paramref name="first"/> in the frame's instance
+    /// buffer, or as it is (baked surfaces, <paramref name="first"/> −1).</summary>
+    unsafe void DrawElements(in RMesh chunk, int first, int count)
     {
-        var map = &v.Material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = color.ToRl();
-        map->Texture = _gpu.Get(texture);
-        v.SetSurface(unlit, uvScale);
+        if (!Rlgl.EnableVertexArray(chunk.VaoId)) return;
+        int indices = chunk.TriangleCount * 3;
+        if (first >= 0)
+        {
+            _instances.Bind(first);
+            Rlgl.DrawVertexArrayElementsInstanced(0, indices, null, count);
+        }
+        else Rlgl.DrawVertexArrayElements(0, indices, null);
+        Rlgl.DisableVertexArray();
+        Stats.DrawCalls++;
+        Stats.Triangles += chunk.TriangleCount * count;
+        _pendingTriangles += chunk.TriangleCount * count;
     }
 
-    /// <summary>Each outlined mesh again, grown by the rim width, in a flat colour and showing only its inside
-    /// faces: the grown shell peeks out around the silhouette.</summary>
+    /// <summary>Hands GL state back to Raylib's own batch after the renderer's direct draws.</summary>
+    void EndCustom()
+    {
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _program = null;
+    }
+
+    /// <summary>The grown shells in a flat colour, showing only their inside faces: they peek out around the
+    /// silhouette.</summary>
     void DrawOutlines()
     {
         if (_outlined.Count == 0) return;
         Rlgl.SetCullFace(CullBack);
-        var v = _shader.Single;
-        foreach (var r in _outlined)
+        for (int i = 0; i < _outlined.Count; i++)
         {
-            var mesh = r.Mesh!;
-            var world = r.Transform.LocalToWorld;
-            var ext = mesh.BoundsExtents;
-            float w = MathF.Max(0f, r.OutlineWidth);
-            var grow = new Vector3(
-                Grow(ext.X, new Vector3(world.M11, world.M12, world.M13).Length(), w),
-                Grow(ext.Y, new Vector3(world.M21, world.M22, world.M23).Length(), w),
-                Grow(ext.Z, new Vector3(world.M31, world.M32, world.M33).Length(), w));
-            var c = mesh.BoundsCenter;
-            var shell = Matrix4x4.CreateTranslation(-c) * Matrix4x4.CreateScale(grow) * Matrix4x4.CreateTranslation(c) * world;
-            Bind(v, r.OutlineColor, null, true, Vector2.One);
-            DrawChunks(mesh, v, shell.ToRl());
+            var r = _outlined[i];
+            Bind(SurfaceKind.Outline, r.OutlineColor.Rgba(), null, Vector2.One);
+            foreach (var chunk in _gpu.Get(r.Mesh!)) DrawElements(chunk, _outlineInstances[i], 1);
         }
+        EndCustom();
         Rlgl.SetCullFace(CullFront);
     }
 
@@ -375,7 +380,10 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     if (quadsPending) { EndQuads(); quadsPending = false; }
                     Stats.Visible++;
-                    DrawSingle(r.Mesh!, r.Material!, r.Transform.LocalToWorld.ToRl());
+                    var m = r.Material!;
+                    Bind(m.Unlit ? SurfaceKind.Unlit : SurfaceKind.SeeThrough, m.Color.Rgba(), m.Texture, m.TextureScale);
+                    foreach (var chunk in _gpu.Get(r.Mesh!)) DrawElements(chunk, _seeThrough.InstanceOf(i), 1);
+                    EndCustom();
                     continue;
                 }
                 if (!quadsPending) Rlgl.DisableBackfaceCulling();
@@ -394,7 +402,7 @@ internal sealed class SceneRenderer : IDisposable
             quadsPending = true;
             for (int i = 0; i < _texts.Count; i++)
             {
-                _text.Draw((WorldText)_texts[i], _view);
+                _text.Draw((WorldText)_texts[i], _view, _textPixels);
                 Stats.Texts++;
             }
         }
@@ -418,10 +426,12 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _text.Dispose();
         _quads.Dispose();
         _atlas.Dispose();
-        _shader.Dispose();
+        _instances.Dispose();
+        _surfaces.Dispose();
+        _target.Dispose();
+        _shaders.Dispose();
         _gpu.Dispose();
     }
 }
@@ -429,5 +439,5 @@ internal sealed class SceneRenderer : IDisposable
 /// <summary>What the last frame drew.</summary>
 internal struct RenderStats
 {
-    public int DrawCalls, Renderers, Visible, Sprites, Texts, Particles, PointLights;
+    public int DrawCalls, Triangles, Renderers, Visible, Sprites, Texts, Particles, PointLights, BakedLamps;
 }

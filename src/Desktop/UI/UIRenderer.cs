@@ -17,7 +17,8 @@ public sealed unsafe class UIRenderer : IOverlayPass, IDisposable
 {
     const int TimeSamples = 2048;
     readonly UIRenderList _list = new();
-    readonly UIAtlas _atlas = new();
+    readonly UIAtlas _atlas;
+    readonly bool _ownsAtlas;
     readonly Dictionary<Sprite, Texture2D> _textures = new();
     readonly double[] _times = new double[TimeSamples];
     int _timeCount, _timeNext;
@@ -27,6 +28,17 @@ public sealed unsafe class UIRenderer : IOverlayPass, IDisposable
     int _registeredSeen;
     bool _clipOn;
     Rect _clip;
+
+    public UIRenderer() : this(new UIAtlas(), ownsAtlas: true) { }
+
+    /// <summary>Draws from a glyph atlas shared with the world's text; the caller keeps and disposes it.</summary>
+    internal UIRenderer(UIAtlas atlas) : this(atlas, ownsAtlas: false) { }
+
+    UIRenderer(UIAtlas atlas, bool ownsAtlas)
+    {
+        _atlas = atlas;
+        _ownsAtlas = ownsAtlas;
+    }
 
     /// <summary>Quads and glyphs drawn, commands and scissor changes in the last frame.</summary>
     public int Quads { get; private set; }
@@ -269,6 +281,6 @@ public sealed unsafe class UIRenderer : IOverlayPass, IDisposable
         foreach (var t in _textures.Values)
             if (t.Id != white) Raylib.UnloadTexture(t);
         _textures.Clear();
-        _atlas.Dispose();
+        if (_ownsAtlas) _atlas.Dispose();
     }
 }

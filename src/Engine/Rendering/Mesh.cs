@@ -7,8 +7,8 @@ namespace Supermarket.Engine.Rendering;
 /// centred on the origin. Build custom shapes with <see cref="MeshBuilder"/> or from arrays.</summary>
 public sealed class Mesh
 {
-    static Mesh? s_cube, s_sphere, s_cylinder, s_capsule, s_plane, s_quad;
-    static readonly Mesh?[] s_lodSpheres = new Mesh?[LodLevels], s_lodCylinders = new Mesh?[LodLevels], s_lodCapsules = new Mesh?[LodLevels];
+    static Mesh? s_cube, s_plane, s_quad;
+    static readonly Mesh?[] s_spheres = new Mesh?[LodLevels + 1], s_cylinders = new Mesh?[LodLevels + 1], s_capsules = new Mesh?[LodLevels + 1];
 
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[]? uvs, Color[]? colors, int[] indices)
     {
@@ -90,20 +90,46 @@ public sealed class Mesh
 
     /// <summary>Unit cube (1 × 1 × 1).</summary>
     public static Mesh Cube => s_cube ??= MeshPrimitives.Cube();
+    // Facets: enough for a head or a fruit filling a good part of the screen (smooth normals hide the rest); each
+    // primitive carries its simpler levels as its Lod chain, so people and round goods lose facets with distance.
     /// <summary>Sphere of diameter 1.</summary>
-    public static Mesh Sphere => s_sphere ??= MeshPrimitives.Sphere(24, 16);
+    public static Mesh Sphere => SphereLod(0);
     /// <summary>Cylinder of diameter 1 and height 1 along Y, capped.</summary>
-    public static Mesh Cylinder => s_cylinder ??= MeshPrimitives.Cylinder(24);
+    public static Mesh Cylinder => CylinderLod(0);
     /// <summary>Capsule of diameter 1 and total height 2 along Y.</summary>
-    public static Mesh Capsule => s_capsule ??= MeshPrimitives.Capsule(24, 8);
+    public static Mesh Capsule => CapsuleLod(0);
     /// <summary>The sphere, cylinder and capsule at a level of detail: 0 is the full primitive, 1 to
-    /// <see cref="LodLevels"/> ever fewer facets, for building <see cref="Lod"/> meshes.</summary>
-    public static Mesh SphereLod(int level) => level <= 0 ? Sphere
-        : s_lodSpheres[Math.Min(level, LodLevels) - 1] ??= level == 1 ? MeshPrimitives.Sphere(12, 8) : MeshPrimitives.Sphere(8, 5);
-    public static Mesh CylinderLod(int level) => level <= 0 ? Cylinder
-        : s_lodCylinders[Math.Min(level, LodLevels) - 1] ??= level == 1 ? MeshPrimitives.Cylinder(10) : MeshPrimitives.Cylinder(6);
-    public static Mesh CapsuleLod(int level) => level <= 0 ? Capsule
-        : s_lodCapsules[Math.Min(level, LodLevels) - 1] ??= level == 1 ? MeshPrimitives.Capsule(10, 3) : MeshPrimitives.Capsule(6, 2);
+    /// <see cref="LodLevels"/> ever fewer facets; each level's <see cref="Lod"/> is the next.</summary>
+    public static Mesh SphereLod(int level) => Level(s_spheres, level, static l => l switch
+    {
+        0 => MeshPrimitives.Sphere(16, 10),
+        1 => MeshPrimitives.Sphere(10, 6),
+        _ => MeshPrimitives.Sphere(6, 4),
+    });
+    public static Mesh CylinderLod(int level) => Level(s_cylinders, level, static l => MeshPrimitives.Cylinder(l switch { 0 => 16, 1 => 10, _ => 6 }));
+    public static Mesh CapsuleLod(int level) => Level(s_capsules, level, static l => l switch
+    {
+        0 => MeshPrimitives.Capsule(16, 4),
+        1 => MeshPrimitives.Capsule(10, 2),
+        _ => MeshPrimitives.Capsule(6, 1),
+    });
+
+    static Mesh Level(Mesh?[] levels, int level, Func<int, Mesh> build)
+    {
+        level = Math.Clamp(level, 0, LodLevels);
+        if (levels[level] == null)
+        {
+            // Coarsest first, so each level can point at the next.
+            for (int l = LodLevels; l >= 0; l--)
+                if (levels[l] == null)
+                {
+                    levels[l] = build(l);
+                    if (l < LodLevels) levels[l]!.Lod = levels[l + 1];
+                }
+        }
+        return levels[level]!;
+    }
+
     /// <summary>1 × 1 square in the XZ plane facing +Y.</summary>
     public static Mesh Plane => s_plane ??= MeshPrimitives.Plane();
     /// <summary>1 × 1 square in the XY plane facing −Z, i.e. towards a camera looking along +Z.</summary>

@@ -27,6 +27,14 @@ public sealed class MeshRenderer : RenderComponent
         set { if (_material == value) return; _material = value; Registry?.Rebatch(this); }
     }
 
+    /// <summary>Colour multiplied with the material's, per renderer: things of one mesh and material in different
+    /// colours (clothes, labels) still share a batch and draw in one call.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>Never moves (floors, walls, ceilings): the backend bakes the light of the <see cref="PointLight.Baked"/>
+    /// lamps into its surface once, instead of lighting it again every frame.</summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>Draws a flat-coloured rim around the mesh (selection highlight).</summary>
     public bool Outline { get; set; }
     public Color OutlineColor { get; set; } = new(1f, 0.85f, 0.2f);

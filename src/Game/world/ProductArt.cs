@@ -23,7 +23,7 @@ public static class ProductArt
         for (int level = 1; level <= Mesh.LodLevels; level++)
         {
             var coarse = Build($"{avatar} (detail {level})", look, level, sticker);
-            if (coarse.TriangleCount >= finer.TriangleCount) break;
+            if (coarse.TriangleCount >= finer.TriangleCount) continue; // boxes lose nothing until the last level
             finer.Lod = coarse;
             finer = coarse;
         }
@@ -34,6 +34,8 @@ public static class ProductArt
     static Mesh Build(string name, ProductLook look, int detail, Color sticker)
     {
         Mesh sphere = Mesh.SphereLod(detail), cylinder = Mesh.CylinderLod(detail), capsule = Mesh.CapsuleLod(detail);
+        // Across the room the sticker and the label strip are a pixel or two: the farthest level goes without.
+        bool farthest = detail >= Mesh.LodLevels;
         var b = new MeshBuilder();
         var s = look.Size;
         switch (look.Shape)
@@ -67,7 +69,7 @@ public static class ProductArt
             case ProductShape.Carton:
                 Add(b, Mesh.Cube, new(0, s.Y / 2, 0), s, look.Main);
                 Add(b, Mesh.Cube, new(0, s.Y * 0.55f, 0), new(s.X * 1.01f, s.Y * 0.3f, s.Z * 1.01f), look.Accent);
-                Add(b, Mesh.Cube, new(0, s.Y * 0.55f, -s.Z * 0.505f), new(s.X * 0.55f, s.Y * 0.18f, 0.002f), look.Main);
+                if (!farthest) Add(b, Mesh.Cube, new(0, s.Y * 0.55f, -s.Z * 0.505f), new(s.X * 0.55f, s.Y * 0.18f, 0.002f), look.Main);
                 break;
             case ProductShape.Can:
                 Add(b, cylinder, new(0, s.Y / 2, 0), s, look.Accent);
@@ -99,7 +101,7 @@ public static class ProductArt
         bool round = look.Shape is ProductShape.Round or ProductShape.Egg or ProductShape.Cluster or ProductShape.Pineapple or ProductShape.Bunch;
         float stickerY = round ? s.Y * 0.45f : MathF.Min(s.Y * 0.2f, 0.03f) + 0.012f;
         float stickerZ = round ? -s.Z * 0.5f : -s.Z * 0.5f - 0.002f;
-        Add(b, Mesh.Cube, new(0, stickerY, stickerZ), new(MathF.Min(0.03f, s.X * 0.5f), 0.018f, 0.004f), sticker);
+        if (!farthest) Add(b, Mesh.Cube, new(0, stickerY, stickerZ), new(MathF.Min(0.03f, s.X * 0.5f), 0.018f, 0.004f), sticker);
         return b.ToMesh(name);
     }
 

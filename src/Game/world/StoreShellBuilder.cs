@@ -56,9 +56,9 @@ public static class StoreShellBuilder
     static void Floors(Transform root)
     {
         var f = WorldKit.Node(root, "Floors", Vector3.Zero).Transform;
-        var sales = WorldKit.Block(f, "salesFloor", new((FloorMinX + StoreMaxX) / 2, -0.05f, (FrontZ + BackZ) / 2), new(StoreMaxX - FloorMinX, 0.1f, BackZ - FrontZ), Palette.FloorTiles, obstacle: false);
+        var sales = Static(WorldKit.Block(f, "salesFloor", new((FloorMinX + StoreMaxX) / 2, -0.05f, (FrontZ + BackZ) / 2), new(StoreMaxX - FloorMinX, 0.1f, BackZ - FrontZ), Palette.FloorTiles, obstacle: false));
         sales.GetComponent<MeshRenderer>()!.Material = new Material(Color.White, "sales floor") { Texture = Palette.FloorTiles.Texture, TextureScale = new((StoreMaxX - FloorMinX) / TileRepeat, (BackZ - FrontZ) / TileRepeat) };
-        WorldKit.Block(f, "warehouseFloor", new((WarehouseMinX + WarehouseMaxX) / 2, -0.05f, (BackZ + WarehouseBackZ) / 2), new(WarehouseMaxX - WarehouseMinX, 0.1f, WarehouseBackZ - BackZ), Palette.WarehouseFloor, obstacle: false);
+        Static(WorldKit.Block(f, "warehouseFloor", new((WarehouseMinX + WarehouseMaxX) / 2, -0.05f, (BackZ + WarehouseBackZ) / 2), new(WarehouseMaxX - WarehouseMinX, 0.1f, WarehouseBackZ - BackZ), Palette.WarehouseFloor, obstacle: false));
         WorldKit.Model(f, "doormat", Mesh.Cube, Palette.DarkMetal, new((EntranceMinX + EntranceMaxX) / 2, 0.005f, FrontZ + 0.6f), new(EntranceMaxX - EntranceMinX, 0.01f, 1.0f));
     }
 
@@ -103,17 +103,24 @@ public static class StoreShellBuilder
     }
 
     static void WallX(Transform parent, string name, float x0, float x1, float z, float y0, float y1, Material m, bool obstacle = true, float thickness = WallThickness) =>
-        WorldKit.Block(parent, name, new((x0 + x1) / 2, (y0 + y1) / 2, z), new(MathF.Abs(x1 - x0) + thickness, y1 - y0, thickness), m, obstacle);
+        Static(WorldKit.Block(parent, name, new((x0 + x1) / 2, (y0 + y1) / 2, z), new(MathF.Abs(x1 - x0) + thickness, y1 - y0, thickness), m, obstacle));
 
     static void WallZ(Transform parent, string name, float x, float z0, float z1, float y0, float y1, Material m) =>
-        WorldKit.Block(parent, name, new(x, (y0 + y1) / 2, (z0 + z1) / 2), new(WallThickness, y1 - y0, MathF.Abs(z1 - z0) + WallThickness), m);
+        Static(WorldKit.Block(parent, name, new(x, (y0 + y1) / 2, (z0 + z1) / 2), new(WallThickness, y1 - y0, MathF.Abs(z1 - z0) + WallThickness), m));
+
+    /// <summary>Marks the building's fixed surfaces, which take the lamps' light baked.</summary>
+    static GameObject Static(GameObject go)
+    {
+        go.GetComponent<MeshRenderer>()!.IsStatic = true;
+        return go;
+    }
 
     static void Ceiling(Transform root)
     {
         var c = WorldKit.Node(root, "Ceiling", Vector3.Zero).Transform;
         var ceilingMat = new Material(new Color(0.92f, 0.92f, 0.9f), "ceiling");
-        WorldKit.Model(c, "salesCeiling", Mesh.Cube, ceilingMat, new((FloorMinX + StoreMaxX) / 2, WallHeight + 0.05f, (FrontZ + BackZ) / 2), new(StoreMaxX - FloorMinX, 0.1f, BackZ - FrontZ));
-        WorldKit.Model(c, "warehouseCeiling", Mesh.Cube, ceilingMat, new((WarehouseMinX + WarehouseMaxX) / 2, WallHeight + 0.05f, (BackZ + WarehouseBackZ) / 2), new(WarehouseMaxX - WarehouseMinX, 0.1f, WarehouseBackZ - BackZ));
+        WorldKit.Model(c, "salesCeiling", Mesh.Cube, ceilingMat, new((FloorMinX + StoreMaxX) / 2, WallHeight + 0.05f, (FrontZ + BackZ) / 2), new(StoreMaxX - FloorMinX, 0.1f, BackZ - FrontZ)).IsStatic = true;
+        WorldKit.Model(c, "warehouseCeiling", Mesh.Cube, ceilingMat, new((WarehouseMinX + WarehouseMaxX) / 2, WallHeight + 0.05f, (BackZ + WarehouseBackZ) / 2), new(WarehouseMaxX - WarehouseMinX, 0.1f, WarehouseBackZ - BackZ)).IsStatic = true;
         var panel = new Material(new Color(1f, 1f, 0.95f), "light panel") { Unlit = true };
         for (float x = FloorMinX + 2f; x < StoreMaxX; x += 3f)
             for (float z = FrontZ + 2f; z < BackZ; z += 3f)
@@ -135,6 +142,7 @@ public static class StoreShellBuilder
             light.Color = warm;
             light.Intensity = 0.5f;
             light.Range = 7f;
+            light.Baked = true;
         }
     }
 }

@@ -46,8 +46,9 @@ public class MeshTests
             if (closed) Assert.True(Vector3.Dot(face, (a + b + c) / 3f - m.BoundsCenter) > 0f, $"{name}: triangle {i / 3} faces inwards");
             signedVolume += Vector3.Dot(a, Vector3.Cross(b, c)) / 6f;
         }
-        // A closed, outward-wound surface encloses its volume; a hole or a flipped patch changes the sum.
-        if (closed) Assert.InRange(signedVolume, volume * 0.97f, volume * 1.001f);
+        // A closed, outward-wound surface encloses its volume (the flat facets cut a little off round shapes); a hole
+        // or a flipped patch changes the sum.
+        if (closed) Assert.InRange(signedVolume, volume * 0.93f, volume * 1.001f);
     }
 
     [Theory]
@@ -85,6 +86,21 @@ public class MeshTests
                 Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), (a + b + c) / 3f) > 0f, $"{name} {level}: triangle {i / 3} faces inwards");
             }
         }
+    }
+
+    /// <summary>A person is a capsule and a sphere: within 1,500 triangles up close and 300 at the coarsest level,
+    /// which the primitives reach by themselves through their Lod chains.</summary>
+    [Fact]
+    public void Round_primitives_carry_their_simpler_levels_and_a_person_fits_its_triangle_budget()
+    {
+        foreach (var at in new Func<int, Mesh>[] { Mesh.SphereLod, Mesh.CylinderLod, Mesh.CapsuleLod })
+        {
+            Assert.Same(at(1), at(0).Lod);
+            Assert.Same(at(2), at(1).Lod);
+            Assert.Null(at(Mesh.LodLevels).Lod);
+        }
+        Assert.InRange(Mesh.Capsule.TriangleCount + Mesh.Sphere.TriangleCount, 1, 1500);
+        Assert.InRange(Mesh.CapsuleLod(Mesh.LodLevels).TriangleCount + Mesh.SphereLod(Mesh.LodLevels).TriangleCount, 1, 300);
     }
 
     [Fact]
