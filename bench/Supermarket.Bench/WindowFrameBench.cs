@@ -33,7 +33,7 @@ public sealed partial class WindowFrameBench : IBench
         var only = (Environment.GetEnvironmentVariable("SUPERMARKET_BENCH_ONLY") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
         bool Wanted(string key) => only.Length == 0 || only.Contains(key);
         string full = $"full store ({FullStore.Units} units x {FullStore.Rows} rows x {FullStore.PerRow} items, {FullStore.Boxes} boxes)";
-        string people = $" + {StandInCrowd.Shoppers} shoppers, {StandInCrowd.Pedestrians} pedestrians, {StandInCrowd.Cars} cars";
+        string people = $" + {StandInCrowd.Shoppers} shoppers, {StandInCrowd.Pedestrians} pedestrians";
         if (Wanted("first")) RunScene("first-run store", null, "start", crowd: false, threads: null);
         if (Wanted("full")) RunScene(full + people, SeedFullStore, "start", crowd: true, threads: null);
         if (Wanted("aisles")) RunScene(full + people + ", aisle view", SeedFullStore, "aisles", crowd: true, threads: null);
