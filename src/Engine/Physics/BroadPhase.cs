@@ -23,7 +23,8 @@ internal sealed class BroadPhase
     readonly Dictionary<long, List<Collider>> _cells = new();
     readonly List<Collider> _big = new();
     // Lists of cells that emptied, handed to the next new cell: a collider driving across the grid allocates nothing.
-    readonly Stack<List<Collider>> _spare = new();
+    // Sized up front: movers crossing each other leave several cells empty at once.
+    readonly Stack<List<Collider>> _spare = new(64);
     int _stamp;
     bool _hasBounds;
 
