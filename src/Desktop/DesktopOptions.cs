@@ -15,6 +15,10 @@ internal sealed class DesktopOptions
           --ui-sample NAME     show a UI sample over the scene: panel (controls and every language) or hud
           --render-scale S     draw the 3D view at S times the window's resolution, 0.25 to 1 (default 1)
           --low-resolution     the low-resolution setting: the 3D view at 0.75 of the window's resolution
+          --script FILE        play an input script on a new game (README, Development)
+          --record FILE        write what you play on a new game as an input script
+          --headless           no window and no sound, as fast as the machine allows (with --script or --frames)
+          --touch              the touch controls: hold and drag to look, no captured mouse
           --help               show this text
         """;
 
@@ -33,6 +37,16 @@ internal sealed class DesktopOptions
 
     /// <summary>The render scale of the low-resolution setting.</summary>
     public const float LowResolutionScale = 0.75f;
+
+    // Play-throughs and controls.
+    /// <summary>Input script to play; the game starts new, in memory.</summary>
+    public string? ScriptPath { get; private set; }
+    /// <summary>Where to write the session as an input script; the game starts new, in memory.</summary>
+    public string? RecordPath { get; private set; }
+    public bool Headless { get; private set; }
+    /// <summary>The touch scheme instead of mouse-look.</summary>
+    public bool TouchControls { get; private set; }
+
     public List<string> Errors { get; } = new();
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -94,6 +108,18 @@ internal sealed class DesktopOptions
                 case "--low-resolution":
                     o.RenderScale = LowResolutionScale;
                     break;
+                case "--script":
+                    if (Value() is { } sc) o.ScriptPath = UsablePath(o, a, sc);
+                    break;
+                case "--record":
+                    if (Value() is { } rc) o.RecordPath = UsablePath(o, a, rc);
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--touch":
+                    o.TouchControls = true;
+                    break;
                 case "--help" or "-h":
                     o.ShowHelp = true;
                     break;
@@ -102,7 +128,18 @@ internal sealed class DesktopOptions
                     break;
             }
         }
+        if (o.ScriptPath != null && o.RecordPath != null) o.Errors.Add("--script and --record cannot be used together");
+        if (o.Headless && o.ScriptPath == null && o.Frames == null) o.Errors.Add("--headless needs --script or --frames");
+        if (o.Headless && (o.RecordPath != null || o.ScreenshotPath != null || o.UiSample != null))
+            o.Errors.Add("--headless has no window to record, take screenshots of or show samples in");
         return o;
+    }
+
+    static string? UsablePath(DesktopOptions o, string option, string path)
+    {
+        if (path.Trim().Length > 0 && path.IndexOfAny(Path.GetInvalidPathChars()) < 0) return path;
+        o.Errors.Add($"{option}: '{path}' is not a usable path");
+        return null;
     }
 
     /// <summary>The data folder: the one given, else the user's local data folder + "supermarket"

@@ -25,6 +25,18 @@ internal static class Program
             return 2;
         }
 
+        // A script is read whole before the game starts, so a bad line stops nothing half-way.
+        Supermarket.Game.InputScript? script = null;
+        if (options.ScriptPath != null)
+        {
+            try { script = Supermarket.Game.InputScript.Load(options.ScriptPath); }
+            catch (Supermarket.Game.ScriptException e)
+            {
+                Console.Error.WriteLine($"Supermarket: {e.Message}");
+                return 2;
+            }
+        }
+
         string dataDir = options.ResolveDataDir();
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -59,7 +71,8 @@ internal static class Program
         Supermarket.Game.SoundBank.Warm();
         try
         {
-            using var host = new RaylibHost(options, dataDir);
+            if (options.Headless) return HeadlessRun.Run(options, script);
+            using var host = new RaylibHost(options, dataDir, script);
             if (!host.Open()) return 1;
             int code = host.Run();
             var t = host.Times;
@@ -68,6 +81,12 @@ internal static class Program
             if (host.SteadyFrames > 0)
                 Log.Info($"allocated {host.SteadyAllocatedBytes} bytes over {host.SteadyFrames} frames after warm-up");
             return code;
+        }
+        catch (Supermarket.Game.ScriptException e)
+        {
+            Log.Error("The script stopped: " + e.Message);
+            Console.Error.WriteLine("Supermarket: the script stopped: " + e.Message);
+            return 1;
         }
         catch (Supermarket.Game.GameDataException e)
         {

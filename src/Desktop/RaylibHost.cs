@@ -3,6 +3,7 @@ using Raylib_cs;
 using Supermarket.Desktop.Rendering;
 using Supermarket.Desktop.UI;
 using Supermarket.Engine;
+using Supermarket.Game;
 
 namespace Supermarket.Desktop;
 
@@ -24,13 +25,28 @@ internal sealed class RaylibHost : IDisposable
     UIAtlas? _glyphs;
     bool _windowOpen;
 
-    public RaylibHost(DesktopOptions options, string dataDir)
+    public RaylibHost(DesktopOptions options, string dataDir, InputScript? script = null)
     {
         _options = options;
-        Runtime = new Runtime(seed: Environment.TickCount);
-        Runtime.Platform.NetworkReachability = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
+        _script = script;
+        _seed = script?.Seed ?? Environment.TickCount;
+        Runtime = new Runtime(seed: _seed);
+        Runtime.Input.MouseLookMode = !options.TouchControls;
+        // A scripted run plays as it does headless, where the device is always online.
+        if (script == null) Runtime.Platform.NetworkReachability = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
         Context = new HostContext(dataDir, _overlays);
     }
+
+    // Play-throughs: a script feeds the input instead of the mouse and keys; a recording writes them down. Both
+    // run a new game in memory at a fixed frame time, so the play can be repeated exactly.
+    readonly InputScript? _script;
+    readonly int _seed;
+    ScriptPlayer? _scriptPlayer;
+    ScriptRecorder? _recorder;
+    bool Scripted => _script != null;
+    bool FixedFrames => _script != null || _options.RecordPath != null;
+    float FixedFrameTime => _script?.FrameTime ?? InputScript.DefaultFrameTime;
+    bool _cursorCaptured, _cursorJustCaptured;
 
     public Runtime Runtime { get; }
     public HostContext Context { get; }
@@ -55,7 +71,8 @@ internal sealed class RaylibHost : IDisposable
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // A play-through keeps the screen size its script was made for.
+        if (!FixedFrames) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -71,8 +88,11 @@ internal sealed class RaylibHost : IDisposable
         UpdateScreenSize();
         _ui = new UIRenderer(_glyphs);
         _overlays.Add(_ui);
-        StartScene.Register(Runtime, Context);
+        if (FixedFrames) GameSetup.Register(Runtime, new Supermarket.Engine.Storage.MemoryKeyValueStore());
+        else StartScene.Register(Runtime, Context);
         Runtime.Scenes.LoadScene(StartScene.FirstIndex);
+        if (_script != null) _scriptPlayer = new ScriptPlayer(_script, Runtime, Environment.CurrentDirectory) { TakeScreenshot = SaveScreenshot };
+        if (_options.RecordPath != null && (_recorder = OpenRecording(_options.RecordPath, _seed)) == null) return false;
         if (_options.UiSample != null) UiSampleSetup.Show(_options.UiSample, Runtime, _ui);
         return true;
     }
@@ -88,15 +108,16 @@ internal sealed class RaylibHost : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             double start = clock.Elapsed.TotalSeconds;
-            float dt = frame == 0 ? 1f / 60f : (float)(start - lastStart);
+            float dt = FixedFrames ? FixedFrameTime : frame == 0 ? 1f / 60f : (float)(start - lastStart);
             lastStart = start;
             frame++;
             bool last = frames.HasValue && frame >= frames.Value;
 
             HandleHostKeys();
             UpdateScreenSize();
-            _input.Feed(Runtime.Input);
+            FeedInput(frame - 1);
             Runtime.Tick(dt);
+            if (!Scripted) ApplyCursor();
             _audio!.Flush(Runtime.Audio);
             double updated = clock.Elapsed.TotalSeconds;
 
@@ -105,6 +126,7 @@ internal sealed class RaylibHost : IDisposable
             DrawOverlays();
             _debug.Draw(Runtime, _times, _renderer.Stats, start);
             if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            _scriptPlayer?.AfterFrame();
             Raylib.EndDrawing();
             double drawn = clock.Elapsed.TotalSeconds;
 
@@ -120,13 +142,59 @@ internal sealed class RaylibHost : IDisposable
                 SteadyFrames = frame - WarmupFrames;
                 SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
             }
-            if (last) break;
+            if (last || _scriptPlayer is { Finished: true } || Runtime.Platform.QuitRequested) break;
             Pace(clock, start);
         }
+        _recorder?.Dispose();
+        _recorder = null;
         if (_ui != null) UiSampleSetup.Report(_ui, WarmupFrames);
         if (frames.HasValue && frame < frames.Value) Log.Warn($"The window closed after {frame} of {frames.Value} frames");
         if (_screenshotFailed) return 1;
         return 0;
+    }
+
+    void FeedInput(int frame)
+    {
+        if (_scriptPlayer != null)
+        {
+            _scriptPlayer.BeforeFrame();
+            return;
+        }
+        var centre = new System.Numerics.Vector2(Runtime.Screen.Width * 0.5f, Runtime.Screen.Height * 0.5f);
+        // The first frame of a capture carries the jump to the centre, not a look.
+        _input.Feed(Runtime.Input, _cursorCaptured && !_cursorJustCaptured, centre);
+        _cursorJustCaptured = false;
+        _recorder?.Capture(frame, Runtime.Input);
+    }
+
+    /// <summary>Captures or frees the cursor as the game asks (never while the window is in the background).</summary>
+    void ApplyCursor()
+    {
+        bool want = Runtime.Input.CursorCaptured && Raylib.IsWindowFocused();
+        if (want == _cursorCaptured) return;
+        if (want) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+        _cursorCaptured = want;
+        _cursorJustCaptured = want;
+    }
+
+    /// <summary>The recording's file, or null (said why) when it cannot be written.</summary>
+    static ScriptRecorder? OpenRecording(string path, int seed)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var recorder = new ScriptRecorder(new StreamWriter(full), seed, InputScript.DefaultFrameTime);
+            Log.Info($"Recording to {full}");
+            return recorder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The recording cannot be written to {full}: {e.Message}");
+            Console.Error.WriteLine($"Supermarket: the recording cannot be written to {full}: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>The screen-space passes after the 3D scene: the UI's hook.</summary>
@@ -209,6 +277,8 @@ internal sealed class RaylibHost : IDisposable
 
     public void Dispose()
     {
+        _recorder?.Dispose();
+        _recorder = null;
         _ui?.Dispose();
         _renderer?.Dispose();
         _glyphs?.Dispose();

@@ -5,7 +5,9 @@ using Supermarket.Engine.Input;
 namespace Supermarket.Desktop;
 
 /// <summary>Copies the window's mouse and keyboard state into the engine's <see cref="InputState"/> once per
-/// frame, before the engine ticks. The mouse is the pointer (touch 0).</summary>
+/// frame, before the engine ticks. The mouse is the pointer (touch 0). Buttons and keys are read by their
+/// pressed edges too, so a click or key tap shorter than a frame still arrives. While the game has the cursor
+/// captured the pointer stays at the screen centre and the mouse's movement is reported as look motion.</summary>
 internal sealed class RaylibInput
 {
     static readonly (Key key, KeyboardKey a, KeyboardKey b)[] s_keys =
@@ -14,6 +16,7 @@ internal sealed class RaylibInput
         (Key.S, KeyboardKey.S, KeyboardKey.Null), (Key.D, KeyboardKey.D, KeyboardKey.Null),
         (Key.Q, KeyboardKey.Q, KeyboardKey.Null), (Key.E, KeyboardKey.E, KeyboardKey.Null),
         (Key.R, KeyboardKey.R, KeyboardKey.Null), (Key.F, KeyboardKey.F, KeyboardKey.Null),
+        (Key.T, KeyboardKey.T, KeyboardKey.Null), (Key.LeftAlt, KeyboardKey.LeftAlt, KeyboardKey.RightAlt),
         (Key.Up, KeyboardKey.Up, KeyboardKey.Null), (Key.Down, KeyboardKey.Down, KeyboardKey.Null),
         (Key.Left, KeyboardKey.Left, KeyboardKey.Null), (Key.Right, KeyboardKey.Right, KeyboardKey.Null),
         (Key.Space, KeyboardKey.Space, KeyboardKey.Null),
@@ -30,11 +33,30 @@ internal sealed class RaylibInput
         (Key.Alpha8, KeyboardKey.Eight, KeyboardKey.Kp8), (Key.Alpha9, KeyboardKey.Nine, KeyboardKey.Kp9),
     };
 
-    public void Feed(InputState input)
+    // Keys that went down since the previous frame, from the window's queue of presses: a tap released within
+    // the frame is in the queue though its key no longer reads as pressed.
+    readonly bool[] _queued = new bool[512];
+
+    bool Pressed(KeyboardKey k) => k != KeyboardKey.Null && ((int)k < _queued.Length && _queued[(int)k] || Raylib.IsKeyPressed(k));
+
+    public void Feed(InputState input, bool captured, System.Numerics.Vector2 centre)
     {
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        Array.Clear(_queued);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (k > 0 && k < _queued.Length) _queued[k] = true;
+        var position = Raylib.GetMousePosition();
+        if (captured)
+        {
+            position = centre;
+            input.AddMouseMotion(Raylib.GetMouseDelta());
+        }
+        input.SetPointer(position, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left));
         foreach (var (key, a, b) in s_keys)
-            input.SetKey(key, Raylib.IsKeyDown(a) || (b != KeyboardKey.Null && Raylib.IsKeyDown(b)));
+        {
+            bool down = Raylib.IsKeyDown(a) || (b != KeyboardKey.Null && Raylib.IsKeyDown(b));
+            bool pressed = Pressed(a) || Pressed(b);
+            input.SetKey(key, down, pressed);
+        }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
         Span<char> chars = stackalloc char[2];

@@ -28,9 +28,24 @@ public sealed class DesktopOptionsTests
     [InlineData("--render-scale", "2")]
     [InlineData("--render-scale", "NaN")]
     [InlineData("frames")]
+    [InlineData("--headless")] // nothing to run
+    [InlineData("--script", "a.txt", "--record", "b.txt")]
+    [InlineData("--headless", "--script", "a.txt", "--screenshot", "x.png")]
+    [InlineData("--record")]
     public void RejectsMalformedOptions(params string[] args)
     {
         Assert.NotEmpty(DesktopOptions.Parse(args).Errors);
+    }
+
+    [Fact]
+    public void ParsesThePlayThroughOptions()
+    {
+        var o = DesktopOptions.Parse(["--headless", "--script", "play.txt", "--touch"]);
+        Assert.Empty(o.Errors);
+        Assert.True(o.Headless);
+        Assert.True(o.TouchControls);
+        Assert.Equal("play.txt", o.ScriptPath);
+        Assert.Equal("rec.txt", DesktopOptions.Parse(["--record", "rec.txt"]).RecordPath);
     }
 
     [Fact]

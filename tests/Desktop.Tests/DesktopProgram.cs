@@ -9,7 +9,7 @@ internal static partial class DesktopProgram
 
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool withDisplay = true, string? dllPath = null)
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool withDisplay = true, string? dllPath = null, string? workingDirectory = null)
     {
         dllPath ??= DllPath;
         Assert.True(File.Exists(dllPath), $"The desktop program was not built beside the tests: {dllPath}");
@@ -17,6 +17,7 @@ internal static partial class DesktopProgram
         psi.ArgumentList.Add("exec");
         psi.ArgumentList.Add(dllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
         if (!withDisplay)
         {
             psi.Environment.Remove("DISPLAY");

@@ -11,7 +11,10 @@ public sealed class InputState
     readonly HashSet<Key> _up = new();
     readonly List<Touch> _touches = new();
     readonly System.Text.StringBuilder _typed = new();
-    bool _pointerHeld, _pointerWasHeld;
+    readonly HashSet<Key> _releaseNextFrame = new();
+    bool _pointerHeld, _pointerWasHeld, _pointerReleaseNextFrame;
+    int _pointerPressesQueued;
+    const int MaxQueuedPresses = 4;
     Vector2 _pointerPos, _lastPointerPos;
     bool _hasLastPointer;
 
@@ -41,6 +44,15 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Mouse-look mode: the host captures the cursor while <see cref="CursorCaptured"/> asks for it, and
+    /// then reports mouse motion in <see cref="MouseMotion"/> with the pointer kept at the screen centre.</summary>
+    public bool MouseLookMode { get; set; }
+    /// <summary>Set by the game each frame in mouse-look mode: the cursor is captured (hidden, the view follows the
+    /// mouse, a click is a tap at the centre) rather than free for the panels.</summary>
+    public bool CursorCaptured { get; set; }
+    /// <summary>Mouse movement this frame while the cursor is captured, in screen pixels (y down).</summary>
+    public Vector2 MouseMotion { get; private set; }
+
     public bool GetKey(Key key) => _held.Contains(key);
     public bool GetKeyDown(Key key) => _down.Contains(key);
     public bool GetKeyUp(Key key) => _up.Contains(key);
@@ -57,8 +69,40 @@ public sealed class InputState
                 PointerDown ? TouchPhase.Began : held ? (PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved) : TouchPhase.Ended));
     }
 
+    /// <summary>Feeds the pointer from the button's press edge as well as its state, so every click counts once:
+    /// one pressed and released since the previous frame shows as a press this frame and a release the next, and
+    /// clicks quicker than that wait their turn (a few at most).</summary>
+    public void SetPointer(Vector2 position, bool held, bool pressed)
+    {
+        int presses = _pointerPressesQueued + (pressed ? 1 : 0);
+        if (presses > 0 && _pointerWasHeld) held = false; // the click before shows its release first
+        else if (presses > 0)
+        {
+            presses--;
+            if (!held || presses > 0) _pointerReleaseNextFrame = true;
+            held = true;
+        }
+        _pointerPressesQueued = Math.Min(presses, MaxQueuedPresses);
+        SetPointer(position, held);
+    }
+
+    /// <summary>Feeds a key from its edges as well as its state (see the pointer's overload).</summary>
+    public void SetKey(Key key, bool held, bool pressed)
+    {
+        if (pressed && !_held.Contains(key))
+        {
+            if (!held) _releaseNextFrame.Add(key);
+            held = true;
+        }
+        SetKey(key, held);
+    }
+
+    /// <summary>Adds mouse motion of the captured cursor for this frame.</summary>
+    public void AddMouseMotion(Vector2 delta) => MouseMotion += delta;
+
     public void SetKey(Key key, bool held)
     {
+        if (!held && _releaseNextFrame.Contains(key)) return;
         bool was = _held.Contains(key);
         if (held && !was) { _held.Add(key); _down.Add(key); }
         else if (!held && was) { _held.Remove(key); _up.Add(key); }
@@ -79,8 +123,21 @@ public sealed class InputState
         _down.Clear();
         _up.Clear();
         ScrollDelta = 0f;
+        MouseMotion = Vector2.Zero;
         _typed.Clear();
         _touches.RemoveAll(static t => t.Phase == TouchPhase.Ended || t.Id != 0);
+        // A press that was released within its own frame ends now, so the next frame reports the release.
+        if (_pointerReleaseNextFrame)
+        {
+            _pointerReleaseNextFrame = false;
+            _pointerHeld = false;
+        }
+        if (_releaseNextFrame.Count > 0)
+        {
+            foreach (var key in _releaseNextFrame)
+                if (_held.Remove(key)) _up.Add(key);
+            _releaseNextFrame.Clear();
+        }
     }
 }
 
@@ -91,6 +148,6 @@ public readonly record struct Touch(int Id, Vector2 Position, Vector2 Delta, Tou
 /// <summary>Keys the game and the desktop conveniences use.</summary>
 public enum Key
 {
-    None, W, A, S, D, Q, E, R, F, Up, Down, Left, Right, Space, LeftShift, Enter, Escape, Backspace, Delete, Tab,
+    None, W, A, S, D, Q, E, R, F, T, LeftAlt, Up, Down, Left, Right, Space, LeftShift, Enter, Escape, Backspace, Delete, Tab,
     Home, End, F1, F11, Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
 }

@@ -77,6 +77,18 @@ public sealed class PointerEventSystem : SceneSystem
         else Pressed = null;
     }
 
+    /// <summary>A whole tap at once (press, release and click) on the collider under <paramref name="screen"/>,
+    /// for a key that stands for a tap. False when nothing is there.</summary>
+    public bool Tap(Vector2 screen)
+    {
+        if (!Cast(screen, out var hit)) return false;
+        var e = new PointerEvent(hit.Collider, screen, hit.Point, true);
+        HandlerDispatch.Deliver(hit.Collider, e, s_down);
+        HandlerDispatch.Deliver(hit.Collider, e, s_up);
+        HandlerDispatch.Deliver(hit.Collider, e, s_click);
+        return true;
+    }
+
     bool Cast(Vector2 screen, out RaycastHit hit)
     {
         hit = default;

@@ -24,6 +24,12 @@ public sealed class PlatformServices
 
     public bool IsNetworkReachable => _networkReachability();
 
+    /// <summary>The game asked to close (quit to desktop); the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
 #if DEBUG
     public bool IsDebugBuild => true;
 #else

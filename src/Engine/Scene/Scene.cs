@@ -30,9 +30,12 @@ public sealed class Scene
     /// Builders use it so fields are wired before Awake runs.</summary>
     public bool IsDeferred => _deferDepth > 0;
 
-    public T GetSystem<T>() where T : SceneSystem, new()
+    public T GetSystem<T>() where T : SceneSystem, new() =>
+        _systems.TryGetValue(typeof(T), out var s) ? (T)s : AddSystem<T>();
+
+    // Apart from the lookup: the lambda's captured state would otherwise be allocated on every call.
+    T AddSystem<T>() where T : SceneSystem, new()
     {
-        if (_systems.TryGetValue(typeof(T), out var s)) return (T)s;
         var sys = new T { Scene = this };
         _systems[typeof(T)] = sys;
         int at = _ordered.FindIndex(o => o.Order > sys.Order);

@@ -43,6 +43,9 @@ public sealed class UIWorld
     /// on screen.</summary>
     public event Action? EscapeUnhandled;
 
+    /// <summary>A text input has the keyboard: typed keys are text, not game controls.</summary>
+    public bool IsEditingText => Pointers.Selected != null;
+
     internal void RaiseEscapeUnhandled() => EscapeUnhandled?.Invoke();
 
     internal void Register(Canvas c)

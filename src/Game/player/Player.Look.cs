@@ -16,8 +16,9 @@ public sealed partial class Player
 
     protected override void Update()
     {
-        // The look target only follows the view while the player's finger (or mouse button) is down.
-        if (!Runtime.Input.PointerHeld) return;
+        // The look target only follows the view while the player's finger (or mouse button) is down, or while the
+        // captured mouse steers the view.
+        if (!Runtime.Input.PointerHeld && !Runtime.Input.CursorCaptured) return;
         if (status == PlayerStatus.MovingShelf) return;
         CheckRaycast(status);
     }

@@ -60,8 +60,12 @@ public sealed class PlayerMovement : Behaviour
         }
     }
     public bool IsTouchField => touchField != null && touchField.isPressed;
-    /// <summary>The player is turning the view, by the look area or, in dual-control mode, by the look stick.</summary>
+
+    bool Captured => Runtime.Input.CursorCaptured;
+    /// <summary>The player is turning the view, by the look area, the captured mouse or, in dual-control mode,
+    /// by the look stick.</summary>
     public bool IsLooking => IsLookHeld();
+
 
     Transform Body => charControl != null ? charControl.Transform : Transform;
 
@@ -116,7 +120,13 @@ public sealed class PlayerMovement : Behaviour
             MoveBody(_moveDir * dt);
         }
 
-        if (!DataController.DualControl)
+        if (Captured)
+        {
+            // The captured mouse turns the view as a drag of the look area would (screen y runs down).
+            var m = Runtime.Input.MouseMotion;
+            Look(new Vector2(m.X, -m.Y));
+        }
+        else if (!DataController.DualControl)
             Look(touchField != null ? touchField.TouchDist : Vector2.Zero);
         else if (joy2 != null && joy2.Direction != Vector2.Zero)
             Look(joy2.Direction);
@@ -151,8 +161,24 @@ public sealed class PlayerMovement : Behaviour
         if (camParent != null) camParent.LocalRotation = Quaternion.Slerp(camParent.LocalRotation, cam_rot, t);
     }
 
-    // In dual-control mode the look area is hidden behind the look stick, so holding the stick is what counts.
-    bool IsLookHeld() => IsTouchField || (DataController.DualControl && joy2 != null && joy2.Direction != Vector2.Zero);
+    // In dual-control mode the look area is hidden behind the look stick, so holding the stick is what counts; with
+    // the cursor captured, moving the mouse is.
+    bool IsLookHeld() => IsTouchField || Captured && Runtime.Input.MouseMotion != Vector2.Zero || (DataController.DualControl && joy2 != null && joy2.Direction != Vector2.Zero);
+
+    /// <summary>Turns the view at once to face <paramref name="point"/> (pitch kept within the look limits).</summary>
+    public void FacePoint(Vector3 point)
+    {
+        var eye = camParent?.Position ?? Body.Position;
+        var d = point - eye;
+        float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        if (!MathUtil.IsFinite(d) || flat + MathF.Abs(d.Y) < 1e-4f) return;
+        _lookRotationY = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        _lookRotationX = Math.Clamp(MathF.Atan2(d.Y, flat) * MathUtil.Rad2Deg, minRotateX, maxRotateX);
+        player_rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _lookRotationY * MathUtil.Deg2Rad);
+        cam_rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -_lookRotationX * MathUtil.Deg2Rad);
+        Body.LocalRotation = player_rot;
+        if (camParent != null) camParent.LocalRotation = cam_rot;
+    }
 
     /// <summary>Starts the speed boost (after a rewarded ad); a second boost multiplies again.</summary>
     public void SpeedUp()

@@ -13,7 +13,13 @@ public class BasePopup : Behaviour
     public Button? btnClose;
     public float timeScale = 0.25f;
 
-    protected override void Start() => btnClose?.OnClick.AddListener(() => HideImmediately(false, null));
+    protected override void Start()
+    {
+        if (btnClose == null) return;
+        btnClose.OnClick.AddListener(() => HideImmediately(false, null));
+        // Esc closes the topmost panel, as its close button would.
+        btnClose.ClickOnEscape = true;
+    }
 
     public virtual void ShowImmediately(bool showImmediately)
     {

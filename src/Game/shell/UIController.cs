@@ -15,6 +15,7 @@ public sealed class UIController : Singleton<UIController>
     public UINoInternet? uiNoInternet;
     public UIAdsBreak? uiAdBreak;
     public UINotify? uiNotify;
+    public UIPause? uiPause;
     /// <summary>The rectangle holding the on-screen sticks.</summary>
     public RectTransform? joystick;
 

@@ -23,6 +23,7 @@ public static class EditCostLayout
         var title = Text(Child(m, "title", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(500f, 50f)), "", 34f, UiColors.Accent, TextAnchor.MiddleCenter);
         title.GameObject.AddComponent<LocalizedText>().Term = "Set_price";
         popup.btnClose = Button(m, "X", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(56f, 56f), new Color(0.7f, 0.25f, 0.22f), 30f);
+        popup.btnClose.GameObject.Name = "btnClose";
         popup.btnClose.ClickOnEscape = true;
 
         var frame = Box(m, "avatarFrame", new Vector2(0f, 1f), new Vector2(40f, -80f), new Vector2(110f, 110f), Color.White, Sprites.RoundedRectSmall, ImageType.Sliced);

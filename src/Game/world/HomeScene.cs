@@ -28,7 +28,9 @@ public static class HomeScene
             var pools = WorldKit.Node(managers, "ObjectPool", Vector3.Zero).AddComponent<ObjectPool>();
             SoundLayout.Build(managers);
             var ui = WorldKit.Node(managers, "UIController", Vector3.Zero).AddComponent<UIController>();
-            ShellLayouts.Build(scene, ui);
+            var canvas = ShellLayouts.Build(scene, ui);
+            if (ui.uiGP != null) CrosshairLayout.Build(ui.uiGP);
+            ui.uiPause = PauseLayout.Build(canvas.RectTransform);
 
             var world = scene.Create("Store").Transform;
             var level = WorldKit.Node(world, "Level", Vector3.Zero).AddComponent<StoreLevel>();
@@ -105,7 +107,7 @@ public static class HomeScene
         scene.GetSystem<PhysicsWorld>();
         // Taps on the world: not through a screen control, and never on the player's own body.
         var taps = scene.GetSystem<PointerEventSystem>();
-        taps.IsPointerOverUI = () => UtilsQuom.IsPointerOverUIElement(scene.Runtime);
+        taps.IsPointerOverUI = () => UtilsQuom.IsPointerOverUIElement(scene.Runtime) || MouseLook.SwallowsPress(scene.Runtime);
         taps.LayerMask = GameLayers.LookMask;
     }
 }

@@ -57,6 +57,8 @@ public static class PlayerBuilder
         player.toolPos = WorldKit.Marker(cam.Transform, "toolPos", ToolOffset);
         player.bodyCollider = body;
 
+        root.AddComponent<MouseLook>();
+        root.AddComponent<KeyboardControls>();
         var move = root.AddComponent<PlayerMovement>();
         move.camParent = pivot;
         move.charControl = body;

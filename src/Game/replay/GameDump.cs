@@ -1,0 +1,223 @@
+using System.Numerics;
+using System.Text.Json;
+using Supermarket.Engine;
+
+namespace Supermarket.Game;
+
+/// <summary>The game's state as one JSON document, for scripts, tests and bug reports. Field names are stable
+/// (README, Development); numbers of the world are rounded to millimetres and thousandths of a degree so a dump
+/// reads well and compares byte for byte between runs.</summary>
+public static class GameDump
+{
+    public static byte[] Write(Runtime runtime, int frame)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", frame);
+            w.WriteNumber("money", DataController.MoneyUser);
+            w.WriteNumber("energy", DataController.EnergyUser);
+            w.WriteNumber("experience", PrefData.MarketExp);
+            w.WriteNumber("level", DataController.MarketLevel);
+            w.WriteNumber("day", PrefData.DayInGame);
+            w.WriteNumber("clock", Round(PrefData.TimeInGame));
+            w.WriteNumber("timeScale", Round(runtime.Time.TimeScale));
+            w.WriteBoolean("playing", UIGamePlay.IsShowing);
+            w.WriteBoolean("paused", UIController.Instance?.uiPause is { IsOpen: true });
+            w.WriteBoolean("cursorCaptured", runtime.Input.CursorCaptured);
+            w.WriteStartObject("tutorial");
+            w.WriteBoolean("active", DataController.NotComTutorial);
+            w.WriteNumber("step", DataController.StepTutorial);
+            w.WriteEndObject();
+            Player(w);
+            Shelves(w);
+            Boxes(w, runtime);
+            Deliveries(w);
+            Laptop(w);
+            Customers(w);
+            var hud = UIGamePlay.Get;
+            w.WriteStartObject("hint");
+            w.WriteBoolean("shown", hud?.NotifyShown ?? false);
+            w.WriteString("term", hud?.NotifyTerm ?? "");
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        stream.WriteByte((byte)'\n');
+        return stream.ToArray();
+    }
+
+    static void Player(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("player");
+        var p = Game.Player.Instance;
+        if (p != null)
+        {
+            Vec(w, "position", p.playerMove?.charControl?.Transform.Position ?? p.Transform.Position);
+            w.WriteNumber("yaw", Round(p.playerMove?.LookRotationY ?? 0f));
+            w.WriteNumber("pitch", Round(p.playerMove?.LookRotationX ?? 0f));
+            w.WriteString("status", p.status.ToString());
+            w.WriteString("target", p.CurrentTarget?.Name);
+            if (p.currentBox != null) Box(w, "hand", p.currentBox);
+            else w.WriteNull("hand");
+        }
+        w.WriteEndObject();
+    }
+
+    static void Shelves(Utf8JsonWriter w)
+    {
+        w.WriteStartArray("shelves");
+        var market = MarketManager.Instance;
+        if (market != null)
+            foreach (var shelf in market.allShelves)
+            {
+                if (shelf == null) continue;
+                w.WriteStartObject();
+                w.WriteString("type", shelf.GetTypeShelf().ToString());
+                var unit = shelf.GetTransform();
+                Vec(w, "position", unit.Position);
+                w.WriteNumber("yaw", Round(unit.EulerAngles.Y));
+                w.WriteStartArray("rows");
+                foreach (var row in shelf.shelfSpaces)
+                {
+                    w.WriteStartObject();
+                    w.WriteNumber("row", row.index_row);
+                    w.WriteNumber("product", row.AttributeProduct?.idProduct ?? -1);
+                    w.WriteNumber("amount", row.products.Count);
+                    w.WriteNumber("price", row.cost?.curCost ?? 0);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+    }
+
+    static void Boxes(Utf8JsonWriter w, Runtime runtime)
+    {
+        w.WriteStartObject("boxes");
+        w.WriteStartArray("world");
+        var scene = runtime.Scenes.ActiveScene;
+        var held = Game.Player.Instance?.currentBox;
+        if (scene != null)
+            foreach (var box in scene.FindAll<Box>())
+            {
+                if (!box.GameObject.ActiveInHierarchy || box == held) continue;
+                w.WriteStartObject();
+                BoxFields(w, box);
+                Vec(w, "position", box.Transform.Position);
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+        w.WriteStartArray("stock");
+        var indexes = new List<int>();
+        BoxStockList.Parse(PrefData.BoxInStocksIndex, indexes);
+        foreach (int i in indexes)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("index", i);
+            w.WriteNumber("product", PrefData.Get_BoxId_ByIndex(i));
+            w.WriteNumber("amount", PrefData.Get_BoxItemAmount_ByIndex(i));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    static void Box(Utf8JsonWriter w, string name, Box box)
+    {
+        w.WriteStartObject(name);
+        BoxFields(w, box);
+        w.WriteEndObject();
+    }
+
+    static void BoxFields(Utf8JsonWriter w, Box box)
+    {
+        w.WriteString("name", box.GameObject.Name);
+        w.WriteString("kind", box.attributeFurniture != null ? "furniture" : "product");
+        w.WriteNumber("product", box.attributeProduct?.idProduct ?? -1);
+        w.WriteNumber("amount", box.GetProductList().Count);
+    }
+
+    /// <summary>The delivery being counted down (with its seconds left), then the ones waiting behind it.</summary>
+    static void Deliveries(Utf8JsonWriter w)
+    {
+        w.WriteStartArray("deliveries");
+        var queue = UIGamePlay.Get?.uiNextDelivery;
+        if (queue is { Counting: true, CurOrder: { } current })
+        {
+            Delivery(w, current);
+            w.WriteNumber("timeLeft", queue.TimeLeft);
+            w.WriteEndObject();
+        }
+        if (queue != null)
+            foreach (var order in queue.Queue)
+            {
+                Delivery(w, order);
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+    }
+
+    static void Delivery(Utf8JsonWriter w, UINextDelivery.DataOrder order)
+    {
+        w.WriteStartObject();
+        w.WriteString("kind", order.AttributeFurniture != null ? "furniture" : "product");
+        w.WriteNumber("id", order.AttributeProduct?.idProduct ?? order.AttributeFurniture?.idFurniture ?? -1);
+        w.WriteNumber("amount", order.Amount);
+        w.WriteNumber("time", order.Time);
+    }
+
+    /// <summary>Whether the laptop is open and on which page, the cart's lines and its total.</summary>
+    static void Laptop(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("laptop");
+        var market = UIController.Instance?.uiMarket;
+        w.WriteBoolean("open", market is { showing: true });
+        w.WriteNumber("category", market?.CurrentCategory ?? 0);
+        var store = market?.uiStore;
+        w.WriteNumber("orders", store?.amountOrder ?? 0);
+        w.WriteNumber("cartTotal", store?.Price ?? 0);
+        w.WriteStartArray("cart");
+        if (store != null)
+            foreach (var line in store.Cart)
+            {
+                w.WriteStartObject();
+                w.WriteString("kind", line.GetAttributeFurniture() != null ? "furniture" : "product");
+                w.WriteNumber("id", line.GetAttributeProduct()?.idProduct ?? line.GetAttributeFurniture()?.idFurniture ?? -1);
+                w.WriteNumber("amount", line.GetAmount());
+                w.WriteNumber("price", line.GetTotalPrice());
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    static void Customers(Utf8JsonWriter w)
+    {
+        w.WriteStartArray("customers");
+        var manager = CustomerManager.Instance;
+        if (manager != null)
+            foreach (var c in manager.customers)
+            {
+                if (c == null || !c.GameObject.ActiveInHierarchy) continue;
+                w.WriteStartObject();
+                w.WriteString("name", c.GameObject.Name);
+                Vec(w, "position", c.Transform.Position);
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+    }
+
+    static void Vec(Utf8JsonWriter w, string name, Vector3 v)
+    {
+        w.WriteStartArray(name);
+        w.WriteNumberValue(Round(v.X));
+        w.WriteNumberValue(Round(v.Y));
+        w.WriteNumberValue(Round(v.Z));
+        w.WriteEndArray();
+    }
+
+    // Rounded in double so the printed form is short and the same on every run; -0 prints as 0.
+    static double Round(float v) => float.IsFinite(v) ? Math.Round(v, 3) + 0.0 : 0.0;
+}
