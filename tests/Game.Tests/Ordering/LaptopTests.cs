@@ -75,6 +75,19 @@ public sealed class LaptopTests : IDisposable
     }
 
     [Fact]
+    public void The_huds_keys_do_not_reach_under_the_open_laptop()
+    {
+        var box = _game.SpawnBox(0);
+        _game.PickUp(box);
+        _game.Tap(UIGamePlay.Get!.btnMarket!);
+        _game.Advance(Consts.show_time + 0.1f);
+        Assert.True(_game.Laptop.showing);
+        _game.TapKey(Supermarket.Engine.Input.Key.Q);
+        _game.Step(5);
+        Assert.Equal(PlayerStatus.HoldProduct, _game.Player.status);
+    }
+
+    [Fact]
     public void A_second_category_tap_during_a_page_slide_is_ignored_and_closing_mid_slide_leaves_the_buttons_working()
     {
         _game.OpenLaptop();
