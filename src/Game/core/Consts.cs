@@ -65,6 +65,10 @@ public static class Consts
     public const string tutor_dirty = "TutorDirty";
     public const string tutor_dirty2 = "TutorDirty2";
     public const string day_left = "day_left";
+    /// <summary>The weekend's longer opening hours, told on the first weekend day of a session.</summary>
+    public const string noti_weekend = "NotiWeekend";
+    /// <summary>The number of the game day, on the sleep overlay.</summary>
+    public const string day_number = "Day_number{0}";
     /// <summary>Captions of the HUD's throw and place-product buttons.</summary>
     public const string btn_throw = "Btn_throw";
     public const string btn_place = "Btn_place";

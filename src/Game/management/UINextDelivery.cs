@@ -124,8 +124,7 @@ public sealed class UINextDelivery : Behaviour
         if (txtEnergy != null) txtEnergy.Text = need.ToString(CultureInfo.InvariantCulture);
     }
 
-    // Closing time has passed. Until the day clock is in the game, the day never ends.
-    static bool DayClosed() => false;
+    static bool DayClosed() => TimeController.Get is { } clock && clock.HasEnd();
 
     void SpeedByEnergy()
     {

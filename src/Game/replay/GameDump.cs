@@ -21,7 +21,7 @@ public static class GameDump
             w.WriteNumber("experience", PrefData.MarketExp);
             w.WriteNumber("level", DataController.MarketLevel);
             w.WriteNumber("day", PrefData.DayInGame);
-            w.WriteNumber("clock", Round(PrefData.TimeInGame));
+            Day(w);
             w.WriteNumber("timeScale", Round(runtime.Time.TimeScale));
             w.WriteBoolean("playing", UIGamePlay.IsShowing);
             w.WriteBoolean("paused", UIController.Instance?.uiPause is { IsOpen: true });
@@ -45,6 +45,20 @@ public static class GameDump
         }
         stream.WriteByte((byte)'\n');
         return stream.ToArray();
+    }
+
+    // The live clock once play has started (the saved time lags behind it by up to five hours), else the saved one.
+    static void Day(Utf8JsonWriter w)
+    {
+        var clock = TimeController.Get;
+        bool running = clock is { IsActiveAndEnabled: true };
+        w.WriteNumber("clock", Round(running ? clock!.CurTimeInGame : PrefData.TimeInGame));
+        w.WriteString("weekday", TimeController.WeekdayTerm(PrefData.DayInGame));
+        w.WriteBoolean("dayEnded", running && clock!.HasEnd());
+        w.WriteBoolean("rain", running && clock!.Rain);
+        w.WriteBoolean("sleeping", clock?.bgSleep is { GameObject.ActiveSelf: true });
+        w.WriteBoolean("storeOpen", MarketManager.Instance?.statusMarket is { marketOpened: true });
+        w.WriteBoolean("customersComing", MarketManager.Instance?.statusMarket?.cusSpawn is { _canSpawnCus: true });
     }
 
     static void Player(Utf8JsonWriter w)

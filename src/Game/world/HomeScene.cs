@@ -76,6 +76,7 @@ public static class HomeScene
             pools.furnitureBox = new Pool("furnitureBox", ItemTemplates.ShelfBox(templates.Transform), 1);
 
             PlayerBuilder.Build(scene, level, ui);
+            DayBuilder.Build(scene, managers, world, canvas.RectTransform, ui.uiHome!, fixtures.statusMarket, level.adsBoard);
         }
         var settings = new NavBakeSettings { AgentRadius = 0.3f };
         scene.GetSystem<NavigationWorld>().Bake(settings,

@@ -75,16 +75,9 @@ public static class StoreFixturesBuilder
 
     static StatusMarket Sign(Transform parent, StoreLevel level)
     {
-        var sign = WorldKit.Node(parent, "openSign", OpenSign);
-        sign.Layer = GameLayers.Interact;
-        var plate = WorldKit.Node(sign.Transform, "plate", Vector3.Zero);
-        WorldKit.Model(plate.Transform, "board", Mesh.Cube, new Material(new Color(0.85f, 0.15f, 0.15f)), Vector3.Zero, new(0.6f, 0.3f, 0.02f));
-        string closed = GameText.Translate("Closed");
-        WorldKit.Text(plate.Transform, "inside", closed, new(0, 0, 0.015f), 0.12f, Color.White, 180f);
-        WorldKit.Text(plate.Transform, "outside", closed, new(0, 0, -0.015f), 0.12f, Color.White);
-        WorldKit.Collider(sign, Vector3.Zero, new(0.62f, 0.32f, 0.06f));
-        level.openSign = sign;
-        return sign.AddComponent<StatusMarket>();
+        var sign = SignBuilder.Build(parent, OpenSign);
+        level.openSign = sign.GameObject;
+        return sign;
     }
 
     static void BuildLaptopDesk(Transform parent, StoreLevel level)

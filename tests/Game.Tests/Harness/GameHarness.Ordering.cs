@@ -11,14 +11,6 @@ sealed partial class GameHarness
     public UIStore OrderPage => Laptop.uiStore!;
     public UINextDelivery Deliveries => UIGamePlay.Get!.uiNextDelivery!;
 
-    /// <summary>Starts play from the home screen, as the Start button does.</summary>
-    public GameHarness Play()
-    {
-        UIController.Instance!.uiHome!.StartGame();
-        Step();
-        return this;
-    }
-
     /// <summary>Aims at the laptop from in front of the desk and taps it; the panel is left sliding in.</summary>
     public void TapLaptop()
     {

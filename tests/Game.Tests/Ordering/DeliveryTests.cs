@@ -82,6 +82,16 @@ public sealed class DeliveryTests : IDisposable
     }
 
     [Fact]
+    public void After_closing_time_a_speed_up_costs_double()
+    {
+        _game.AdvanceToClosing();
+        Queue.CheckEnergy(60);
+        Assert.Equal(6, Queue.EnergyNeed);
+        Queue.CheckEnergy(0);
+        Assert.Equal(2, Queue.EnergyNeed);
+    }
+
+    [Fact]
     public void Three_lines_arrive_in_cart_order_one_after_the_other_their_boxes_a_second_apart_on_the_spots_in_turn()
     {
         var apples = Product(0);

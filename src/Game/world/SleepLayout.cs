@@ -1,0 +1,21 @@
+using System.Numerics;
+using Supermarket.Engine;
+using Supermarket.Engine.UI;
+using static Supermarket.Engine.UI.UIFactory;
+
+namespace Supermarket.Game;
+
+/// <summary>The sleep overlay: a black screen over everything, with the new day's number and weekday in the middle.
+/// It catches every touch while it shows.</summary>
+public static class SleepLayout
+{
+    public static (Image bgSleep, Label txtDay) Build(RectTransform root)
+    {
+        var bg = Box(root, "bgSleep", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, Color.Black);
+        bg.RectTransform.Stretch();
+        var day = Text(Child(bg.RectTransform, "txtSleepDay", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 200f)), "", 56f, UiColors.Ink, TextAnchor.MiddleCenter);
+        day.LineSpacing = 1.2f;
+        bg.GameObject.SetActive(false);
+        return (bg, day);
+    }
+}
