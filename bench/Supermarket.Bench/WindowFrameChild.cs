@@ -4,7 +4,8 @@ using Supermarket.Desktop;
 namespace Supermarket.Bench;
 
 /// <summary>The measured side of <see cref="WindowFrameBench"/>: the desktop program's own window and loop in this
-/// process, with the stand-in crowd added and the camera held at a viewpoint. Prints one summary line.</summary>
+/// process, with the store's real crowd (and stand-in cars) and the camera held at a viewpoint. Prints one summary
+/// line.</summary>
 internal static class WindowFrameChild
 {
     public const string Flag = "--window-frame-child";
@@ -24,7 +25,11 @@ internal static class WindowFrameChild
         using var host = new RaylibHost(options, data);
         if (!host.Open()) return 1;
         var persistent = host.Runtime.Scenes.PersistentScene;
-        if (args[3] == "1") StandInCrowd.Build(persistent);
+        if (args[3] == "1")
+        {
+            // The people come in through the game itself, played headless before the window's first frame.
+            StoreCrowd.Fill(host.Runtime);
+        }
         if (ViewPin.TryGet(args[2], out var eye, out var target))
         {
             var pin = persistent.Create("ViewPin").AddComponent<ViewPin>();

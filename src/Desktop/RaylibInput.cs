@@ -31,6 +31,7 @@ internal sealed class RaylibInput
         (Key.Alpha4, KeyboardKey.Four, KeyboardKey.Kp4), (Key.Alpha5, KeyboardKey.Five, KeyboardKey.Kp5),
         (Key.Alpha6, KeyboardKey.Six, KeyboardKey.Kp6), (Key.Alpha7, KeyboardKey.Seven, KeyboardKey.Kp7),
         (Key.Alpha8, KeyboardKey.Eight, KeyboardKey.Kp8), (Key.Alpha9, KeyboardKey.Nine, KeyboardKey.Kp9),
+        (Key.Period, KeyboardKey.Period, KeyboardKey.KpDecimal),
     };
 
     // Keys that went down since the previous frame, from the window's queue of presses: a tap released within

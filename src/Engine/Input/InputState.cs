@@ -150,4 +150,6 @@ public enum Key
 {
     None, W, A, S, D, Q, E, R, F, T, LeftAlt, Up, Down, Left, Right, Space, LeftShift, Enter, Escape, Backspace, Delete, Tab,
     Home, End, F1, F11, Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    /// <summary>The full stop, or the number pad's decimal key.</summary>
+    Period,
 }

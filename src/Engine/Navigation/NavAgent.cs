@@ -9,7 +9,7 @@ namespace Supermarket.Engine.Navigation;
 /// straight lines.</summary>
 public sealed class NavAgent : Behaviour
 {
-    internal readonly NavPath PathData = new();
+    internal NavPath PathData = new();
     internal NavigationWorld? World;
     internal long RequestFrame;
     internal int Corner;
@@ -119,6 +119,7 @@ public sealed class NavAgent : Behaviour
     protected override void OnCloned(CloneMap map)
     {
         World = null;
-        PathData.Clear();
+        // The copy was made field by field: without its own path it would walk the original's.
+        PathData = new NavPath();
     }
 }

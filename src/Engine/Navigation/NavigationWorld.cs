@@ -65,6 +65,8 @@ public sealed class NavigationWorld : SceneSystem
         for (int i = 0; i < _agents.Count; i++)
             if (_agents[i].HasPath) _agents[i].SetDestination(_agents[i].Destination);
         _dirty = false;
+        // At load time rather than in the middle of play.
+        _finder.PrepareTables();
     }
 
     public void Bake(NavBakeSettings settings, params NavFloor[] floors) => Bake(settings, (IReadOnlyList<NavFloor>)floors);

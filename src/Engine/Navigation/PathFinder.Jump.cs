@@ -111,6 +111,14 @@ internal sealed partial class PathFinder
         ? (Open(x, z - 1) && !Open(x - dx, z - 1)) || (Open(x, z + 1) && !Open(x - dx, z + 1))
         : (Open(x - 1, z) && !Open(x - 1, z - dz)) || (Open(x + 1, z) && !Open(x + 1, z - dz));
 
+    /// <summary>Builds the jump tables now, so the first search in play does not allocate them.</summary>
+    internal void PrepareTables()
+    {
+        _w = _grid.Width; _h = _grid.Height;
+        _floor = _grid.Floor; _blockers = _grid.Blockers;
+        EnsureRunTables();
+    }
+
     void EnsureRunTables()
     {
         int revision = _grid.Revision;

@@ -15,6 +15,9 @@ public sealed class AdsAdapter
 
     public static AdsAdapter instance => s_instance ??= new AdsAdapter();
 
+    /// <summary>Where rewarded requests go; none (no ad network) fails every request.</summary>
+    public IRewardedAds? Rewarded { get; set; }
+
     /// <summary>The latest events, oldest first.</summary>
     public IReadOnlyCollection<AnalyticsEvent> RecentEvents => _recent;
 
@@ -35,7 +38,8 @@ public sealed class AdsAdapter
     public void ShowRewardedVideo(Action? onComplete, Action? onFail, int level, where where)
     {
         LogAnalytics("ads_reward_click", AnalyticsParameter.Text("placement", where.ToString()), AnalyticsParameter.Int(Consts.level, level));
-        onFail?.Invoke();
+        if (Rewarded == null) onFail?.Invoke();
+        else Rewarded.Show(onComplete, onFail, where);
     }
 
     /// <summary>Asks for an interstitial; with no ad network nothing is shown.</summary>

@@ -38,6 +38,8 @@ public static class Consts
     public const string wrong_endday = "Wrong_endday";
     public const string buff_reset = "Buff_reset";
     public const string max_buff = "Max_buff";
+    public const string hint_adsboard = "hint_adsboard";
+    public const string des_buff = "Des_buff";
     public const string product_license = "ProductLicense{0}";
     public const string section_value = "Section{0}";
     public const string employee = "employee";

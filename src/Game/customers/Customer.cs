@@ -1,8 +1,177 @@
+using System.Collections;
+using System.Numerics;
 using Supermarket.Engine;
+using Supermarket.Engine.Animation;
+using Supermarket.Engine.Navigation;
+using Supermarket.Engine.Tweening;
 
 namespace Supermarket.Game;
 
-/// <summary>A shopping customer.</summary>
-public sealed class Customer : Behaviour
+/// <summary>A shopper. The spawner activates it at the store's spawn point; from then on it walks in, reserves what
+/// it will buy, picks it from the shelves into its bag, queues at the checkout, pays, walks out and deactivates
+/// itself for reuse. Each state's task lives in the partial file of its group.</summary>
+public sealed partial class Customer : Behaviour
 {
+    /// <summary>Within this distance of its destination a walk has arrived.</summary>
+    const float ArriveDistance = 0.1f;
+    const float TurnSeconds = 0.5f;
+
+    /// <summary>The bag anchor: picked products fly here and are parented to it.</summary>
+    public Transform? pack;
+    /// <summary>Emoji effects by <see cref="EmotionCustomer"/> value minus 1 (disappointed, angry, happy).</summary>
+    public EmojiEffect[] emojis = Array.Empty<EmojiEffect>();
+    /// <summary>The hand that shows cash or a card at the counter.</summary>
+    public PaymentCustomer? paymentCustomer;
+    internal Animator? _animator;
+    internal NavAgent? _agent;
+    StateMachine<StateCustomer> _machine = null!;
+    List<Shelf> _shelfPosition = new();
+    List<ShelfSpace> _shelfSpaces = new();
+    List<GameProduct> _gProducts = new();
+    Transform? _curPos;
+    Shelf? _shelf;
+    int _indexPosShelf;
+    int _indexMovePayment;
+    bool _paying;
+
+    WaitUntil _arrived = null!;
+    static readonly WaitSeconds s_halfSecond = new(0.5f);
+
+    public StateCustomer state => _machine?.State ?? StateCustomer.Idle;
+
+    /// <summary>The reserved products, in the order they are fetched.</summary>
+    public IReadOnlyList<GameProduct> Products => _gProducts;
+    /// <summary>For each reserved product, the shelf it lies on.</summary>
+    public IReadOnlyList<Shelf> ShelfPositions => _shelfPosition;
+    /// <summary>The point walked to or held now.</summary>
+    public Transform? CurrentPoint => _curPos;
+    /// <summary>Index of the checkout point held; 0 is the place at the counter.</summary>
+    public int IndexMovePayment => _indexMovePayment;
+    /// <summary>Index of the product being fetched.</summary>
+    public int IndexPosShelf => _indexPosShelf;
+    public NavAgent? Agent => _agent;
+    public Animator? Animator => _animator;
+
+    protected override void Awake()
+    {
+        _machine = new StateMachine<StateCustomer>(this, RoutineFor);
+        _arrived = new WaitUntil(IsGoToDestination);
+    }
+
+    protected override void OnEnable()
+    {
+        _shelf = null;
+        _paying = false;
+        _indexPosShelf = 0;
+        _shelfPosition.Clear();
+        _gProducts.Clear();
+        _shelfSpaces.Clear();
+        paymentCustomer?.GameObject.SetActive(false);
+        SetState(StateCustomer.MoveMarket);
+    }
+
+    protected override void OnDisable() => _machine.Stop();
+
+    protected override void Update()
+    {
+        // The stride keeps pace with the walk.
+        if (_agent != null) _animator?.SetFloat("Speed", _agent.Velocity.Length());
+    }
+
+    /// <summary>Records the state and starts its behaviour. Paying again while the products are being laid down
+    /// changes nothing, so a second arrival at the counter cannot cut the laying-down short.</summary>
+    public void SetState(StateCustomer next)
+    {
+        if (next == StateCustomer.Payment && _paying && state == StateCustomer.Payment) return;
+        _machine.SetState(next, restart: true);
+    }
+
+    IEnumerator? RoutineFor(StateCustomer s) => s switch
+    {
+        StateCustomer.MoveMarket => MoveMarket(),
+        StateCustomer.FindShelf => FindShelf(),
+        StateCustomer.Take => Take(),
+        StateCustomer.Decry => Decry(),
+        StateCustomer.GoPayment => GoPayment(),
+        StateCustomer.Payment => PaymentTask(),
+        StateCustomer.Exit => ExitTask(),
+        _ => null,
+    };
+
+    /// <summary>Walks to <paramref name="point"/> and waits until it is there.</summary>
+    IEnumerator Walk(Transform point)
+    {
+        PlayAnim(TypeAnim.Walk);
+        _agent?.SetDestination(point.Position);
+        yield return _arrived;
+    }
+
+    public bool IsGoToDestination() => _agent == null || (!_agent.PathPending && _agent.RemainingDistance < ArriveDistance);
+
+    public void PlayAnim(TypeAnim type)
+    {
+        switch (type)
+        {
+            case TypeAnim.Idle:
+                if (_agent != null) _agent.IsStopped = true;
+                _animator?.Play("Idle");
+                break;
+            case TypeAnim.Walk:
+            case TypeAnim.WalkHold:
+                if (_agent != null) _agent.IsStopped = false;
+                _animator?.Play("Walk");
+                break;
+            case TypeAnim.Decry: _animator?.Play("Decry"); break;
+            case TypeAnim.Pick: _animator?.Play("Pick", 0, 0f); break;
+            case TypeAnim.Throw: _animator?.Play("Throw", 0, 0f); break;
+            case TypeAnim.GiveHand: _animator?.Play("GiveHands", 0, 0f); break;
+        }
+    }
+
+    public void PlayEmoji(EmotionCustomer emotion)
+    {
+        int i = (int)emotion - 1;
+        if (i >= 0 && i < emojis.Length) emojis[i]?.Play();
+    }
+
+    /// <summary>Turns about the vertical axis to face <paramref name="target"/>, over half a second.</summary>
+    public void LookTarget(Transform? target)
+    {
+        if (target == null) return;
+        var to = target.Position - Transform.Position;
+        if (to.X * to.X + to.Z * to.Z < 1e-6f) return;
+        float yaw = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
+        Transform.DORotate(new Vector3(0f, yaw, 0f), TurnSeconds);
+    }
+
+    /// <summary>Holds out cash or a card for the bill.</summary>
+    public void GiveHand(bool isMoney, int received, int sumPrice)
+    {
+        PlayAnim(TypeAnim.GiveHand);
+        paymentCustomer?.Active(isMoney, received, sumPrice);
+    }
+
+    /// <summary>Gives back the standing point held at <paramref name="shelf"/>; a point is given back once.</summary>
+    void ReturnPosTake(Shelf? shelf, Transform? pos)
+    {
+        if (shelf == null || pos == null) return;
+        shelf.ReturnPosTake(pos);
+        if (_shelf == shelf) _shelf = null;
+    }
+
+    void DeSpawn()
+    {
+        if (Transform.ChildCount > 0)
+        {
+            var last = Transform.GetChild(Transform.ChildCount - 1);
+            last.LocalPosition = Vector3.Zero;
+            last.LocalRotation = Quaternion.Identity;
+        }
+        Transform.DOKill();
+        GameObject.SetActive(false);
+    }
+
+    static bool IsFree(Transform point) => point.GameObject.ActiveSelf;
+    static void TakePoint(Transform point) => point.GameObject.SetActive(false);
+    static void ReleasePoint(Transform point) => point.GameObject.SetActive(true);
 }

@@ -110,5 +110,6 @@ public sealed partial class TimeController
             PrefData.AdsBuffUnlocked = true;
         }
         Player.Instance?.playerMove?.ResetSpeedMove();
+        if (day >= 3) CustomerManager.Instance?.SetAddBuff(false, 0);
     }
 }

@@ -27,6 +27,7 @@ public sealed partial class UIGamePlay
         btnPlaceProduct?.OnClick.AddListener(() => Player.Instance?.PlaceProduct());
         btnEditCost?.OnClick.AddListener(() => Player.Instance?.curCost?.EditCost());
         btnSpeed?.OnClick.AddListener(SpeedUp);
+        btnLeavePayment?.OnClick.AddListener(() => Player.Instance?.LeavePay(LeavePaySeconds));
     }
 
     /// <summary>Registers the end-of-day action (the day clock's).</summary>
@@ -94,10 +95,14 @@ public sealed partial class UIGamePlay
         Show(btnLeavePayment, active);
     }
 
+    /// <summary>The end-of-day button was asked for while the player could not walk: it shows once they can.</summary>
+    public bool EndDayPending { get; private set; }
+
     /// <summary>Hiding always works; showing only while the player can walk (not at the checkout).</summary>
     public void ActiveBtnEndDay(bool active)
     {
-        if (active && Player.Instance?.playerMove is { canMove: false }) return;
+        EndDayPending = active && Player.Instance?.playerMove is { canMove: false };
+        if (EndDayPending) return;
         BtnEndDayShown = active;
         Show(btnEndDay, active);
     }

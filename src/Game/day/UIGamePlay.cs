@@ -25,6 +25,7 @@ public sealed partial class UIGamePlay : BasePopup
 
     public UIEditCost? uiEditCost;
     public UINextDelivery? uiNextDelivery;
+    public UIPayment? uiPayment;
     public PopupNoti? popupNoti;
     public Label? txtTutorial;
     public Label? txtBuffCus;

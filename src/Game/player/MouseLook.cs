@@ -4,8 +4,9 @@ using Supermarket.Engine.Input;
 namespace Supermarket.Game;
 
 /// <summary>The desktop's mouse-look mode: while play is on and no panel is open the cursor is captured, the
-/// mouse turns the view and a click taps what the crosshair is on. Any panel frees the cursor until it closes;
-/// Tab or Alt frees it at any time, and a click on the store (not on a control) captures it again.</summary>
+/// mouse turns the view and a click taps what the crosshair is on. Any panel, and serving at the checkout, frees
+/// the cursor until it closes or the player leaves; Tab or Alt frees it at any time, and a click on the store
+/// (not on a control) captures it again.</summary>
 public sealed class MouseLook : Singleton<MouseLook>
 {
     List<BasePopup>? _panels;
@@ -33,10 +34,12 @@ public sealed class MouseLook : Singleton<MouseLook>
             return;
         }
         bool play = UIGamePlay.IsShowing;
-        if (!play || AnyPanelOpen()) _freed = false;
+        // Behind the counter the view stays put and the player points at each product and at the customer's hand.
+        bool pointing = AnyPanelOpen() || Player.Instance is { status: PlayerStatus.Paying };
+        if (!play || pointing) _freed = false;
         else if (input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.LeftAlt)) _freed = true;
         else if (_freed && input.PointerDown && !UtilsQuom.IsPointerOverUIElement(Runtime)) _freed = false;
-        input.CursorCaptured = play && !_freed && !AnyPanelOpen();
+        input.CursorCaptured = play && !_freed && !pointing;
     }
 
     /// <summary>Any panel over the HUD: the price editor, popups, the pause menu, the tutorial's welcome.</summary>

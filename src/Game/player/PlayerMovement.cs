@@ -220,8 +220,9 @@ public sealed class PlayerMovement : Behaviour
     }
 
     /// <summary>Walks back from the checkout to <paramref name="target"/> over <paramref name="time"/> seconds and
-    /// gives back walking and looking on arrival; the view tilts meanwhile, the yaw stays.</summary>
-    public void LeavePay(Vector3 target, float time)
+    /// gives back walking and looking on arrival, then runs <paramref name="arrived"/> (the end-of-day button
+    /// comes back there); the view tilts meanwhile, the yaw stays.</summary>
+    public void LeavePay(Vector3 target, float time, Action? arrived = null)
     {
         var body = Body;
         var body3 = charControl;
@@ -230,7 +231,7 @@ public sealed class PlayerMovement : Behaviour
             .OnComplete(() =>
             {
                 EnableMove(true);
-                // The end-of-day button shows again here, if the day has ended, once the day clock exists.
+                arrived?.Invoke();
             });
         float pitch = payRotateX - LeavePitchOffset;
         camParent?.DOLocalRotate(new Vector3(pitch, 0f, 0f), time);

@@ -177,7 +177,12 @@ public sealed class MarketManager : Singleton<MarketManager>
     public void ActiveEmployee(int index, bool active)
     {
         PrefData.SetEmployee(index, active);
-        if (index == 1) cashier?.SetActive(active);
+        if (index == 1)
+        {
+            cashier?.SetActive(active);
+            // Hired while a customer is at the counter: the cashier takes over that sale.
+            if (currentCus != null && payments.Count > 0) payments[0].StaffAutoPay();
+        }
         else if (index == 0) housekeeping?.SetActive(active);
     }
 

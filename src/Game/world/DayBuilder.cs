@@ -65,8 +65,8 @@ public static class DayBuilder
         // The board comes with the customer boost, a couple of days into the game.
         clock.adsBoard = adsBoard;
         adsBoard?.SetActive(false);
-        // The sign and the clock switch the customer spawner; the store has one from the start.
-        var spawn = scene.FindAll<CustomerSpawn>(true).FirstOrDefault() ?? WorldKit.Node(managers, "CustomerSpawn", Vector3.Zero).AddComponent<CustomerSpawn>();
+        // The sign and the clock switch the customer flow's spawner.
+        var spawn = scene.FindAll<CustomerSpawn>(true).Single();
         clock.cusSpawn = spawn;
         sign.cusSpawn = spawn;
 

@@ -13,6 +13,8 @@ public static class HomeScene
 {
     /// <summary>Delivery boxes made in advance when the scene starts.</summary>
     const int CargoBoxesReady = 4;
+    /// <summary>Flying notes and coins made in advance: a few taps' worth of change.</summary>
+    const int MoneyReady = 8;
 
     public static void Build(Scene scene, Catalogue catalogue)
     {
@@ -49,6 +51,10 @@ public static class HomeScene
             market.statusMarket = fixtures.statusMarket;
             market.shelfParent = WorldKit.Node(world, "Shelves", Vector3.Zero).Transform;
             market.payments.Add(fixtures.payment);
+            market.cashier = CheckoutCounterBuilder.Cashier(world, fixtures.payment);
+            var money = CheckoutCounterBuilder.MoneyTemplate(templates.Transform, MoneyArt.Textures(catalogue.Sprite.moneys));
+            if (ui.uiGP?.GameObject.GetComponent<Supermarket.Engine.UI.RectTransform>() is { } hud)
+                ui.uiGP.uiPayment = PaymentLayout.Build(hud, catalogue.Sprite.moneys, new Pool("money", money, MoneyReady));
             market.blockExtend.AddRange(shell.blockExtend);
             market.trash = fixtures.trash;
             market.objWareHouse = warehouse;
@@ -65,6 +71,8 @@ public static class HomeScene
                 market.allShelves.Add(unit.GetComponentInChildren<Shelf>(true)!);
             }
             TutorialLayout.PriceTags(ui.uiTutorial, market.allShelves);
+            var customers = CustomerFlowBuilder.Build(world, templates.Transform, level);
+            if (level.adsBoard != null && ui.uiGP != null) AdsBoardLayout.Build(level.adsBoard, ui.uiGP, customers);
 
             game.mateGreen = Palette.PlaceOk;
             game.mateRed = Palette.PlaceBad;

@@ -19,6 +19,7 @@ public static class PlayerBuilder
     const float StartYaw = 42f;
     const float StartPitch = 14f;
     const float FieldOfView = 62f;
+    const float CheckoutPitch = 28f;
     const float StickSize = 220f;
     const float HandleSize = 96f;
     static readonly Vector3 HandOffset = new(0.32f, -0.38f, 0.75f);
@@ -62,6 +63,10 @@ public static class PlayerBuilder
         var move = root.AddComponent<PlayerMovement>();
         move.camParent = pivot;
         move.charControl = body;
+        // At the checkout the view turns to face the counter from where the cashier stands, looking down at the
+        // products and the register's screen.
+        if (level.cashierPoint != null) move.payRotateY = level.cashierPoint.EulerAngles.Y;
+        move.payRotateX = CheckoutPitch;
         player.playerMove = move;
         Controls(scene, ui, move);
         return player;

@@ -23,7 +23,7 @@ public static class StoreFixturesBuilder
         var f = WorldKit.Node(root, "Fixtures", Vector3.Zero).Transform;
         var r = new Result
         {
-            payment = Counter(f, level),
+            payment = CheckoutCounterBuilder.Build(f, level),
             trash = BuildTrash(f),
             statusMarket = Sign(f, level),
         };
@@ -32,31 +32,6 @@ public static class StoreFixturesBuilder
         Board(f, level);
         Markers(root, level);
         return r;
-    }
-
-    static Payment Counter(Transform parent, StoreLevel level)
-    {
-        var s = CounterSize;
-        var counter = WorldKit.Node(parent, "checkoutCounter", CounterCenter);
-        counter.Layer = GameLayers.Interact;
-        var wood = new Color(0.55f, 0.38f, 0.24f);
-        counter.AddComponent<MeshRenderer>().Set(WorldKit.Boxes("counter",
-            (new(0, s.Y / 2 - 0.03f, 0), new(s.X, s.Y - 0.06f, s.Z), wood),
-            (new(0, s.Y - 0.03f, 0), new(s.X + 0.06f, 0.06f, s.Z + 0.06f), new Color(0.25f, 0.27f, 0.3f)),
-            (new(0, 0.3f, s.Z / 2 + 0.005f), new(s.X - 0.2f, 0.1f, 0.01f), new Color(0.2f, 0.55f, 0.42f)),
-            (new(-0.75f, s.Y + 0.02f, 0.05f), new(0.25f, 0.04f, 0.3f), new Color(0.12f, 0.12f, 0.14f)),
-            (new(0.75f, s.Y + 0.15f, -0.1f), new(0.35f, 0.28f, 0.3f), new Color(0.18f, 0.19f, 0.22f)),
-            (new(0.75f, s.Y + 0.32f, -0.15f), new(0.3f, 0.18f, 0.03f), new Color(0.3f, 0.6f, 0.85f))), Palette.Plain);
-        WorldKit.Collider(counter, new(0, s.Y / 2, 0), s);
-        counter.AddComponent<Supermarket.Engine.Navigation.NavObstacle>();
-        var payment = counter.AddComponent<Payment>();
-        payment.centerPos = WorldKit.Marker(counter.Transform, "scanner", new(-0.75f, s.Y + 0.05f, 0.05f));
-        for (int i = 0; i < 6; i++)
-            payment.payPos.Add(WorldKit.Marker(counter.Transform, "payPos" + i, new(-0.2f + (i % 3) * 0.22f, s.Y, 0.12f - (i / 3) * 0.2f)));
-        level.checkoutCounter = counter;
-        level.payPoint = WorldKit.Marker(counter.Transform, "payPoint", new(0, s.Y, 0));
-        level.cashierPoint = WorldKit.Marker(parent, "cashierPoint", CounterCenter + new Vector3(0, 0, -0.85f));
-        return payment;
     }
 
     static Trash BuildTrash(Transform parent)
@@ -137,12 +112,13 @@ public static class StoreFixturesBuilder
 
     static void Board(Transform parent, StoreLevel level)
     {
-        var board = WorldKit.Node(parent, "adsBoard", AdsBoard);
+        var board = WorldKit.Node(parent, "adsBoard", StoreLayout.AdsBoard);
         board.Layer = GameLayers.Interact;
         board.AddComponent<MeshRenderer>().Set(WorldKit.Boxes("adsBoard",
             (new(0, 0.6f, 0), new(0.06f, 1.2f, 0.06f), new Color(0.25f, 0.27f, 0.3f)),
             (new(0, 1.45f, 0), new(1.0f, 0.7f, 0.05f), new Color(0.2f, 0.55f, 0.42f)),
-            (new(0, 1.45f, -0.03f), new(0.9f, 0.6f, 0.01f), new Color(0.97f, 0.96f, 0.9f))), Palette.Plain);
+            // The white face looks into the store.
+            (new(0, 1.45f, 0.03f), new(0.9f, 0.6f, 0.01f), new Color(0.97f, 0.96f, 0.9f))), Palette.Plain);
         WorldKit.Collider(board, new(0, 1.1f, 0), new(1.0f, 1.4f, 0.1f));
         board.AddComponent<Supermarket.Engine.Navigation.NavObstacle>();
         board.AddComponent<Outline>();

@@ -6,6 +6,27 @@ namespace Supermarket.Engine.Tests.Navigation;
 public class NavAgentTests
 {
     [Fact]
+    public void Clones_of_one_agent_plan_and_walk_their_own_paths()
+    {
+        var f = new NavFixture();
+        var template = f.Agent("shopper", new Vector3(-4f, 0f, 0f));
+        template.GameObject.SetActive(false);
+        var a = GameObject.Clone(template.GameObject).GetComponent<NavAgent>()!;
+        var b = GameObject.Clone(template.GameObject).GetComponent<NavAgent>()!;
+        a.GameObject.SetActive(true);
+        b.GameObject.SetActive(true);
+
+        a.SetDestination(new Vector3(4f, 0f, 3f));
+        b.SetDestination(new Vector3(-4f, 0f, -4f));
+        f.Host.Step();
+        Assert.NotSame(a.Path, b.Path);
+        Assert.True(Vector3.Distance(new Vector3(4f, 0f, 3f), a.Path.Corners[^1]) < 0.01f);
+        Assert.True(Vector3.Distance(new Vector3(-4f, 0f, -4f), b.Path.Corners[^1]) < 0.01f);
+        Assert.True(f.WalkUntilArrived(a, 10f));
+        Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(4f, 0f, 3f)) < 0.05f);
+    }
+
+    [Fact]
     public void Walks_around_a_shelf_and_reports_pending_then_remaining_distance()
     {
         var f = new NavFixture();

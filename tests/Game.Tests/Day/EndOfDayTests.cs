@@ -97,22 +97,28 @@ public sealed class EndOfDayTests : IDisposable
     }
 
     [Theory]
-    // The day that begins, whether the speed button shows, whether the ads board shows, whether a speed boost ends.
-    [InlineData(1, true, false, false)]
-    [InlineData(2, true, true, true)]
-    [InlineData(3, true, false, true)]
-    [InlineData(8, true, false, true)]
-    public void Each_new_day_unlocks_its_offers_and_ends_the_last_days_boosts(int newDay, bool speedButton, bool board, bool boostEnds)
+    // The day that begins, whether the speed button shows, whether the ads board shows, whether a speed boost ends,
+    // whether the board's customer boost ends.
+    [InlineData(1, true, false, false, false)]
+    [InlineData(2, true, true, true, false)]
+    [InlineData(3, true, false, true, true)]
+    [InlineData(8, true, false, true, true)]
+    public void Each_new_day_unlocks_its_offers_and_ends_the_last_days_boosts(int newDay, bool speedButton, bool board, bool boostEnds, bool buffEnds)
     {
         var h = AtClosing(() => PrefData.DayInGame = newDay - 1);
         var move = h.Player.playerMove!;
         move.SpeedUp();
+        var customers = CustomerManager.Instance!;
+        customers.SetAddBuff(true, 3);
+        int places = customers.paymentPoints.Count;
         h.AdvanceDayFromClosing();
         Assert.Equal(newDay, DataController.DayInGame);
         Assert.Equal(speedButton, h.Hud.BtnSpeedShown);
         Assert.Equal(board, h.Clock.adsBoard!.ActiveSelf);
         Assert.Equal(board, PrefData.AdsBuffUnlocked);
         Assert.Equal(!boostEnds, DataController.WatchAdSpeed);
+        Assert.Equal(buffEnds ? 0 : 3, customers.cusAdsBuff);
+        Assert.Equal(buffEnds ? CustomerManager.BasePlaces : places, customers.paymentPoints.Count);
     }
 
     [Fact]

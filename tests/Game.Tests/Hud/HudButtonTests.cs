@@ -50,12 +50,11 @@ public sealed class HudButtonTests
         using var _ = h;
 
         hud.ActiveBtnEdit(true);
-        hud.ActiveBtnLeavePay(true);
         hud.ActiveEditShelf(true);
         hud.ActiveBtnEndDay(true);
 
-        Assert.True(hud.BtnEditShown && hud.BtnLeavePayShown && hud.EditShelfShown && hud.BtnEndDayShown);
-        var unbound = new[] { hud.btnEdit, hud.btnLeavePayment, hud.btnPlaceShelf, hud.btnRotateShelfL, hud.btnRotateShelfR, hud.btnEndDay,
+        Assert.True(hud.BtnEditShown && hud.EditShelfShown && hud.BtnEndDayShown);
+        var unbound = new[] { hud.btnEdit, hud.btnPlaceShelf, hud.btnRotateShelfL, hud.btnRotateShelfR, hud.btnEndDay,
             hud.btnSetting };
         Assert.All(unbound, b => Assert.False(b!.GameObject.ActiveSelf, b.Name));
         // The laptop is in the game: its button and the bank's "+" buttons show.

@@ -61,6 +61,8 @@ public sealed class DesktopControlsTests : IDisposable
     [Fact]
     public void Looking_around_with_the_mouse_allocates_nothing_a_frame()
     {
+        // Pedestrians set off on the street on their own timer; what is measured here is looking.
+        CustomerManager.Instance!.customerSpawn!.GameObject.SetActive(false);
         _h.StandAt(InFrontOfStand);
         for (int i = 0; i < 120; i++) _h.MoveMouse(i % 40 < 20 ? 6f : -6f, i % 30 < 15 ? 2f : -2f);
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -325,6 +325,9 @@ public sealed class PlayerMovementTests : IDisposable
     {
         var move = Play();
         PlaceAt(new Vector3(-1.5f, 0f, -2.2f), 0f);
+        // A checkout seen from this side and angle.
+        move.payRotateX = -3f;
+        move.payRotateY = 104.5f;
         move.EnableMove(false);
         move.RotateCam(0.5f);
         Assert.False(move.joy!.GameObject.ActiveInHierarchy);
