@@ -102,6 +102,7 @@ public sealed partial class TimeController
         {
             ShowAgeOnce();
             UIGamePlay.Get?.ActiveBtnSpeed(true);
+            ShowFirstAutoPay();
             return;
         }
         if (day == 2 && adsBoard is { ActiveSelf: false })
@@ -109,6 +110,7 @@ public sealed partial class TimeController
             adsBoard.SetActive(true);
             PrefData.AdsBuffUnlocked = true;
         }
+        StopAutoPayEverywhere();
         Player.Instance?.playerMove?.ResetSpeedMove();
         if (day >= 3) CustomerManager.Instance?.SetAddBuff(false, 0);
     }

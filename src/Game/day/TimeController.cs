@@ -81,10 +81,22 @@ public sealed partial class TimeController : Behaviour
         if (DataController.DayInGame > 0)
         {
             ShowAgeOnce();
+            ShowFirstAutoPay();
             UIGamePlay.Get?.ActiveBtnSpeed(true);
             if (PrefData.AdsBuffUnlocked) adsBoard?.SetActive(true);
         }
         UpdateLighting(_curTimeInGame / endTime);
+    }
+
+    static void ShowFirstAutoPay()
+    {
+        if (MarketManager.Instance is { payments.Count: > 0 } market) market.payments[0].ActiveBtnAuto(true);
+    }
+
+    static void StopAutoPayEverywhere()
+    {
+        if (MarketManager.Instance is not { } market) return;
+        foreach (var payment in market.payments) payment.StopAutoPay();
     }
 
     protected override void OnDestroy()

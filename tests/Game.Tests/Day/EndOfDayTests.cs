@@ -110,6 +110,7 @@ public sealed class EndOfDayTests : IDisposable
         move.SpeedUp();
         var customers = CustomerManager.Instance!;
         customers.SetAddBuff(true, 3);
+        DataController.WatchAdAutoPaid = true;
         int places = customers.paymentPoints.Count;
         h.AdvanceDayFromClosing();
         Assert.Equal(newDay, DataController.DayInGame);
@@ -117,6 +118,8 @@ public sealed class EndOfDayTests : IDisposable
         Assert.Equal(board, h.Clock.adsBoard!.ActiveSelf);
         Assert.Equal(board, PrefData.AdsBuffUnlocked);
         Assert.Equal(!boostEnds, DataController.WatchAdSpeed);
+        Assert.Equal(!boostEnds, DataController.WatchAdAutoPaid);
+        Assert.True(h.Market.payments[0].btnAutoPay!.GameObject.ActiveSelf, "the auto-pay offer is up from the first day");
         Assert.Equal(buffEnds ? 0 : 3, customers.cusAdsBuff);
         Assert.Equal(buffEnds ? CustomerManager.BasePlaces : places, customers.paymentPoints.Count);
     }
