@@ -8,7 +8,7 @@ namespace Supermarket.Bench;
 
 /// <summary>Frame time of the desktop window at 1280×720 under the software renderer (Mesa llvmpipe), uncapped,
 /// on the store of a first run and on a fully stocked store (seeded into a temporary data folder) with its customers
-/// and pedestrians (and stand-in cars), also with 8 rasteriser threads. Each run is a fresh process, under xvfb-run when
+/// and pedestrians (and the street's cars), also with 8 rasteriser threads. Each run is a fresh process, under xvfb-run when
 /// there is no display; build the bench in Release.</summary>
 public sealed partial class WindowFrameBench : IBench
 {
@@ -33,7 +33,7 @@ public sealed partial class WindowFrameBench : IBench
         var only = (Environment.GetEnvironmentVariable("SUPERMARKET_BENCH_ONLY") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
         bool Wanted(string key) => only.Length == 0 || only.Contains(key);
         string full = $"full store ({FullStore.Units} units x {FullStore.Rows} rows x {FullStore.PerRow} items, {FullStore.Boxes} boxes)";
-        string people = $" + up to {StoreCrowd.Customers} customers, {StoreCrowd.Pedestrians} pedestrians, {StandInCars.Cars} stand-in cars";
+        string people = $" + up to {StoreCrowd.Customers} customers, {StoreCrowd.Pedestrians} pedestrians, the street's 2 cars";
         if (Wanted("first")) RunScene("first-run store", null, "start", crowd: false, threads: null);
         if (Wanted("full")) RunScene(full + people, SeedFullStore, "start", crowd: true, threads: null);
         if (Wanted("aisles")) RunScene(full + people + ", aisle view", SeedFullStore, "aisles", crowd: true, threads: null);

@@ -27,7 +27,6 @@ internal static class WindowFrameChild
         var persistent = host.Runtime.Scenes.PersistentScene;
         if (args[3] == "1")
         {
-            StandInCars.Build(persistent);
             // The people come in through the game itself, played headless before the window's first frame.
             StoreCrowd.Fill(host.Runtime);
         }

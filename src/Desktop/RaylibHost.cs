@@ -32,6 +32,8 @@ internal sealed class RaylibHost : IDisposable
         _seed = script?.Seed ?? Environment.TickCount;
         Runtime = new Runtime(seed: _seed);
         Runtime.Input.MouseLookMode = !options.TouchControls;
+        // A scripted run plays as it does headless, where the device is always online.
+        if (script == null) Runtime.Platform.NetworkReachability = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
         Context = new HostContext(dataDir, _overlays);
     }
 

@@ -22,6 +22,9 @@ internal sealed class BroadPhase
     public const float Reach = CellLimit * CellSize;
     readonly Dictionary<long, List<Collider>> _cells = new();
     readonly List<Collider> _big = new();
+    // Lists of cells that emptied, handed to the next new cell: a collider driving across the grid allocates nothing.
+    // Sized up front: movers crossing each other leave several cells empty at once.
+    readonly Stack<List<Collider>> _spare = new(64);
     int _stamp;
     bool _hasBounds;
 
@@ -67,7 +70,7 @@ internal sealed class BroadPhase
             for (int z = z0; z <= z1; z++)
             {
                 long k = Key(x, z);
-                if (!_cells.TryGetValue(k, out var list)) _cells[k] = list = new List<Collider>(4);
+                if (!_cells.TryGetValue(k, out var list)) _cells[k] = list = _spare.TryPop(out var reused) ? reused : new List<Collider>(4);
                 list.Add(c);
             }
     }
@@ -79,7 +82,14 @@ internal sealed class BroadPhase
         if (c.InBigList) { _big.Remove(c); c.InBigList = false; return; }
         for (int x = c.CellX0; x <= c.CellX1; x++)
             for (int z = c.CellZ0; z <= c.CellZ1; z++)
-                if (_cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
+            {
+                long k = Key(x, z);
+                if (!_cells.TryGetValue(k, out var list)) continue;
+                list.Remove(c);
+                if (list.Count > 0) continue;
+                _cells.Remove(k);
+                _spare.Push(list);
+            }
     }
 
     /// <summary>Moves the collider to the cells of its current bounds (no work when they are the same).</summary>

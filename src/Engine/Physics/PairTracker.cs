@@ -13,7 +13,8 @@ internal sealed class PairTracker
     }
 
     readonly Dictionary<long, Entry> _pairs = new();
-    readonly List<long> _stale = new();
+    // Sized up front so the first exits of a game do not grow it mid-frame.
+    readonly List<long> _stale = new(32);
     int _stamp;
 
     public int Count => _pairs.Count;

@@ -12,6 +12,18 @@ public sealed class PlatformServices
         set => _targetFrameRate = value is > 0 and <= 1000 ? value : 60;
     }
 
+    Func<bool> _networkReachability = static () => true;
+
+    /// <summary>Asked whenever the game needs to know whether the device is online; a host that can tell sets
+    /// it (headless hosts stay online unless a test says otherwise).</summary>
+    public Func<bool> NetworkReachability
+    {
+        get => _networkReachability;
+        set => _networkReachability = value ?? (static () => true);
+    }
+
+    public bool IsNetworkReachable => _networkReachability();
+
     /// <summary>The game asked to close (quit to desktop); the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -24,6 +24,7 @@ public sealed partial class UIGamePlay : BasePopup
     public static bool IsShowing => Get is { GameObject.ActiveInHierarchy: true };
 
     public UIEditCost? uiEditCost;
+    public UINextDelivery? uiNextDelivery;
     public UIPayment? uiPayment;
     public PopupNoti? popupNoti;
     public Label? txtTutorial;

@@ -39,6 +39,8 @@ public sealed class KeyboardControls : Behaviour
     {
         var input = Runtime.Input;
         if (UIWorld.Of(Runtime).IsEditingText || UIController.Instance?.uiPause is { IsOpen: true }) return;
+        // The HUD's buttons under an open panel are out of reach, for the keys as for the pointer.
+        if (MouseLook.Instance?.AnyPanelOpen() == true) return;
         for (int i = 0; i < s_bindings.Length; i++)
         {
             var (key, buttons) = s_bindings[i];

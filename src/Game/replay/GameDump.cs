@@ -33,8 +33,8 @@ public static class GameDump
             Player(w);
             Shelves(w);
             Boxes(w, runtime);
-            w.WriteStartArray("deliveries");
-            w.WriteEndArray();
+            Deliveries(w);
+            Laptop(w);
             Customers(w);
             Checkout(w);
             var hud = UIGamePlay.Get;
@@ -152,6 +152,60 @@ public static class GameDump
         w.WriteString("kind", box.attributeFurniture != null ? "furniture" : "product");
         w.WriteNumber("product", box.attributeProduct?.idProduct ?? -1);
         w.WriteNumber("amount", box.GetProductList().Count);
+    }
+
+    /// <summary>The delivery being counted down (with its seconds left), then the ones waiting behind it.</summary>
+    static void Deliveries(Utf8JsonWriter w)
+    {
+        w.WriteStartArray("deliveries");
+        var queue = UIGamePlay.Get?.uiNextDelivery;
+        if (queue is { Counting: true, CurOrder: { } current })
+        {
+            Delivery(w, current);
+            w.WriteNumber("timeLeft", queue.TimeLeft);
+            w.WriteEndObject();
+        }
+        if (queue != null)
+            foreach (var order in queue.Queue)
+            {
+                Delivery(w, order);
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+    }
+
+    static void Delivery(Utf8JsonWriter w, UINextDelivery.DataOrder order)
+    {
+        w.WriteStartObject();
+        w.WriteString("kind", order.AttributeFurniture != null ? "furniture" : "product");
+        w.WriteNumber("id", order.AttributeProduct?.idProduct ?? order.AttributeFurniture?.idFurniture ?? -1);
+        w.WriteNumber("amount", order.Amount);
+        w.WriteNumber("time", order.Time);
+    }
+
+    /// <summary>Whether the laptop is open and on which page, the cart's lines and its total.</summary>
+    static void Laptop(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("laptop");
+        var market = UIController.Instance?.uiMarket;
+        w.WriteBoolean("open", market is { showing: true });
+        w.WriteNumber("category", market?.CurrentCategory ?? 0);
+        var store = market?.uiStore;
+        w.WriteNumber("orders", store?.amountOrder ?? 0);
+        w.WriteNumber("cartTotal", store?.Price ?? 0);
+        w.WriteStartArray("cart");
+        if (store != null)
+            foreach (var line in store.Cart)
+            {
+                w.WriteStartObject();
+                w.WriteString("kind", line.GetAttributeFurniture() != null ? "furniture" : "product");
+                w.WriteNumber("id", line.GetAttributeProduct()?.idProduct ?? line.GetAttributeFurniture()?.idFurniture ?? -1);
+                w.WriteNumber("amount", line.GetAmount());
+                w.WriteNumber("price", line.GetTotalPrice());
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+        w.WriteEndObject();
     }
 
     static void Customers(Utf8JsonWriter w)

@@ -11,6 +11,7 @@ public sealed class UIController : Singleton<UIController>
     public UIGamePlay? uiGP;
     public UIAge? uiAge;
     public UITutorial? uiTutorial;
+    public UIMarket? uiMarket;
     public UINoInternet? uiNoInternet;
     public UIAdsBreak? uiAdBreak;
     public UINotify? uiNotify;
@@ -43,6 +44,8 @@ public sealed class UIController : Singleton<UIController>
     public void MoveDownJoystick(bool down)
     {
         if (joystick == null) return;
+        // The keys walk through the stick: a stick out of sight walks nowhere, as on a touch screen.
+        if (Player.Instance?.playerMove?.joy is { } stick) stick.KeyboardMovement = !down;
         joystick.DOKill();
         joystick.DOAnchorPosY(down ? -Consts.offset_y : 0f, Consts.show_time).SetEase(Ease.InExpo).OnComplete(() =>
         {

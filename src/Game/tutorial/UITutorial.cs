@@ -146,7 +146,9 @@ public sealed class UITutorial : BasePopup
             case 8:
                 yield return new WaitUntil(() => MarketManager.Instance?.currentCus != null);
                 break;
-            // Step 11 should also wait for the laptop panel to stop sliding; there is no laptop panel yet.
+            case 11:
+                yield return new WaitUntil(() => UIController.Instance?.uiMarket is not { moving: true });
+                break;
         }
         ShowPointer(step);
         _stepRunning = false;
@@ -223,12 +225,11 @@ public sealed class UITutorial : BasePopup
         else
         {
             CompleteTutor(9);
-            // The "know_tutorial_laptop" event (with the store level) is logged here once analytics exist.
+            AdsAdapter.LogAnalytics(Consts.event_know_tutor_laptop, AnalyticsParameter.Int(Consts.level, DataController.MarketLevel));
         }
     }
 
-    // The ordering panel counts orders; until it is in the game nobody can have ordered, so the laptop steps follow.
-    static int OrdersPlaced() => 0;
+    static int OrdersPlaced() => UIController.Instance?.uiMarket?.uiStore?.amountOrder ?? 0;
 
     /// <summary>Puts the step-6 pointer over the price tag that is showing (the last one wins).</summary>
     public void SetPosCostArrow()

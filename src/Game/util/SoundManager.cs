@@ -56,6 +56,7 @@ public sealed class SoundManager : Singleton<SoundManager>
         bool mute = !DataController.Sound;
         foreach (var s in loopSources) s.Mute = mute;
         foreach (var s in soundSources) s.Mute = mute;
+        VerhicleController.Instance?.CheckMute();
     }
 
     /// <summary>An effect on the next one-shot player in turn (the oldest is cut off when all are busy).</summary>

@@ -39,6 +39,7 @@ public static class HomeScene
             var shell = StoreShellBuilder.Build(world);
             var fixtures = StoreFixturesBuilder.Build(world, level);
             var warehouse = Warehouse(world, shell);
+            CarBuilder.Build(world, level);
 
             var templates = scene.Create("Templates");
             templates.SetActive(false);

@@ -34,6 +34,8 @@ public static class PlayerBuilder
         var start = level.playerStart?.Position ?? StoreLayout.PlayerStart;
         var root = scene.Create("Player");
         root.Layer = GameLayers.Player;
+        // Cars stop for what carries this tag.
+        root.Tag = "Player";
         root.Transform.Position = start;
         root.Transform.EulerAngles = new Vector3(0f, StartYaw, 0f);
 

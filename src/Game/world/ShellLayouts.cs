@@ -18,6 +18,9 @@ public static class ShellLayouts
         controller.uiGP = HudLayout.Build(canvas.RectTransform);
         controller.uiHome = Home(canvas.RectTransform);
         controller.uiTutorial = TutorialLayout.Build(scene, canvas.RectTransform, controller.uiGP);
+        // Over the tutorial's screen pointers, which are about the store behind the laptop.
+        controller.uiMarket = MarketLayout.Build(canvas.RectTransform);
+        MarketLayout.Wire(controller);
         controller.uiAge = ScreenLayouts.Age(canvas.RectTransform);
         controller.uiNoInternet = ScreenLayouts.NoInternet(canvas.RectTransform);
         controller.uiAdBreak = ScreenLayouts.AdsBreak(canvas.RectTransform);

@@ -72,7 +72,7 @@ public static class StoreFixturesBuilder
             (new(0, 0.14f, 0.14f), new(0.4f, 0.26f, 0.015f), new Color(0.3f, 0.32f, 0.35f)),
             (new(0, 0.14f, 0.13f), new(0.36f, 0.22f, 0.005f), new Color(0.35f, 0.65f, 0.95f))), Palette.Plain);
         WorldKit.Collider(laptop, new(0, 0.13f, 0.05f), new(0.44f, 0.28f, 0.34f));
-        laptop.AddComponent<Outline>();
+        laptop.AddComponent<LaptopOrder>().outline = laptop.AddComponent<Outline>();
         level.laptop = laptop;
     }
 

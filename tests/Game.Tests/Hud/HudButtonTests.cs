@@ -55,8 +55,10 @@ public sealed class HudButtonTests
 
         Assert.True(hud.BtnEditShown && hud.EditShelfShown && hud.BtnEndDayShown);
         var unbound = new[] { hud.btnEdit, hud.btnPlaceShelf, hud.btnRotateShelfL, hud.btnRotateShelfR, hud.btnEndDay,
-            hud.btnSetting, hud.btnMarket, hud.btnMoney, hud.btnEnergy };
+            hud.btnSetting };
         Assert.All(unbound, b => Assert.False(b!.GameObject.ActiveSelf, b.Name));
+        // The laptop is in the game: its button and the bank's "+" buttons show.
+        Assert.All(new[] { hud.btnMarket, hud.btnMoney, hud.btnEnergy }, b => Assert.True(b!.GameObject.ActiveSelf, b.Name));
     }
 
     [Fact]

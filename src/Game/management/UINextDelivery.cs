@@ -1,0 +1,179 @@
+using System.Collections;
+using System.Globalization;
+using Supermarket.Engine;
+using Supermarket.Engine.UI;
+
+namespace Supermarket.Game;
+
+/// <summary>The delivery queue and its HUD panel: each ordered line waits its time in turn, counted down second by
+/// second, then its boxes are spawned at the delivery spots. The current wait can be cut short for energy or a
+/// rewarded ad. Nothing of the queue is saved.</summary>
+public sealed class UINextDelivery : Behaviour
+{
+    /// <summary>One pending delivery.</summary>
+    public sealed class DataOrder
+    {
+        public int Amount;
+        public int Time;
+        public AttributeProduct? AttributeProduct;
+        public AttributeFurniture? AttributeFurniture;
+    }
+
+    public Button? btnSpeedByEnergy;
+    public Button? btnSpeedByAd;
+    public Label? txtEnergy;
+    public Label? txtNextTime;
+    /// <summary>What shows while a countdown runs; this object itself stays on so the countdown keeps going.</summary>
+    public GameObject? objPanel;
+    readonly WaitSeconds _oneSecond = new(1f);
+    readonly Queue<DataOrder> _queueProduct = new();
+    TaskHandle? _cdProduct;
+    DataOrder? _curOrder;
+    bool _canSpeedUp = true;
+    int _energyNeed;
+    int _shownTime = -1;
+
+    public IReadOnlyCollection<DataOrder> Queue => _queueProduct;
+    public DataOrder? CurOrder => _curOrder;
+    public bool Counting => _cdProduct != null;
+    public bool CanSpeedUp => _canSpeedUp;
+    public int EnergyNeed => _energyNeed;
+    /// <summary>Seconds left of the current delivery as last shown.</summary>
+    public int TimeLeft => _shownTime;
+
+    protected override void Awake()
+    {
+        btnSpeedByEnergy?.OnClick.AddListener(SpeedByEnergy);
+        btnSpeedByAd?.OnClick.AddListener(SpeedByAd);
+        objPanel?.SetActive(false);
+    }
+
+    public void WaitProduct(List<ItemOrder> orders)
+    {
+        foreach (var line in orders)
+        {
+            var order = new DataOrder
+            {
+                Time = line.GetTime(),
+                AttributeProduct = line.GetAttributeProduct(),
+                AttributeFurniture = line.GetAttributeFurniture(),
+                Amount = line.GetAmount(),
+            };
+            // Furniture counts as the store's from the moment it is ordered.
+            if (order.AttributeFurniture != null)
+                PrefData.Set_AmountShelfByType((int)order.AttributeFurniture.productType, order.Amount, true);
+            _queueProduct.Enqueue(order);
+        }
+        if (_cdProduct != null) return;
+        objPanel?.SetActive(true);
+        _cdProduct = StartTask(CountDownProduct());
+    }
+
+    IEnumerator CountDownProduct()
+    {
+        while (true)
+        {
+            if (_queueProduct.Count == 0)
+            {
+                QueueEmpty();
+                yield break;
+            }
+            _curOrder = _queueProduct.Dequeue();
+            int t = _curOrder.Time;
+            while (true)
+            {
+                CheckEnergy(t);
+                ShowTime(t);
+                if (t <= 0) break;
+                yield return _oneSecond;
+                t--;
+            }
+            yield return null;
+            InsProduct();
+            _canSpeedUp = true;
+        }
+    }
+
+    void QueueEmpty()
+    {
+        _cdProduct = null;
+        objPanel?.SetActive(false);
+        if (DataController.NotComTutorial) UITutorial.Get?.SetStepCooldown(14, true, false);
+    }
+
+    void ShowTime(int t)
+    {
+        _shownTime = t;
+        if (txtNextTime != null) txtNextTime.Text = GameText.Translate(Consts.next_delivery).Replace("{0}", Clock(t));
+    }
+
+    /// <summary>Seconds as hours:minutes:seconds, two digits each (65 → 00:01:05).</summary>
+    public static string Clock(int seconds)
+    {
+        int h = seconds / 3600, m = seconds / 60 % 60, s = seconds % 60;
+        return h.ToString("00", CultureInfo.InvariantCulture) + ":" + m.ToString("00", CultureInfo.InvariantCulture) + ":" + s.ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Energy to deliver now: one for every started 25 s, doubled once the store has closed for the day.</summary>
+    public void CheckEnergy(int timeDelivery)
+    {
+        int need = timeDelivery / 25 + 1;
+        if (DayClosed()) need *= 2;
+        if (need == _energyNeed) return;
+        _energyNeed = need;
+        if (txtEnergy != null) txtEnergy.Text = need.ToString(CultureInfo.InvariantCulture);
+    }
+
+    static bool DayClosed() => TimeController.Get is { } clock && clock.HasEnd();
+
+    void SpeedByEnergy()
+    {
+        var ui = UIController.Instance;
+        if (DataController.EnergyUser < _energyNeed) ui?.ShowNotify(Consts.not_enough_energy, true);
+        else if (!_canSpeedUp) ui?.ShowNotify(Consts.click_quickly, true);
+        else
+        {
+            int price = _energyNeed;
+            SpeedUpDelivery();
+            UIGamePlay.Get?.IncreaseEnergy(-price);
+        }
+    }
+
+    void SpeedByAd()
+    {
+        if (!_canSpeedUp)
+        {
+            UIController.Instance?.ShowNotify(Consts.click_quickly, true);
+            return;
+        }
+        AdsAdapter.instance.ShowRewardedVideo(SpeedUpDelivery, () => UIController.Instance?.ShowNotify(Consts.ad_fail, true),
+            DataController.MarketLevel, where.game_next_delivery);
+    }
+
+    /// <summary>Delivers the current delivery now and goes on with the next.</summary>
+    public void SpeedUpDelivery()
+    {
+        if (_cdProduct == null || _curOrder == null) return;
+        InsProduct();
+        if (_queueProduct.Count > 0) StartTask(WaitCanClick());
+        StopTask(_cdProduct);
+        // The next delivery starts at once; with none left the countdown ends here.
+        if (_queueProduct.Count == 0) QueueEmpty();
+        else _cdProduct = StartTask(CountDownProduct());
+    }
+
+    IEnumerator WaitCanClick()
+    {
+        _canSpeedUp = false;
+        yield return _oneSecond;
+        _canSpeedUp = true;
+    }
+
+    public void InsProduct()
+    {
+        var game = GameController.Instance;
+        if (_curOrder == null || game == null) return;
+        if (_curOrder.AttributeProduct != null) game.InstantiateBox(_curOrder.AttributeProduct, _curOrder.Amount, -1, true, false);
+        else if (_curOrder.AttributeFurniture != null) game.InstantiateBox(_curOrder.AttributeFurniture, _curOrder.Amount, false);
+    }
+}

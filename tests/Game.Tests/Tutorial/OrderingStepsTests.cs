@@ -1,0 +1,83 @@
+using Supermarket.Game.Tests.Harness;
+
+namespace Supermarket.Game.Tests.Tutorial;
+
+/// <summary>The tutorial's laptop steps: open the laptop, add to the cart, open it, order, wait, pick up the box.</summary>
+public sealed class OrderingStepsTests : IDisposable
+{
+    GameHarness? _game;
+
+    public void Dispose() => _game?.Dispose();
+
+    static UITutorial Tutor => UIController.Instance!.uiTutorial!;
+    static bool PointerShown(int step) => Tutor.objsTutorial[step] is { ActiveSelf: true };
+
+    GameHarness Play(int step)
+    {
+        _game = new SaveBuilder().Tutorial(step).Start().Play();
+        _game.Step(2);
+        return _game;
+    }
+
+    [Fact]
+    public void From_the_laptop_to_the_delivered_box_each_step_follows_the_players_action()
+    {
+        var game = Play(10);
+        Assert.True(PointerShown(10));
+        game.TapLaptop();
+        Assert.Equal(11, DataController.StepTutorial);
+        // The add-to-cart pointer waits for the laptop to stop sliding.
+        game.Advance(0.25f);
+        Assert.False(PointerShown(11));
+        Assert.True(Tutor.StepRunning);
+        game.Advance(0.35f);
+        Assert.True(PointerShown(11));
+        Assert.Equal(GameText.Translate("Tutor8"), UIGamePlay.Get!.txtTutorial!.Text);
+
+        var page = game.OrderPage;
+        game.Tap(game.Entry(0).btnAdd!);
+        Assert.Equal(12, DataController.StepTutorial);
+        Assert.True(PointerShown(12));
+        game.Tap(page.btnBasket!);
+        Assert.Equal(13, DataController.StepTutorial);
+        game.Tap(page.btnOrderCart!);
+        Assert.Equal(14, DataController.StepTutorial);
+        Assert.Equal(1, page.amountOrder);
+        Assert.True(PointerShown(14));
+
+        game.Tap(game.Laptop.btnClose!);
+        int wait = game.Deliveries.TimeLeft;
+        Assert.InRange(wait, 3, 5);
+        game.Advance(wait + 0.2f);
+        Assert.Equal(15, DataController.StepTutorial);
+        var box = game.ActiveBoxes().Single(b => b.attributeProduct == game.Entry(0).AttributeProduct);
+        game.Advance(Consts.show_time + 0.1f);
+        Assert.True(PointerShown(15));
+        Assert.Equal(box.Transform.Position.X, Tutor.pointerProduct!.Position.X, 2);
+
+        game.PickUp(box);
+        Assert.False(DataController.NotComTutorial);
+        Assert.False(Tutor.objective!.ActiveSelf);
+        Assert.False(PointerShown(15));
+    }
+
+    [Fact]
+    public void A_player_who_has_ordered_twice_finishes_the_tutorial_on_the_second_paid_customer()
+    {
+        var game = Play(9);
+        game.OpenLaptop();
+        var page = game.OrderPage;
+        for (int i = 0; i < 2; i++)
+        {
+            page.AddProductToBasket(game.Entry(1).AttributeProduct!, 1);
+            page.Order();
+        }
+        Assert.Equal(2, page.amountOrder);
+        Assert.Equal(9, DataController.StepTutorial);
+        Tutor.CountCheckOut();
+        Assert.True(DataController.NotComTutorial);
+        Tutor.CountCheckOut();
+        Assert.False(DataController.NotComTutorial);
+        Assert.Contains(AdsAdapter.instance.RecentEvents, e => e.Name == Consts.event_know_tutor_laptop);
+    }
+}
