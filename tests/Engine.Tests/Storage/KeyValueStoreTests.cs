@@ -44,6 +44,27 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_memory_store_keeps_one_type_per_key_and_writes_numbers_without_allocating()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("k", 3);
+        store.SetString("k", "three");
+        Assert.Equal(-1, store.GetInt("k", -1));
+        Assert.Equal("three", store.GetString("k", ""));
+        Assert.Equal(1, store.Count);
+
+        // New keys and overwrites alike: a save during play must not grow the garbage a frame makes.
+        string[] keys = { "time_play_game", "time_in_game", "money_user", "energy_user" };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            store.SetInt(keys[i % 4], i);
+            store.SetFloat(keys[(i + 1) % 4], i);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Committed_sets_are_on_disk_before_the_store_is_closed()
     {
         var store = SqliteKeyValueStore.Open(DbPath);
