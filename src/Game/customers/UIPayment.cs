@@ -23,6 +23,8 @@ public sealed class UIPayment : BasePopup
     public GameObject? panelAtm;
     public Label? txtShowAtm;
     public Label? txtAtmPayment;
+    /// <summary>The cash face's "counted / due" line.</summary>
+    public Label? txtCashCounted;
     public Button? btnReset;
     public Button? btnDelete;
     public Button? btnOk;
@@ -98,6 +100,14 @@ public sealed class UIPayment : BasePopup
         panelMoney?.SetActive(isMoney);
         panelAtm?.SetActive(!isMoney);
         SetTextAtm(_stringAtm);
+        ShowCounted();
+    }
+
+    void ShowCounted()
+    {
+        if (txtCashCounted == null || Player.Instance?.GetPay() is not { } pay) return;
+        txtCashCounted.Text = pay.FormatMoney(_curPrice) + " / " + pay.FormatMoney(_priceOut);
+        txtCashCounted.Color = _curPrice == _priceOut ? new Color(0.2f, 0.65f, 0.3f) : UiColors.Ink;
     }
 
     /// <summary>A note or coin button: adds its value to the change counted out and throws it onto the counter.
@@ -113,6 +123,7 @@ public sealed class UIPayment : BasePopup
         }
         _curPrice = coin;
         Player.Instance?.GetPay()?.SetGivingMoney(_curPrice);
+        ShowCounted();
         ThrowMoney(index);
     }
 
@@ -141,6 +152,7 @@ public sealed class UIPayment : BasePopup
     {
         Player.Instance?.GetPay()?.SetGivingMoney(0);
         _curPrice = 0;
+        ShowCounted();
         var pools = ObjectPool.Instance;
         if (pools != null)
             foreach (var obj in _poolMoney) pools.Return(obj, true);
@@ -210,6 +222,7 @@ public sealed class UIPayment : BasePopup
             return;
         }
         _curPrice = _priceOut;
+        ShowCounted();
         for (int i = 0; i < AutoNotes; i++) ThrowMoney(Runtime.Random.Range(0, itemMoneys.Count));
         Player.Instance?.GetPay()?.SetGivingMoney(_curPrice);
     }

@@ -38,6 +38,10 @@ public static class PaymentLayout
         var face = Child(main, "panelMoney", new Vector2(0.5f), Vector2.Zero, PanelSize);
         panel.panelMoney = face.GameObject;
         Caption(face, "Change_given", new Vector2(24f, -10f), new Vector2(300f, 40f));
+        // The register can sit out of view behind the panel: the face repeats what is counted and what is due.
+        panel.txtCashCounted = Text(Child(face, "txtCashCounted", new Vector2(1f, 1f), new Vector2(-24f, -10f), new Vector2(420f, 40f)),
+            "", 28f, UiColors.Ink, TextAnchor.MiddleRight);
+        panel.txtCashCounted.RaycastTarget = false;
         for (int k = 0; k < moneys.Count; k++)
         {
             var m = moneys[k];

@@ -36,6 +36,8 @@ public class PaymentPanelTests
         h.CountOut(counted);
         Assert.Equal(counted, h.PaymentPanel.CurPrice);
         Assert.Equal(h.Counter.FormatMoney(counted), h.Counter.txtGivingMoney!.Text);
+        // The panel itself tells what is counted against what is due, the register may be out of view.
+        Assert.Equal(h.Counter.FormatMoney(counted) + " / " + h.Counter.FormatMoney(476), h.PaymentPanel.txtCashCounted!.Text);
         h.PressPanel("btnOk");
 
         Assert.Equal(!accepted, h.PaymentPanel.GameObject.ActiveSelf);
