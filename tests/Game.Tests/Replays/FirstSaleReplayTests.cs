@@ -2,7 +2,8 @@ using System.Text.Json;
 
 namespace Supermarket.Game.Tests.Replays;
 
-/// <summary>A new player's first sale (first-sale.script), run headless from a new game with no save.</summary>
+/// <summary>A new player's first sale (first-sale.script) and whole tutorial (whole-tutorial.script), run headless
+/// from a new game with no save.</summary>
 public sealed class FirstSaleReplayTests : IDisposable
 {
     readonly string _out = Directory.CreateTempSubdirectory("replay").FullName;
@@ -65,5 +66,50 @@ public sealed class FirstSaleReplayTests : IDisposable
         var left = Customer(paid, customer);
         Assert.Equal("Exit", left.GetProperty("state").GetString());
         Assert.Equal(-1, left.GetProperty("checkoutPlace").GetInt32());
+    }
+
+    static int Step(JsonElement dump) => dump.GetProperty("tutorial").GetProperty("step").GetInt32();
+
+    static bool Active(JsonElement dump) => dump.GetProperty("tutorial").GetProperty("active").GetBoolean();
+
+    [Fact]
+    public void A_new_player_goes_through_the_whole_tutorial_from_the_welcome_panel_to_its_end()
+    {
+        var d = Run("whole-tutorial.script", 6000);
+
+        var welcome = d["welcome.json"];
+        Assert.True(Active(welcome));
+        Assert.Equal(0, Step(welcome));
+
+        // The sign opened the store; the tutorial waits for the player at the counter.
+        Assert.True(d["opened.json"].GetProperty("storeOpen").GetBoolean());
+        Assert.Equal(8, Step(d["opened.json"]));
+
+        // One customer paid: the serving step still asks for a second.
+        var paid = d["paid.json"];
+        Assert.Equal(9, Step(paid));
+        Assert.Equal(1, paid.GetProperty("checkout").GetProperty("sales").GetInt32());
+
+        var billed2 = d["billed2.json"];
+        Assert.Equal("card", billed2.GetProperty("checkout").GetProperty("hand").GetProperty("holds").GetString());
+        int bill2 = billed2.GetProperty("checkout").GetProperty("bill").GetInt32();
+        var paid2 = d["paid2.json"];
+        Assert.Equal(billed2.GetProperty("money").GetInt32() + bill2, paid2.GetProperty("money").GetInt32());
+        Assert.Equal(2, paid2.GetProperty("experience").GetInt32());
+        // Two served with only one order placed so far: the tutorial goes on to the laptop.
+        Assert.Equal(1, paid2.GetProperty("laptop").GetProperty("orders").GetInt32());
+        Assert.Equal(10, Step(paid2));
+        Assert.True(Active(paid2));
+
+        var ordered2 = d["ordered2.json"];
+        Assert.Equal(2, ordered2.GetProperty("laptop").GetProperty("orders").GetInt32());
+        Assert.Equal(14, Step(ordered2));
+        Assert.Equal(15, Step(d["delivered2.json"]));
+
+        var end = d["end.json"];
+        Assert.False(Active(end));
+        Assert.Equal(16, Step(end));
+        Assert.Equal(0, end.GetProperty("player").GetProperty("hand").GetProperty("product").GetInt32());
+        Assert.False(end.GetProperty("hint").GetProperty("shown").GetBoolean());
     }
 }
