@@ -26,4 +26,24 @@ public sealed class PointerTextTests
         Assert.InRange(mesh.BoundsCenter.Y - mesh.BoundsExtents.Y, -0.06f, 0.01f);
         Assert.InRange(arrow.Transform.Position.Y - StoreLayout.TutorialBoxSpot.Y - ItemTemplates.ProductBoxSize.Y, 0.05f, 0.4f);
     }
+
+    [Fact]
+    public void A_store_arrow_hides_once_the_player_stands_at_its_spot_and_shows_again_from_afar()
+    {
+        using var h = new GameHarness().Start();
+        var arrow = UIController.Instance!.uiTutorial!.objsTutorial[3]!;
+        arrow.SetActive(true);
+        var renderer = arrow.GetComponentInChildren<TutorialArrow>(true)!.GameObject.GetComponent<MeshRenderer>()!;
+        var spot = arrow.Transform.Position;
+
+        h.StandAt(new System.Numerics.Vector3(spot.X + 4f, 0f, spot.Z));
+        h.Step(2);
+        Assert.True(renderer.Enabled, "seen from across the room");
+        h.StandAt(new System.Numerics.Vector3(spot.X + 0.8f, 0f, spot.Z));
+        h.Step(2);
+        Assert.False(renderer.Enabled, "it would fill the view up close");
+        h.StandAt(new System.Numerics.Vector3(spot.X + 4f, 0f, spot.Z));
+        h.Step(2);
+        Assert.True(renderer.Enabled);
+    }
 }
