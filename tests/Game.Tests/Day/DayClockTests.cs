@@ -198,11 +198,14 @@ public sealed class DayClockTests : IDisposable
     {
         var h = Play(_ => { PrefData.DayInGame = 1; PrefData.TimeInGame = 425f; });
         h.CloseMessages();
-        h.Advance(0.5f);
+        // A first stretch of the same length warms what happens once per game (the street's first walkers,
+        // first-time look-ups), so the measured stretch is the clock's steady running.
+        h.Advance(9.5f);
+        Assert.Equal("07:21", h.ClockLabel);
         long before = GC.GetAllocatedBytesForCurrentThread();
         h.Advance(9f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal("07:21", h.ClockLabel);
+        Assert.Equal("07:35", h.ClockLabel);
     }
 
     static float Brightness(Supermarket.Engine.Color c) => c.R + c.G + c.B;
