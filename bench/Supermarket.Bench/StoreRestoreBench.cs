@@ -30,12 +30,17 @@ public sealed class StoreRestoreBench : IBench
             var samples = new double[7];
             for (int i = 0; i < samples.Length; i++)
             {
+                long methods = System.Runtime.JitInfo.GetCompiledMethodCount();
+                var jit = System.Runtime.JitInfo.GetCompilationTime();
                 using var store = SqliteKeyValueStore.Open(path);
                 samples[i] = RestoreOnce(store, out int products, out int boxes);
-                if (i == 0) Console.WriteLine($"restored {products} products on the shelves and {boxes} boxes");
+                if (i > 0) continue;
+                Console.WriteLine($"restored {products} products on the shelves and {boxes} boxes");
+                Console.WriteLine($"cold start (first restore in this process): {samples[0]:F1} ms, budget {BudgetMs} ms, ratio {samples[0] / BudgetMs:F2}; " +
+                    $"{System.Runtime.JitInfo.GetCompiledMethodCount() - methods} methods compiled in {(System.Runtime.JitInfo.GetCompilationTime() - jit).TotalMilliseconds:F0} ms");
             }
             Array.Sort(samples);
-            Measure.Report("restore until the scene is ready (first sample is a cold start)", samples, BudgetMs);
+            Measure.Report("restore until the scene is ready, all samples", samples, BudgetMs);
         }
         finally
         {
