@@ -14,10 +14,14 @@ public sealed class UIMarket : BasePopup
     public UIStore? uiStore;
     public List<RectTransform> panelCategories = new();
     public List<ItemCategory> itemCategories = new();
+    public UiRecruiment? uiRecruitment;
     float _widthInit;
     Vector2 _positionInit;
     Sequence? _pageSlide;
     int _currentCategory;
+
+    /// <summary>The bank's page: where a purchase short of money sends the player.</summary>
+    public const int BankCategory = 3;
 
     public int CurrentCategory => _currentCategory;
     public bool PageSliding => _pageSlide != null;
