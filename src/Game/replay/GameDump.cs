@@ -7,7 +7,7 @@ namespace Supermarket.Game;
 /// <summary>The game's state as one JSON document, for scripts, tests and bug reports. Field names are stable
 /// (README, Development); numbers of the world are rounded to millimetres and thousandths of a degree so a dump
 /// reads well and compares byte for byte between runs.</summary>
-public static class GameDump
+public static partial class GameDump
 {
     public static byte[] Write(Runtime runtime, int frame)
     {
@@ -37,6 +37,7 @@ public static class GameDump
             Laptop(w);
             Customers(w);
             Checkout(w);
+            Staff(w);
             var hud = UIGamePlay.Get;
             w.WriteStartObject("hint");
             w.WriteBoolean("shown", hud?.NotifyShown ?? false);

@@ -29,4 +29,70 @@ public sealed class HousekeepingTests
             Housekeeping.StaffAction.ThrowTrash, Housekeeping.StaffAction.FindBox, Housekeeping.StaffAction.ThrowTrash, Housekeeping.StaffAction.BackIdle, Housekeeping.StaffAction.Idle },
             states.SkipWhile(s => s == Housekeeping.StaffAction.Idle));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_box_the_player_opens_again_on_the_way_is_dropped_for_the_next_one_or_home(bool another)
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        h.Hire(0);
+        h.Step();
+        var box = h.EmptyBoxAt(new Vector3(2f, 0f, -2f));
+        var other = another ? h.EmptyBoxAt(new Vector3(-5f, 0f, 3f)) : null;
+        Assert.True(h.Host.StepUntil(() => h.Housekeeper.State == Housekeeping.StaffAction.FindBox, 3f));
+        Assert.Same(box, h.Housekeeper.CurrentBox);
+
+        h.PickUp(box);
+        // Off to the other box, or on the way home (or already there: it had only just set off).
+        Assert.Equal(another, h.Housekeeper.State == Housekeeping.StaffAction.FindBox);
+        Assert.Same(other, h.Housekeeper.CurrentBox);
+        Assert.DoesNotContain(box, h.Housekeeper.TrashBoxes);
+        Assert.Same(box, h.Player.currentBox);
+        h.Advance(15f);
+        Assert.Same(box, h.Player.currentBox);
+        Assert.Equal(Housekeeping.StaffAction.Idle, h.Housekeeper.State);
+        if (other != null) Assert.True(GameHarness.Binned(other));
+    }
+
+    [Fact]
+    public void Without_a_housekeeper_a_closed_empty_box_stays_where_it_is()
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        var box = h.EmptyBoxAt(new Vector3(2f, 0f, -2f));
+        h.Advance(10f);
+        Assert.False(h.Market.housekeeping!.ActiveSelf);
+        Assert.Empty(h.Housekeeper.TrashBoxes);
+        Assert.True(box.GameObject.ActiveSelf);
+        Assert.Equal(InteractType.EmptyBox, box.productInteract!.typeInteract);
+    }
+
+    [Fact]
+    public void Ending_the_hire_while_carrying_makes_the_box_disappear_and_sends_the_housekeeper_back_to_its_spot()
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        h.Hire(0);
+        h.Step();
+        var start = h.Housekeeper.Transform.Position;
+        var box = h.EmptyBoxAt(new Vector3(2f, 0f, -2f));
+        var later = h.EmptyBoxAt(new Vector3(-5f, 0f, 3f));
+        Assert.True(h.Host.StepUntil(() => h.Housekeeper.State == Housekeeping.StaffAction.ThrowTrash, 20f));
+        Assert.Same(h.Housekeeper.Transform, box.Transform.Parent);
+
+        PrefData.SetDayLeftEmployee(0, 0);
+        h.Step();
+        Assert.False(h.Market.housekeeping!.ActiveSelf);
+        Assert.False(box.GameObject.ActiveSelf);
+        Assert.True(GameHarness.Binned(box), "the box went back to its pool");
+        Assert.Equal(Housekeeping.StaffAction.Idle, h.Housekeeper.State);
+        Assert.Null(h.Housekeeper.CurrentBox);
+        Assert.Equal(start, h.Housekeeper.Transform.Position);
+        // The queue is kept: hired again, the housekeeper goes on with it.
+        Assert.Equal(new[] { later }, h.Housekeeper.TrashBoxes);
+        h.Hire(0);
+        Assert.True(h.Host.StepUntil(() => GameHarness.Binned(later), 30f));
+    }
 }
