@@ -33,7 +33,7 @@ sealed partial class GameHarness
     /// <paramref name="at"/>.</summary>
     public Box ProductBoxAt(int id, int amount, Vector3 at)
     {
-        var box = SpawnBox(id, amount: amount);
+        var box = SpawnBox(id, amount: amount, isNewOrder: true);
         box.Transform.Position = at;
         Step();
         return box;
