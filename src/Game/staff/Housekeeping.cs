@@ -13,7 +13,8 @@ public sealed class Housekeeping : Singleton<Housekeeping>
 {
     public enum StaffAction { Idle = 0, FindBox = 1, BackIdle = 2, ThrowTrash = 3 }
 
-    const float ArriveDistance = 1f;
+    /// <summary>Near enough to a box to lift it; its own spots (home, the throwing place) it walks right up to.</summary>
+    const float BoxReach = 1f, SpotReach = 0.1f;
     const float TurnSeconds = 0.7f;
     const float StartDelay = 2f, SettleSeconds = 0.2f, GrabSeconds = 0.5f, AimSeconds = 1f;
 
@@ -44,7 +45,7 @@ public sealed class Housekeeping : Singleton<Housekeeping>
         _initPosition = Transform.Position;
         _initRotate = Transform.Rotation;
         _machine = new StateMachine<StaffAction>(this, RoutineFor);
-        _arrived = new WaitUntil(Arrived);
+        _arrived = new WaitUntil(AtSpot);
     }
 
     protected override void OnEnable()
@@ -163,12 +164,13 @@ public sealed class Housekeeping : Singleton<Housekeeping>
         navAgent.SetDestination(destination);
     }
 
-    bool Arrived() => navAgent == null || (!navAgent.PathPending && navAgent.RemainingDistance < ArriveDistance);
+    bool Within(float distance) => navAgent == null || (!navAgent.PathPending && navAgent.RemainingDistance < distance);
+    bool AtSpot() => Within(SpotReach);
 
     IEnumerator FindBoxTask(Box box)
     {
         // Taken by the player or binned on the way: on to the next one.
-        while (!Arrived())
+        while (!Within(BoxReach))
         {
             if (StaffCarry.IsGone(box)) { GiveUpCurrent(); yield break; }
             yield return null;
