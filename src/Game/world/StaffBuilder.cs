@@ -22,7 +22,8 @@ public static class StaffBuilder
         new(0.95f, 0.8f, 0.68f), new(0.62f, 0.38f, 0.16f), PeopleBuilder.Hair.Long, new(0.12f, 0.1f, 0.1f), default);
 
     // Where each waits and what it faces there.
-    static readonly Vector3 HousekeeperIdle = new(-6.3f, 0f, 0.6f), HousekeeperLooks = new(-4f, 0f, 0.6f);
+    public static readonly Vector3 HousekeeperIdle = new(-6.3f, 0f, 0.6f);
+    static readonly Vector3 HousekeeperLooks = new(-4f, 0f, 0.6f);
     static readonly Vector3 ServiceIdle = new(-0.6f, 0f, 4.2f);
     const float ServiceIdleYaw = 180f;
     /// <summary>Where staff stand to throw, facing the bin along -z: the throw's arc comes down on the bin from here.</summary>

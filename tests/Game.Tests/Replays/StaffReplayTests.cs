@@ -13,8 +13,6 @@ public sealed class StaffReplayTests : IDisposable
         try { Directory.Delete(_out, true); } catch (IOException) { }
     }
 
-    static readonly System.Numerics.Vector3 StaffBuilderSpot = new(-6.3f, 0f, 0.6f);
-
     static JsonElement Housekeeper(JsonElement dump) => dump.GetProperty("staff").GetProperty("housekeeper");
 
     [Fact]
@@ -49,7 +47,7 @@ public sealed class StaffReplayTests : IDisposable
         var home = Housekeeper(d["home.json"]);
         Assert.Equal("Idle", home.GetProperty("state").GetString());
         var at = home.GetProperty("position");
-        double dx = at[0].GetDouble() - StaffBuilderSpot.X, dz = at[2].GetDouble() - StaffBuilderSpot.Z;
+        double dx = at[0].GetDouble() - StaffBuilder.HousekeeperIdle.X, dz = at[2].GetDouble() - StaffBuilder.HousekeeperIdle.Z;
         Assert.True(dx * dx + dz * dz < 0.15 * 0.15, "back on its idle spot");
     }
 }
