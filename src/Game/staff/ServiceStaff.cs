@@ -165,11 +165,12 @@ public sealed class ServiceStaff : Behaviour
         }
     }
 
-    /// <summary>Queues the first box in stock lying in the store whose product has an empty row somewhere.</summary>
+    /// <summary>Queues the first box in stock lying in the store whose product has an empty row somewhere. During the
+    /// tutorial the boxes are left to the player, who is being taught to shelve them.</summary>
     void FindWaitingBox()
     {
         var market = MarketManager.Instance;
-        if (market == null) return;
+        if (market == null || DataController.NotComTutorial) return;
         foreach (var box in market.boxInStockList)
         {
             if (box == _currentBox || StaffCarry.IsGone(box) || !HasGoods(box)) continue;

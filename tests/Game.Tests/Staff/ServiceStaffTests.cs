@@ -28,7 +28,7 @@ public sealed class ServiceStaffTests
     [InlineData(6, 0)]
     public void A_box_fills_an_8_slot_row_one_product_a_second_then_goes_back_held_or_into_the_bin(int inBox, int left)
     {
-        using var h = new GameHarness().Start();
+        using var h = new SaveBuilder().TutorialDone().Start();
         h.ShowHud();
         var row = OneEmptyRow(h, 8);
         var box = h.ProductBoxAt(inBox == 12 ? 16 : 21, inBox, BoxSpot);
@@ -66,7 +66,7 @@ public sealed class ServiceStaffTests
     [Fact]
     public void A_box_no_empty_row_takes_is_left_lying_and_when_handed_over_is_opened_and_carried_back()
     {
-        using var h = new GameHarness().Start();
+        using var h = new SaveBuilder().TutorialDone().Start();
         h.ShowHud();
         // The store has no fridge: nothing takes milk.
         var box = h.ProductBoxAt(8, 12, BoxSpot);
@@ -90,7 +90,7 @@ public sealed class ServiceStaffTests
     [Fact]
     public void A_box_the_player_takes_while_the_staff_walks_to_it_is_given_up()
     {
-        using var h = new GameHarness().Start();
+        using var h = new SaveBuilder().TutorialDone().Start();
         h.ShowHud();
         var box = h.ProductBoxAt(4, 12, BoxSpot);
         h.Hire(2);
@@ -104,5 +104,19 @@ public sealed class ServiceStaffTests
         Assert.Same(box, h.Player.currentBox);
         Assert.False(h.Service.Carrying);
         Assert.All(h.Market.allShelves.SelectMany(s => s.shelfSpaces), r => Assert.False(r.HasProduct));
+    }
+
+    [Fact]
+    public void During_the_tutorial_the_staff_leaves_the_boxes_to_the_player()
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        Assert.True(DataController.NotComTutorial);
+        var box = h.ProductBoxAt(0, 12, BoxSpot);
+        h.Hire(2);
+        h.Advance(10f);
+        Assert.Equal(ServiceStaff.StaffAction.Idle, h.Service.State);
+        Assert.Null(h.Service.CurrentBox);
+        Assert.False(box.openBox);
     }
 }
