@@ -1,4 +1,6 @@
+using System.Numerics;
 using Microsoft.Data.Sqlite;
+using Supermarket.Engine.Navigation;
 using Supermarket.Engine.Storage;
 using Supermarket.Game.Tests.Harness;
 
@@ -141,5 +143,17 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(2, PrefData.MarketGrowthLevel);
         Assert.Equal(1_000_000 - 20_000 - 45_000, DataController.MoneyUser);
         Assert.Equal(new[] { false, false, true }, h.Market.blockExtend.Select(b => b.ActiveSelf));
+        // Walkers reach the new floor at once, and not past the wall still standing.
+        h.Step(5);
+        var nav = h.Scene.GetSystem<NavigationWorld>();
+        var entrance = StoreLevel.Instance!.startPoints[0].Position;
+        NavPathStatus Route(float x)
+        {
+            var path = new NavPath();
+            nav.CalculatePath(entrance, new Vector3(x, 0f, 0f), path);
+            return path.Status;
+        }
+        Assert.Equal(NavPathStatus.Complete, Route(11.5f));
+        Assert.NotEqual(NavPathStatus.Complete, Route(14.5f));
     }
 }
