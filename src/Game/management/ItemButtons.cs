@@ -1,11 +1,22 @@
+using Supermarket.Engine;
 using Supermarket.Engine.UI;
 
 namespace Supermarket.Game;
 
-/// <summary>Wires the buy button of a laptop entry made from a template: a copy comes without the template's
-/// listeners, so each entry binds its own click and press effect when it wakes.</summary>
+/// <summary>What the management page's entries share: the buy button of an entry made from a template (a copy
+/// comes without the template's listeners, so each entry binds its own click and press effect when it wakes) and
+/// the look of a level requirement.</summary>
 public static class ItemButtons
 {
+    static readonly Color Unmet = UiColors.Gold;
+    static readonly Color Met = new(0.45f, 0.9f, 0.55f);
+
+    /// <summary>A store-level requirement reads gold until the store has reached it, then green.</summary>
+    public static void ShowRequirement(Label? label, int level)
+    {
+        if (label != null) label.Color = DataController.MarketLevel >= level ? Met : Unmet;
+    }
+
     public static void Bind(Button? button, Action onClick)
     {
         if (button == null) return;

@@ -24,6 +24,9 @@ public sealed class ItemGrowth : Behaviour
 
     protected override void Awake() => ItemButtons.Bind(btnPurchase, Purchase);
 
+    // The level may have risen since the tab was last shown.
+    protected override void OnEnable() => ItemButtons.ShowRequirement(txtRequiredMarket, _lvMarketRequired);
+
     public void Init(int index, AttributeMarketManage attribute)
     {
         _attributeMarket = attribute;

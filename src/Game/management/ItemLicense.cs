@@ -28,6 +28,9 @@ public sealed class ItemLicense : Behaviour
 
     protected override void Awake() => ItemButtons.Bind(btnPurchase, Purchase);
 
+    // The level may have risen since the tab was last shown.
+    protected override void OnEnable() => ItemButtons.ShowRequirement(txtRequiredStore, _lvStoreRequired);
+
     public void Init(int index, AttributeMarketManage attribute)
     {
         _indexLicense = index;
