@@ -46,14 +46,10 @@ public sealed class UIController : Singleton<UIController>
         uiNotify.ShowNotify(!isLocalize || stringNoti == "ads" ? stringNoti : GameText.Translate(stringNoti));
     }
 
-    /// <summary>The sticks were last sent out of sight.</summary>
-    public bool JoystickDown { get; private set; }
-
     /// <summary>Slides the sticks out of sight below the screen (panels opening) or back into place.</summary>
     public void MoveDownJoystick(bool down)
     {
         if (joystick == null) return;
-        JoystickDown = down;
         // The keys walk through the stick: a stick out of sight walks nowhere, as on a touch screen.
         if (Player.Instance?.playerMove?.joy is { } stick) stick.KeyboardMovement = !down;
         joystick.DOKill();

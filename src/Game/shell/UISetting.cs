@@ -33,7 +33,7 @@ public sealed class UISetting : BasePopup
     const float _sensitivityMAX = PrefData.SensitivityMax;
     /// <summary>The sensitivity's value beside the slider.</summary>
     public Label? txtSensitivity;
-    bool _initialised, _joystickWasDown;
+    bool _initialised;
 
     /// <summary>The quality level low resolution turns back to.</summary>
     public int IndexQualityGame => _indexQualityGame;
@@ -176,10 +176,7 @@ public sealed class UISetting : BasePopup
             // Real time, as over the pause menu game time stands still.
             main.DOAnchorPosY(0f, Consts.show_time).SetUnscaled();
         }
-        var ui = UIController.Instance;
-        // A panel open underneath (the price editor, the laptop) keeps the sticks down when this one closes.
-        _joystickWasDown = ui?.JoystickDown ?? false;
-        ui?.MoveDownJoystick(true);
+        UIController.Instance?.MoveDownJoystick(true);
         base.ShowImmediately(showImmediately || Time.TimeScale <= 0f);
     }
 
@@ -192,7 +189,7 @@ public sealed class UISetting : BasePopup
             Player.Instance?.playerMove?.SetRotateCam();
         }
         main?.DOKill();
-        if (!_joystickWasDown) UIController.Instance?.MoveDownJoystick(false);
+        UIController.Instance?.MoveDownJoystick(false);
         if (main != null)
             main.DOAnchorPosY(Consts.offset_y, Consts.show_time).SetUnscaled()
                 .OnComplete(() => base.HideImmediately(hideImmediately || Time.TimeScale <= 0f, actionComplete));
