@@ -190,6 +190,7 @@ internal sealed class RaylibHost : IDisposable
         if (level == _qualityShown) return;
         _qualityShown = level;
         _renderer!.RenderScale = RenderScaleOf(level, _options.RenderScale);
+        Log.Info($"Graphics quality {level}: the 3D view at {_renderer.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture)} of the window's resolution");
     }
 
     public static float RenderScaleOf(int qualityLevel, float? commandLineScale)
