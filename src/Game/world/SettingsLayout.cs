@@ -65,11 +65,7 @@ public static class SettingsLayout
     {
         var cell = Child(m, name + "Row", new Vector2(0f, 1f), new Vector2(ColumnX(column), RowY(row)), new Vector2(ColumnWidth, RowHeight - 12f));
         Box(cell, "back", new Vector2(0.5f), Vector2.Zero, cell.SizeDelta, new Color(1f, 1f, 1f, 0.05f), Sprites.RoundedRect, ImageType.Sliced).RaycastTarget = false;
-        var label = Text(Child(cell, "label", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(ColumnWidth - TrackSize.X - 44f, RowHeight - 16f)), "", 26f, UiColors.Ink, TextAnchor.MiddleLeft);
-        label.BestFit = true;
-        label.MaxSize = 26f;
-        label.MinSize = 14f;
-        Localized(label, term);
+        Caption(Child(cell, "label", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(ColumnWidth - TrackSize.X - 44f, RowHeight - 16f)), term, UiColors.Ink, TextAnchor.MiddleLeft);
         var track = HudLayout.EffectButton(cell, name, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), TrackSize, Track, Sprites.RoundedRect);
         var knob = Box(track.RectTransform, "circle", new Vector2(0.5f), Vector2.Zero, new Vector2(KnobSize), new Color(0.5f, 0.5f, 0.5f, 1f), Sprites.Circle);
         knob.RaycastTarget = false;
@@ -82,11 +78,7 @@ public static class SettingsLayout
     static void Sensitivity(RectTransform m, UISetting setting, float y)
     {
         var row = Child(m, "sensitivityRow", new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(WindowSize.X - 2f * Margin, RowHeight));
-        var label = Text(Child(row, "label", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(250f, RowHeight)), "", 26f, UiColors.Ink, TextAnchor.MiddleLeft);
-        label.BestFit = true;
-        label.MaxSize = 26f;
-        label.MinSize = 14f;
-        Localized(label, "Sensitivity");
+        Caption(Child(row, "label", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(250f, RowHeight)), "Sensitivity", UiColors.Ink, TextAnchor.MiddleLeft);
         var back = Box(row, "sensitivityRotate", new Vector2(0f, 0.5f), new Vector2(290f, 0f), new Vector2(300f, 22f), Track, Sprites.RoundedRectSmall, ImageType.Sliced);
         var fill = Box(back.RectTransform, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, UiColors.Accent, Sprites.RoundedRectSmall, ImageType.Sliced);
         fill.RectTransform.Pivot = Vector2.Zero;
@@ -103,11 +95,7 @@ public static class SettingsLayout
     static void Language(RectTransform m, UISetting setting, float y)
     {
         var row = Child(m, "languageRow", new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(WindowSize.X - 2f * Margin, RowHeight));
-        var label = Text(Child(row, "label", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(250f, RowHeight)), "", 26f, UiColors.Ink, TextAnchor.MiddleLeft);
-        label.BestFit = true;
-        label.MaxSize = 26f;
-        label.MinSize = 14f;
-        Localized(label, "Language");
+        Caption(Child(row, "label", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(250f, RowHeight)), "Language", UiColors.Ink, TextAnchor.MiddleLeft);
         setting.btnLeftLanguage = Arrow(row, "btnLeftLanguage", "<", new Vector2(290f, 0f));
         var name = Box(row, "language", new Vector2(0f, 0.5f), new Vector2(362f, 0f), new Vector2(238f, 56f), Track, Sprites.RoundedRect, ImageType.Sliced);
         name.RaycastTarget = false;
@@ -129,13 +117,20 @@ public static class SettingsLayout
     static ButtonEffectLogic FootButton(RectTransform foot, string name, string term, Color color)
     {
         var button = HudLayout.EffectButton(foot, name, new Vector2(0.5f), Vector2.Zero, new Vector2(320f, 68f), color, Sprites.RoundedRect);
-        var label = Text(button.RectTransform, "", 26f, Color.White, TextAnchor.MiddleCenter);
+        Caption(button.RectTransform, term, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>A translated caption on one line, shrunk to fit: wrapped, it would break long words (and Thai) anywhere.</summary>
+    static Label Caption(RectTransform parent, string term, Color color, TextAnchor alignment)
+    {
+        var label = Text(parent, "", 26f, color, alignment);
         label.BestFit = true;
         label.MaxSize = 26f;
         label.MinSize = 14f;
-        label.RaycastTarget = false;
+        label.Wrap = false;
         Localized(label, term);
-        return button;
+        return label;
     }
 
     static void Localized(Label label, string term) => label.GameObject.AddComponent<LocalizedText>().Term = term;
