@@ -35,8 +35,6 @@ public sealed class UISetting : BasePopup
     public Label? txtSensitivity;
     bool _initialised;
 
-    /// <summary>The quality level low resolution turns back to.</summary>
-    public int IndexQualityGame => _indexQualityGame;
     /// <summary>The sensitivity being edited, saved when the panel closes.</summary>
     public float EditedSensitivity => _sensitivityRotate;
     public bool IsOpen => GameObject.ActiveSelf;
