@@ -12,6 +12,8 @@ public sealed class StatusMarket : Behaviour, IInteractObj, IPointerHandler
     /// <summary>Name of the flip state; its end event changes the status.</summary>
     public const string FlipState = "flip";
     const int TutorialStep = 7;
+    /// <summary>The term keys of the board's two sides.</summary>
+    public const string OpenTerm = "Open", ClosedTerm = "Closed";
 
     public bool marketOpened;
     public GameObject? open;
@@ -40,8 +42,6 @@ public sealed class StatusMarket : Behaviour, IInteractObj, IPointerHandler
         foreach (var t in txtOpen) t.Text = GameText.Translate(OpenTerm);
         foreach (var t in txtClose) t.Text = GameText.Translate(ClosedTerm);
     }
-
-    public const string OpenTerm = "Open", ClosedTerm = "Closed";
 
     public bool OnRaycastEnter(PlayerStatus playerStatus, Player p)
     {
