@@ -183,7 +183,8 @@ internal sealed class RaylibHost : IDisposable
     }
 
     /// <summary>The game's graphics quality is the 3D pass's resolution: full quality draws at the command line's
-    /// scale (1 without one), the levels below at the low-resolution scale.</summary>
+    /// scale (1 without one), the levels below at the low-resolution scale. A new scale only resizes the pass's
+    /// render target, which is cheap, so it applies at once whether or not expensive changes were allowed.</summary>
     void ApplyQuality()
     {
         int level = Runtime.Platform.QualityLevel;
