@@ -87,7 +87,7 @@ internal sealed class RaylibHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         _audio = new RaylibAudio();
         _glyphs = new UIAtlas();
-        _renderer = new SceneRenderer(_glyphs) { RenderScale = _options.RenderScale ?? 1f };
+        _renderer = new SceneRenderer(_glyphs);
         UpdateScreenSize();
         _ui = new UIRenderer(_glyphs);
         _overlays.Add(_ui);
@@ -199,9 +199,6 @@ internal sealed class RaylibHost : IDisposable
         float normal = commandLineScale ?? 1f;
         return qualityLevel >= Supermarket.Engine.Platform.PlatformServices.QualityLevelCount - 1 ? normal : MathF.Min(normal, DesktopOptions.LowResolutionScale);
     }
-
-    /// <summary>The render scale the 3D pass draws at now.</summary>
-    public float RenderScale => _renderer?.RenderScale ?? 1f;
 
     /// <summary>The recording's file, or null (said why) when it cannot be written.</summary>
     static ScriptRecorder? OpenRecording(string path, int seed)
