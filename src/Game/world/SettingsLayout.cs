@@ -60,16 +60,19 @@ public static class SettingsLayout
 
     static float ColumnX(int column) => Margin + column * (ColumnWidth + (WindowSize.X - 2f * Margin - 2f * ColumnWidth));
 
-    /// <summary>A switch row: its label at the left of the column, the track with its knob at the right.</summary>
+    /// <summary>A switch row: its label at the left of the column, the track with its knob at the right. The whole
+    /// row takes the press, the label too; the knob's slide is its feedback.</summary>
     static ItemSetting Switch(RectTransform m, string name, string term, int column, int row)
     {
-        var cell = Child(m, name + "Row", new Vector2(0f, 1f), new Vector2(ColumnX(column), RowY(row)), new Vector2(ColumnWidth, RowHeight - 12f));
-        Box(cell, "back", new Vector2(0.5f), Vector2.Zero, cell.SizeDelta, new Color(1f, 1f, 1f, 0.05f), Sprites.RoundedRect, ImageType.Sliced).RaycastTarget = false;
-        Caption(Child(cell, "label", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(ColumnWidth - TrackSize.X - 44f, RowHeight - 16f)), term, UiColors.Ink, TextAnchor.MiddleLeft);
-        var track = HudLayout.EffectButton(cell, name, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), TrackSize, Track, Sprites.RoundedRect);
+        var cell = HudLayout.EffectButton(m, name, new Vector2(0f, 1f), new Vector2(ColumnX(column), RowY(row)), new Vector2(ColumnWidth, RowHeight - 12f), new Color(1f, 1f, 1f, 0.05f), Sprites.RoundedRect);
+        cell.hasEffect = false;
+        var c = cell.RectTransform;
+        Caption(Child(c, "label", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(ColumnWidth - TrackSize.X - 44f, RowHeight - 16f)), term, UiColors.Ink, TextAnchor.MiddleLeft);
+        var track = Box(c, "track", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), TrackSize, Track, Sprites.RoundedRect, ImageType.Sliced);
+        track.RaycastTarget = false;
         var knob = Box(track.RectTransform, "circle", new Vector2(0.5f), Vector2.Zero, new Vector2(KnobSize), new Color(0.5f, 0.5f, 0.5f, 1f), Sprites.Circle);
         knob.RaycastTarget = false;
-        var item = track.GameObject.AddComponent<ItemSetting>();
+        var item = cell.GameObject.AddComponent<ItemSetting>();
         item.xMax = (TrackSize.X - KnobSize) * 0.5f - 4f;
         item.circle = knob;
         return item;
@@ -116,7 +119,7 @@ public static class SettingsLayout
 
     static ButtonEffectLogic FootButton(RectTransform foot, string name, string term, Color color)
     {
-        var button = HudLayout.EffectButton(foot, name, new Vector2(0.5f), Vector2.Zero, new Vector2(320f, 68f), color, Sprites.RoundedRect);
+        var button = HudLayout.EffectButton(foot, name, new Vector2(0.5f), Vector2.Zero, new Vector2(360f, 68f), color, Sprites.RoundedRect);
         Caption(button.RectTransform, term, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
         return button;
     }
