@@ -117,9 +117,10 @@ public static class SettingsLayout
         return button;
     }
 
+    // Two fit the foot side by side with the consent button shown.
     static ButtonEffectLogic FootButton(RectTransform foot, string name, string term, Color color)
     {
-        var button = HudLayout.EffectButton(foot, name, new Vector2(0.5f), Vector2.Zero, new Vector2(360f, 68f), color, Sprites.RoundedRect);
+        var button = HudLayout.EffectButton(foot, name, new Vector2(0.5f), Vector2.Zero, new Vector2(330f, 68f), color, Sprites.RoundedRect);
         Caption(button.RectTransform, term, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
         return button;
     }
