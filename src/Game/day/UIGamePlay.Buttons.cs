@@ -28,6 +28,7 @@ public sealed partial class UIGamePlay
         btnEditCost?.OnClick.AddListener(() => Player.Instance?.curCost?.EditCost());
         btnSpeed?.OnClick.AddListener(SpeedUp);
         btnLeavePayment?.OnClick.AddListener(() => Player.Instance?.LeavePay(LeavePaySeconds));
+        btnSetting?.OnClick.AddListener(() => UIController.Instance?.uiSetting?.ShowImmediately(false));
     }
 
     /// <summary>Registers the end-of-day action (the day clock's).</summary>

@@ -7,7 +7,7 @@ namespace Supermarket.Game;
 /// <summary>The game's state as one JSON document, for scripts, tests and bug reports. Field names are stable
 /// (README, Development); numbers of the world are rounded to millimetres and thousandths of a degree so a dump
 /// reads well and compares byte for byte between runs.</summary>
-public static class GameDump
+public static partial class GameDump
 {
     public static byte[] Write(Runtime runtime, int frame)
     {
@@ -43,6 +43,7 @@ public static class GameDump
             w.WriteBoolean("shown", hud?.NotifyShown ?? false);
             w.WriteString("term", hud?.NotifyTerm ?? "");
             w.WriteEndObject();
+            Settings(w, runtime);
             w.WriteEndObject();
         }
         stream.WriteByte((byte)'\n');
