@@ -41,6 +41,7 @@ public static class GameDump
             w.WriteStartObject("hint");
             w.WriteBoolean("shown", hud?.NotifyShown ?? false);
             w.WriteString("term", hud?.NotifyTerm ?? "");
+            w.WriteNumber("hold", Round(hud?.HoldProgress ?? 0f));
             w.WriteEndObject();
             w.WriteEndObject();
         }

@@ -150,7 +150,9 @@ public sealed partial class Shelf
         var p = body.Position;
         var f = body.Forward;
         root.Position = new Vector3(p.X + UnboxDistance * f.X, 0f, p.Z + UnboxDistance * f.Z);
-        root.EulerAngles = new Vector3(0f, MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg, 0f);
+        // Its front toward the player, square to the store's walls.
+        float yaw = MathF.Round(MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg / 90f) * 90f;
+        root.EulerAngles = new Vector3(0f, yaw, 0f);
         StartTask(Unbox(box));
     }
 
