@@ -66,12 +66,15 @@ public sealed partial class Player
         SoundManager.Instance?.PlayShot(SoundManager.Instance.placeShelf, 1f);
     }
 
-    /// <summary>While a unit is carried the player's body passes through it, so it can never wedge the player in.</summary>
+    /// <summary>While a unit is carried the player's body passes through it, so it never shoves the player about;
+    /// its overlap volume still notices the player, so it is not put down over them.</summary>
     public void IgnoreBody(Shelf shelf, bool ignore)
     {
         if (bodyCollider == null) return;
         var physics = Scene.GetSystem<PhysicsWorld>();
+        var overlap = shelf.furnitureMoveAble?.overlap;
         var cols = shelf.GetTransform().GameObject.GetComponentsInChildren<Collider>(true);
-        foreach (var c in cols) physics.IgnoreCollision(bodyCollider, c, ignore);
+        foreach (var c in cols)
+            if (c != overlap) physics.IgnoreCollision(bodyCollider, c, ignore);
     }
 }

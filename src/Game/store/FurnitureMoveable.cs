@@ -94,5 +94,6 @@ public sealed class FurnitureMoveable : Behaviour, ITriggerHandler
         if (_cols.Count == 0) _isTrigger = false;
     }
 
-    static bool Ignored(Collider other) => other.GameObject.CompareTag("Player") || other.GameObject.CompareTag("Product");
+    // The player's body counts: a unit put down over the player would shut them inside it.
+    static bool Ignored(Collider other) => other.GameObject.CompareTag("Product");
 }

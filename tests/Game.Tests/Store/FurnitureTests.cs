@@ -95,6 +95,25 @@ public sealed class FurnitureTests
     }
 
     [Fact]
+    public void A_unit_over_the_player_shows_red_and_is_not_put_down_on_them()
+    {
+        var (h, _) = Playing();
+        using var __ = h;
+        var unit = h.Unbox(h.DeliverUnit(ShelfType.Fruit));
+        var body = h.Player.playerMove!.charControl!.Transform;
+        h.WalkTo(FreeSpot);
+        h.Advance(1f);
+        var feet = body.Position;
+        h.Steer(feet, feet + new Vector3(0f, 1.6f, -1.2f));
+        Assert.True(Vector2.Distance(Xz(feet), Xz(unit.GetTransform().Position)) < 0.05f, $"unit at {unit.GetTransform().Position}, feet at {feet}");
+
+        Assert.False(unit.furnitureMoveAble!.GetCanPlace());
+        Assert.Equal(0, unit.furnitureMoveAble.CurrentMaterial);
+        h.TapKey(Key.Enter);
+        Assert.Equal(PlayerStatus.MovingShelf, h.Player.status);
+    }
+
+    [Fact]
     public void The_unit_never_follows_the_view_out_of_the_building()
     {
         var (h, _) = Playing();
