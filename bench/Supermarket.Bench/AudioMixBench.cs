@@ -22,6 +22,7 @@ public sealed class AudioMixBench : IBench
         var watch = Stopwatch.StartNew();
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var bank = SoundBank.Shared;
+        bank.Ready.Wait();
         cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
         Console.WriteLine($"sound bank: {bank.All.Count()} clips made in {bank.BuildMilliseconds:F1} ms (first use, {watch.Elapsed.TotalMilliseconds:F1} ms with start-up; {cpu.TotalMilliseconds:F0} ms of processor time on {Environment.ProcessorCount} cores)");
         Console.WriteLine($"music: {string.Join(", ", bank.Music.Select(m => $"{m.Length:F1} s"))}");

@@ -42,7 +42,7 @@ public sealed class AudioSource : Behaviour
     public void Play()
     {
         Position = 0;
-        ClipPlaying = _clip is { Samples.Length: > 0 };
+        ClipPlaying = _clip is { } clip && (!clip.IsReady || clip.Samples.Length > 0);
     }
 
     public void Stop()

@@ -47,21 +47,28 @@ public sealed class AudioSystem
         bool audible = !src.Mute;
         if (src.ClipPlaying && src.Clip is { } clip)
         {
-            if (audible) v += clip.Samples[(int)src.Position] * (1f / 32768f) * Math.Clamp(src.Volume, 0f, 1f);
-            src.Position += (double)clip.SampleRate / SampleRate;
-            if (src.Position >= clip.Samples.Length)
+            // A clip still being made holds the source at its start until the samples are in.
+            if (clip.IsReady)
             {
-                if (src.Loop && clip.Samples.Length > 0) src.Position -= clip.Samples.Length;
-                else { src.ClipPlaying = false; src.Position = 0; }
+                var samples = clip.Samples;
+                if (audible) v += samples[(int)src.Position] * (1f / 32768f) * Math.Clamp(src.Volume, 0f, 1f);
+                src.Position += (double)clip.SampleRate / SampleRate;
+                if (src.Position >= samples.Length)
+                {
+                    if (src.Loop && samples.Length > 0) src.Position -= samples.Length;
+                    else { src.ClipPlaying = false; src.Position = 0; }
+                }
             }
         }
         else src.ClipPlaying = false;
         if (src.ShotClip is { } shot)
         {
-            if (src.ShotPosition >= shot.Samples.Length) src.ShotClip = null;
+            // A one-shot heard late would be out of step with what made it, so a pending one is dropped.
+            if (!shot.IsReady || src.ShotPosition >= shot.Samples.Length) src.ShotClip = null;
             else
             {
-                if (audible) v += shot.Samples[(int)src.ShotPosition] * (1f / 32768f) * src.ShotVolume * Math.Clamp(src.Volume, 0f, 1f);
+                var samples = shot.Samples;
+                if (audible) v += samples[(int)src.ShotPosition] * (1f / 32768f) * src.ShotVolume * Math.Clamp(src.Volume, 0f, 1f);
                 src.ShotPosition += (double)shot.SampleRate / SampleRate;
             }
         }

@@ -139,15 +139,18 @@ public sealed class Synth
     }
 
     /// <summary>The buffer as a clip whose loudest sample is <paramref name="peak"/> of full scale.</summary>
+    public AudioClip ToClip(string name, float peak) => new(name, ToSamples(peak), AudioSystem.SampleRate);
+
+    /// <summary>The buffer as 16-bit samples whose loudest is <paramref name="peak"/> of full scale.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public AudioClip ToClip(string name, float peak)
+    public short[] ToSamples(float peak)
     {
         float max = 0f;
         foreach (float v in _buffer) max = Math.Max(max, MathF.Abs(v));
         float gain = max > 0f ? peak / max : 0f;
         var samples = new short[_buffer.Length];
         for (int i = 0; i < samples.Length; i++) samples[i] = (short)Math.Clamp(_buffer[i] * gain * 32767f, -32767f, 32767f);
-        return new AudioClip(name, samples, AudioSystem.SampleRate);
+        return samples;
     }
 
     int Index(int i)

@@ -26,7 +26,11 @@ public static class MusicComposer
     /// <summary>Seconds of the track of <paramref name="day"/> (it loops).</summary>
     public static float Length(int day) => Bars * 4 * 60f / s_tempo[day % Tracks];
 
-    public static AudioClip Compose(int day)
+    /// <summary>The clip name of the track of <paramref name="day"/>.</summary>
+    public static string Name(int day) => "music" + day % Tracks;
+
+    /// <summary>The samples of the track of <paramref name="day"/>.</summary>
+    public static short[] Compose(int day)
     {
         day %= Tracks;
         float beat = 60f / s_tempo[day];
@@ -48,7 +52,7 @@ public static class MusicComposer
         for (int bar = 0; bar < Bars; bar++)
             melody = Melody(s, bar * 4 * beat, beat, root, progression[bar % progression.Length], random, melody, bar == Bars - 1);
         s.Echo(beat * 0.75f, 0.3f, 0.35f);
-        return s.ToClip("music" + day, Peak);
+        return s.ToSamples(Peak);
     }
 
     static int Degree(int root, int degree, int octaveShift = 0) =>

@@ -19,6 +19,32 @@ public sealed class AudioMixTests
     static AudioClip Constant(short value, int length) => new("c" + value, Enumerable.Repeat(value, length).ToArray(), AudioSystem.SampleRate);
 
     [Fact]
+    public void A_pending_clip_holds_its_source_at_the_start_until_filled_and_a_pending_one_shot_is_dropped()
+    {
+        var (host, a, b) = Players();
+        var audio = host.Runtime.Audio;
+        audio.MasterVolume = 1f;
+        var music = AudioClip.Pending("music");
+        a.Clip = music;
+        a.Loop = true;
+        a.Play();
+        b.PlayOneShot(AudioClip.Pending("click"), 1f);
+
+        var mix = new short[8];
+        audio.Mix(mix);
+        Assert.All(mix, v => Assert.Equal(0, v));
+        Assert.True(a.IsPlaying);
+        Assert.False(b.IsPlayingShot);
+        Assert.Equal(1, b.ShotCount);
+
+        // Filled from another thread while the game plays: the music starts from its first sample.
+        Task.Run(() => music.Fill([1000, 2000, 3000])).Wait();
+        audio.Mix(mix);
+        Assert.Equal([1000, 2000, 3000, 1000, 2000, 3000, 1000, 2000], mix.Select(v => (int)Math.Round(v / 1000.0) * 1000));
+        Assert.Throws<InvalidOperationException>(() => music.Fill([1]));
+    }
+
+    [Fact]
     public void Loops_wrap_one_shots_end_and_a_new_one_shot_cuts_the_old_off()
     {
         var (host, a, b) = Players();

@@ -7,7 +7,7 @@ public sealed class SoundBankTests
     [Fact]
     public void Every_named_effect_and_each_weekday_has_a_clip_of_its_own_at_a_sane_level()
     {
-        var bank = SoundBank.Shared;
+        var bank = ReadyBank();
         var fields = typeof(SoundManager).GetFields().Where(f => f.FieldType == typeof(AudioClip)).Select(f => f.Name).ToList();
         Assert.Equal(22, fields.Count);
         Assert.Equal(fields, SoundRecipes.Effects.Select(e => e.name));
@@ -35,7 +35,7 @@ public sealed class SoundBankTests
     [Fact]
     public void Music_is_calm_and_its_loops_have_no_seam()
     {
-        var bank = SoundBank.Shared;
+        var bank = ReadyBank();
         foreach (var clip in bank.Music.Concat(new[] { bank.Effect("mopping"), bank.Effect("glassSqueak") }))
         {
             var s = clip.Samples;
@@ -54,5 +54,13 @@ public sealed class SoundBankTests
             diff /= track.Samples.Length - 1;
             Assert.True(diff < power * 0.5, $"{track.Name} is shrill");
         }
+    }
+
+    static SoundBank ReadyBank()
+    {
+        var bank = SoundBank.Shared;
+        Assert.True(bank.Ready.Wait(TimeSpan.FromSeconds(60)), "the sounds were not made within a minute");
+        Assert.All(bank.All, clip => Assert.True(clip.IsReady, clip.Name));
+        return bank;
     }
 }
