@@ -114,6 +114,30 @@ public sealed class FurnitureTests
     }
 
     [Fact]
+    public void Steering_a_unit_to_and_fro_allocates_nothing_a_frame()
+    {
+        var (h, _) = Playing();
+        using var __ = h;
+        CustomerManager.Instance!.customerSpawn!.GameObject.SetActive(false);
+        h.Unbox(h.DeliverUnit(ShelfType.Fruit));
+        h.SteerTo(FreeSpot);
+        var eye = FreeSpot + new Vector3(0f, 1.6f, -2.5f);
+        void Sway(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                h.Aim(FreeSpot + new Vector3(i % 60 < 30 ? 0.8f : -0.8f, 0f, 0f), eye);
+                h.Step();
+            }
+        }
+        Sway(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Sway(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(PlayerStatus.MovingShelf, h.Player.status);
+    }
+
+    [Fact]
     public void The_unit_never_follows_the_view_out_of_the_building()
     {
         var (h, _) = Playing();
