@@ -33,6 +33,9 @@ public sealed partial class Player
         if (shelf == null) return;
         var cam = camTrans ?? Transform;
         if (!Scene.GetSystem<PhysicsWorld>().Raycast(cam.Position, cam.Forward, out var hit, raycastDis, layerMove)) return;
+        // Through the door or a window the view meets the street: the unit stays in the building, where the save
+        // can keep it.
+        if (!StoreLayout.InsideBuilding(hit.Point)) return;
         var root = shelf.GetTransform();
         var pos = MathUtil.MoveTowards(root.Position, hit.Point, speedMoveShelf * Time.DeltaTime);
         root.Position = new Vector3(pos.X, 0f, pos.Z);

@@ -17,8 +17,6 @@ public static class GameLayers
     public const int MovingFurniture = 14;
     /// <summary>The store's floors, where a unit may stand.</summary>
     public const int GroundShop = 15;
-    /// <summary>The ground outside the building: no unit follows the view out there.</summary>
-    public const int Street = 16;
 
     public static void Define()
     {
@@ -30,7 +28,6 @@ public static class GameLayers
         PhysicsLayers.Define(Furniture, "Furniture");
         PhysicsLayers.Define(MovingFurniture, "MovingFurniture");
         PhysicsLayers.Define(GroundShop, "GroundShop");
-        PhysicsLayers.Define(Street, "Street");
     }
 
     /// <summary>Everything the player's look ray may stop at.</summary>
@@ -40,7 +37,7 @@ public static class GameLayers
     public static int EmptyHandMask => LookMask & ~PhysicsLayers.MaskOf(Row);
 
     /// <summary>What a moved unit follows: the floors, walls and fixtures, other units; never itself, the rows, tags
-    /// and boxes, people, or the ground outside.</summary>
+    /// and boxes, or people.</summary>
     public static int MoveMask =>
         PhysicsLayers.MaskOf(PhysicsLayers.Default) | PhysicsLayers.MaskOf(GroundShop) | PhysicsLayers.MaskOf(Furniture);
 

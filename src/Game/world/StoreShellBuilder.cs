@@ -35,13 +35,13 @@ public static class StoreShellBuilder
     {
         var o = WorldKit.Node(root, "Outside", Vector3.Zero).Transform;
         float len = StreetHalfLength * 2;
-        Street(WorldKit.Block(o, "ground", new(0, -0.06f, 0), new(len, 0.1f, 60f), Palette.Grass, obstacle: false));
-        Street(WorldKit.Block(o, "road", new(0, -0.02f, (RoadMinZ + SidewalkMinZ) / 2), new(len, 0.04f, SidewalkMinZ - RoadMinZ), Palette.Road, obstacle: false));
+        WorldKit.Block(o, "ground", new(0, -0.06f, 0), new(len, 0.1f, 60f), Palette.Grass, obstacle: false);
+        WorldKit.Block(o, "road", new(0, -0.02f, (RoadMinZ + SidewalkMinZ) / 2), new(len, 0.04f, SidewalkMinZ - RoadMinZ), Palette.Road, obstacle: false);
         for (float x = -StreetHalfLength + 2; x < StreetHalfLength; x += 4f)
             WorldKit.Model(o, "line", Mesh.Cube, Palette.RoadLine, new(x, 0.001f, (RoadMinZ + SidewalkMinZ) / 2), new(2f, 0.01f, 0.15f));
-        Street(WorldKit.Block(o, "sidewalk", new(0, -0.02f, (SidewalkMinZ + FrontZ) / 2), new(len, 0.04f, FrontZ - SidewalkMinZ), Palette.Sidewalk, obstacle: false));
-        Street(WorldKit.Block(o, "curb", new(0, 0.03f, SidewalkMinZ), new(len, 0.1f, 0.2f), Palette.Metal, obstacle: false));
-        Street(WorldKit.Block(o, "farSidewalk", new(0, -0.02f, RoadMinZ - 1.5f), new(len, 0.04f, 3f), Palette.Sidewalk, obstacle: false));
+        WorldKit.Block(o, "sidewalk", new(0, -0.02f, (SidewalkMinZ + FrontZ) / 2), new(len, 0.04f, FrontZ - SidewalkMinZ), Palette.Sidewalk, obstacle: false);
+        WorldKit.Block(o, "curb", new(0, 0.03f, SidewalkMinZ), new(len, 0.1f, 0.2f), Palette.Metal, obstacle: false);
+        WorldKit.Block(o, "farSidewalk", new(0, -0.02f, RoadMinZ - 1.5f), new(len, 0.04f, 3f), Palette.Sidewalk, obstacle: false);
         // Neighbouring buildings so the street does not end in nothing.
         var colors = new[] { new Color(0.78f, 0.62f, 0.5f), new Color(0.6f, 0.68f, 0.75f), new Color(0.82f, 0.78f, 0.6f) };
         for (int i = 0; i < 6; i++)
@@ -52,9 +52,6 @@ public static class StoreShellBuilder
         WorldKit.Block(o, "neighbourWest", new(-13f, 3f, 2f), new(11.6f, 6f, 14f), new Material(colors[1]), obstacle: true);
         WorldKit.Block(o, "neighbourEast", new(StoreMaxX + 6f, 3f, 2f), new(11.6f, 6f, 14f), new Material(colors[0]), obstacle: true);
     }
-
-    // Outside ground is no store floor: a moved unit never follows the view out of the building.
-    static void Street(GameObject go) => go.Layer = GameLayers.Street;
 
     static void Floors(Transform root)
     {
