@@ -242,7 +242,7 @@ public sealed class FurnitureTests
     }
 
     [Fact]
-    public void A_moved_unit_takes_its_products_along_keeps_its_index_and_comes_back_there_with_them_after_a_restart()
+    public void A_moved_unit_keeps_its_products_and_index_and_it_and_a_new_unit_come_back_where_they_were_put_after_a_restart()
     {
         var dir = Directory.CreateTempSubdirectory("furniture").FullName;
         var path = Path.Combine(dir, "save.db");
@@ -272,6 +272,12 @@ public sealed class FurnitureTests
                 Assert.Equal(0, unit.sameIndex);
                 Assert.All(products, p => Assert.True(Vector2.Distance(Xz(p.Transform.Position), Xz(placed)) < 1f, "a product stayed behind"));
                 Assert.Equal(5, PrefData.Get_ProductAmount_ByShelfType_Index_Row(2, 0, 1));
+
+                // And a new fruit stand out of its box, placed for the first time.
+                h.Unbox(h.DeliverUnit(ShelfType.Fruit));
+                h.SteerTo(FreeSpot);
+                h.TapKey(Key.Enter);
+                Assert.Equal(PlayerStatus.EmptyHand, h.Player.status);
             }
 
             using (var store = SqliteKeyValueStore.Open(path))
@@ -282,6 +288,10 @@ public sealed class FurnitureTests
                 Assert.Equal(90f, Norm(unit.GetTransform().EulerAngles.Y), 2);
                 Assert.Equal(5, unit.shelfSpaces[1].products.Count);
                 Assert.All(unit.shelfSpaces[1].products, p => Assert.True(Vector2.Distance(Xz(p.Transform.Position), Xz(placed)) < 1f));
+                var stand = h.Units(ShelfType.Fruit).Single(u => u.sameIndex == 1);
+                Assert.True(Vector2.Distance(Xz(FreeSpot), Xz(stand.GetTransform().Position)) < 0.05f, $"the new stand came back at {stand.GetTransform().Position}");
+                h.Advance(0.5f);
+                Assert.DoesNotContain(h.ActiveBoxes(), b => b.attributeFurniture != null);
             }
         }
         finally
