@@ -63,7 +63,7 @@ public sealed class FurnitureTests
         Assert.False(hud.EditShelfShown);
         var saved = GameHarness.SavedPlacement(ShelfType.Cold, 1)!.Value;
         Assert.Equal(unit.GetTransform().Position, saved.position);
-        Assert.NotNull(GameHarness.SavedPlacement(ShelfType.Cold, 0));
+        Assert.Equal(new Vector3(4f, 0f, 2.5f), GameHarness.SavedPlacement(ShelfType.Cold, 0)!.Value.position);
     }
 
     [Fact]
