@@ -30,7 +30,7 @@ public sealed class PlatformServices
     /// <summary>Asks the host to close the game after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
-/// <summary>Graphics quality levels run from 0 (lowest) to <see cref="QualityLevelCount"/> − 1, the full quality a
+    /// <summary>Graphics quality levels run from 0 (lowest) to <see cref="QualityLevelCount"/> − 1, the full quality a
     /// host starts at.</summary>
     public const int QualityLevelCount = 3;
 

@@ -42,6 +42,7 @@ public static partial class GameDump
             w.WriteStartObject("hint");
             w.WriteBoolean("shown", hud?.NotifyShown ?? false);
             w.WriteString("term", hud?.NotifyTerm ?? "");
+            w.WriteNumber("hold", Round(hud?.HoldProgress ?? 0f));
             w.WriteEndObject();
             Settings(w, runtime);
             w.WriteEndObject();
@@ -77,7 +78,29 @@ public static partial class GameDump
             w.WriteString("target", p.CurrentTarget?.Name);
             if (p.currentBox != null) Box(w, "hand", p.currentBox);
             else w.WriteNull("hand");
+            Moving(w, p);
         }
+        w.WriteEndObject();
+    }
+
+    // The unit being moved: where it is, whether it may be put down there and the colour it shows.
+    static void Moving(Utf8JsonWriter w, Game.Player p)
+    {
+        var shelf = p.status == PlayerStatus.MovingShelf ? p.currentShelf : null;
+        if (shelf == null)
+        {
+            w.WriteNull("moving");
+            return;
+        }
+        w.WriteStartObject("moving");
+        w.WriteString("type", shelf.GetTypeShelf().ToString());
+        var unit = shelf.GetTransform();
+        Vec(w, "position", unit.Position);
+        w.WriteNumber("yaw", Round(unit.EulerAngles.Y));
+        w.WriteBoolean("new", shelf.IsNewShelf);
+        var m = shelf.furnitureMoveAble;
+        w.WriteBoolean("canPlace", m?.GetCanPlace() ?? true);
+        w.WriteString("look", m?.CurrentMaterial switch { 0 => "red", 1 => "green", _ => "own" });
         w.WriteEndObject();
     }
 
@@ -91,6 +114,7 @@ public static partial class GameDump
                 if (shelf == null) continue;
                 w.WriteStartObject();
                 w.WriteString("type", shelf.GetTypeShelf().ToString());
+                w.WriteNumber("index", shelf.sameIndex);
                 var unit = shelf.GetTransform();
                 Vec(w, "position", unit.Position);
                 w.WriteNumber("yaw", Round(unit.EulerAngles.Y));

@@ -169,7 +169,16 @@ public sealed class InputScript
             }
             case "deliver":
             {
-                int product = Int(Take(ref rest), "the product id");
+                string what = Take(ref rest);
+                if (what == "shelf")
+                {
+                    int family = Int(Take(ref rest), "the shelf family");
+                    int units = NoMoreArgs(rest) ? 1 : Int(Take(ref rest), "the unit count");
+                    if (family < 1 || family > 4 || units < 1) throw new FormatException("deliver shelf wants a family from 1 to 4 and a positive unit count");
+                    c = new(line, frame, ScriptVerb.Deliver, X: family, Count: units, Text: what);
+                    break;
+                }
+                int product = Int(what, "the product id");
                 int count = NoMoreArgs(rest) ? 1 : Int(Take(ref rest), "the box count");
                 if (product < 0 || count < 1) throw new FormatException("deliver wants a product id and a positive box count");
                 c = new(line, frame, ScriptVerb.Deliver, X: product, Count: count);

@@ -70,6 +70,8 @@ public sealed class InputScriptTests
     [InlineData("at 5 click now", "unexpected 'now'")]
     [InlineData("at 5 click-ui sliderPrice 1.5 0.5", "runs from 0 to 1")]
     [InlineData("at 5 deliver 0 0", "positive box count")]
+    [InlineData("at 5 deliver shelf 5", "family from 1 to 4")]
+    [InlineData("at 5 deliver shelf", "the shelf family")]
     [InlineData("frame-time 1/0", "frame time")]
     [InlineData("frame-time 2", "between 1/1000 and 0.1")]
     [InlineData("seed x", "the seed must be a whole number")]
