@@ -87,6 +87,17 @@ public sealed class PlatformServices
         return true;
     }
 
+    Func<DateTime> _localClock = static () => DateTime.Now;
+
+    /// <summary>The device's local date and time; a test sets it to play a given day.</summary>
+    public Func<DateTime> LocalClock
+    {
+        get => _localClock;
+        set => _localClock = value ?? (static () => DateTime.Now);
+    }
+
+    public DateTime LocalNow => _localClock();
+
 #if DEBUG
     public bool IsDebugBuild => true;
 #else

@@ -35,6 +35,7 @@ public static partial class GameDump
             Boxes(w, runtime);
             Deliveries(w);
             Laptop(w);
+            Management(w);
             Customers(w);
             Checkout(w);
             var hud = UIGamePlay.Get;
@@ -230,7 +231,33 @@ public static partial class GameDump
                 w.WriteEndObject();
             }
         w.WriteEndArray();
+        w.WriteStartArray("locked");
+        if (store != null)
+            foreach (var entry in store.Products)
+                if (entry.Locked) w.WriteNumberValue(entry.AttributeProduct?.idProduct ?? -1);
+        w.WriteEndArray();
         w.WriteEndObject();
+    }
+
+    // What the management page has sold, as the save holds it.
+    static void Management(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("management");
+        var catalogue = DataController.Instance?.soMarketManager;
+        Owned(w, "licences", catalogue?.licenses.Count ?? 0, PrefData.GetMarketLicenseLevel);
+        w.WriteNumber("growth", PrefData.MarketGrowthLevel);
+        Owned(w, "tools", catalogue?.tools.Count ?? 0, PrefData.GetCleaningTool);
+        Owned(w, "cards", catalogue?.cards.Count ?? 0, PrefData.GetCard);
+        w.WriteNumber("dayInReal", PrefData.DayInReal);
+        w.WriteEndObject();
+    }
+
+    static void Owned(Utf8JsonWriter w, string name, int count, Func<int, bool> owned)
+    {
+        w.WriteStartArray(name);
+        for (int i = 0; i < count; i++)
+            if (owned(i)) w.WriteNumberValue(i);
+        w.WriteEndArray();
     }
 
     static void Customers(Utf8JsonWriter w)

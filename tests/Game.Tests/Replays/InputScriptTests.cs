@@ -75,6 +75,11 @@ public sealed class InputScriptTests
     [InlineData("frame-time 1/0", "frame time")]
     [InlineData("frame-time 2", "between 1/1000 and 0.1")]
     [InlineData("seed x", "the seed must be a whole number")]
+    [InlineData("start money -1", "start money runs from 0")]
+    [InlineData("start level 1000", "start level runs from 0 to 999")]
+    [InlineData("start level", "the level is missing")]
+    [InlineData("start cash 5", "start wants money N, level N or tutorial-done")]
+    [InlineData("start tutorial-done now", "unexpected 'now'")]
     public void A_bad_line_stops_the_script_naming_the_line(string bad, string reason)
     {
         var e = Assert.Throws<ScriptException>(() => InputScript.Parse($"seed 1\n\nat 1 click\n{bad}\nat 9 quit", "play.txt"));
