@@ -12,6 +12,7 @@ public sealed class UIMarket : BasePopup
     public bool moving;
     public float slideTime = 0.2f;
     public UIStore? uiStore;
+    public UIManagerInMarket? uiManager;
     public List<RectTransform> panelCategories = new();
     public List<ItemCategory> itemCategories = new();
     public UiRecruiment? uiRecruitment;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Supermarket.Engine.Input;
+using Supermarket.Engine.Storage;
 
 namespace Supermarket.Game;
 
@@ -17,6 +18,11 @@ public sealed class InputScript
     public string Source { get; private set; } = "script";
     public int Seed { get; private set; } = DefaultSeed;
     public float FrameTime { get; private set; } = DefaultFrameTime;
+    /// <summary>What the new game's save holds before it starts: money in cents, store level, a finished tutorial
+    /// (so a script can play a store further along without first earning it).</summary>
+    public int? StartMoney { get; private set; }
+    public int? StartLevel { get; private set; }
+    public bool StartTutorialDone { get; private set; }
     /// <summary>Commands in frame order (lines of one frame in file order).</summary>
     public IReadOnlyList<ScriptCommand> Commands => _commands;
     /// <summary>The last frame with a command.</summary>
@@ -66,14 +72,55 @@ public sealed class InputScript
                 FrameTime = Seconds(Take(ref rest));
                 End(rest);
                 return;
+            case "start":
+                Start(ref rest);
+                End(rest);
+                return;
             case "at":
                 int frame = Int(Take(ref rest), "the frame");
                 if (frame < 0) throw new FormatException($"frame {frame} is before the start");
                 _commands.Add(Command(ref rest, frame, line));
                 return;
             default:
-                throw new FormatException($"unknown command '{word}' (a line is 'seed N', 'frame-time T' or 'at FRAME command')");
+                throw new FormatException($"unknown command '{word}' (a line is 'seed N', 'frame-time T', 'start ...' or 'at FRAME command')");
         }
+    }
+
+    /// <summary>The most money and the highest level a script may start with.</summary>
+    public const int MaxStartMoney = 100_000_000, MaxStartLevel = 999;
+
+    void Start(ref string rest)
+    {
+        string what = Take(ref rest);
+        switch (what)
+        {
+            case "money":
+                int money = Int(Take(ref rest), "the money");
+                if (money is < 0 or > MaxStartMoney) throw new FormatException($"start money runs from 0 to {MaxStartMoney} cents");
+                StartMoney = money;
+                return;
+            case "level":
+                int level = Int(Take(ref rest), "the level");
+                if (level is < 0 or > MaxStartLevel) throw new FormatException($"start level runs from 0 to {MaxStartLevel}");
+                StartLevel = level;
+                return;
+            case "tutorial-done":
+                StartTutorialDone = true;
+                return;
+            default:
+                throw new FormatException($"start wants money N, level N or tutorial-done, not '{what}'");
+        }
+    }
+
+    /// <summary>A fresh save in memory holding what the script's start lines ask for, bound for the new game.</summary>
+    public MemoryKeyValueStore NewSave()
+    {
+        var store = new MemoryKeyValueStore();
+        PrefData.Bind(store);
+        if (StartMoney is { } money) PrefData.MoneyUser = money;
+        if (StartLevel is { } level) PrefData.MarketLevel = level;
+        if (StartTutorialDone) PrefData.NotComTutorial = false;
+        return store;
     }
 
     static ScriptCommand Command(ref string rest, int frame, int line)
@@ -122,7 +169,16 @@ public sealed class InputScript
             }
             case "deliver":
             {
-                int product = Int(Take(ref rest), "the product id");
+                string what = Take(ref rest);
+                if (what == "shelf")
+                {
+                    int family = Int(Take(ref rest), "the shelf family");
+                    int units = NoMoreArgs(rest) ? 1 : Int(Take(ref rest), "the unit count");
+                    if (family < 1 || family > 4 || units < 1) throw new FormatException("deliver shelf wants a family from 1 to 4 and a positive unit count");
+                    c = new(line, frame, ScriptVerb.Deliver, X: family, Count: units, Text: what);
+                    break;
+                }
+                int product = Int(what, "the product id");
                 int count = NoMoreArgs(rest) ? 1 : Int(Take(ref rest), "the box count");
                 if (product < 0 || count < 1) throw new FormatException("deliver wants a product id and a positive box count");
                 c = new(line, frame, ScriptVerb.Deliver, X: product, Count: count);

@@ -36,16 +36,7 @@ public sealed class ItemRecruitment : Behaviour
     public int IndexEmployee => _indexEmployee;
     public bool Rented => objUnlock is { ActiveSelf: true };
 
-    protected override void Awake()
-    {
-        btnPurchase?.OnClick.AddListener(BuyStaff);
-        // A copied item's button comes without its press effect.
-        if (btnPurchase is ButtonEffectLogic effect && effect.onDown.ListenerCount == 0)
-        {
-            effect.onDown.AddListener(effect.ScaleUp);
-            effect.onUp.AddListener(effect.ScaleBack);
-        }
-    }
+    protected override void Awake() => ItemButtons.Bind(btnPurchase, BuyStaff);
 
     public void Init(int index, AttributeMarketManage attribute)
     {
@@ -114,8 +105,7 @@ public sealed class ItemRecruitment : Behaviour
         }
         if (DataController.MoneyUser < _price)
         {
-            UIController.Instance?.uiMarket?.InitCategory(UIMarket.BankCategory, true);
-            UIController.Instance?.ShowNotify(Consts.not_enough_money, true);
+            UIManagerInMarket.NotEnoughMoney();
             return;
         }
         UIGamePlay.Get?.IncreaseMoney(-_price);

@@ -45,10 +45,11 @@ public static class MarketLayout
             market.itemCategories.Add(Category(column, i, CategoryTerms[i]));
             var page = Child(pages, "page" + i, new Vector2(0f, 1f), Vector2.Zero, new Vector2(PageWidth, PageHeight));
             market.panelCategories.Add(page);
-            if (i is 1 or 3) EmptyPage(page, CategoryTerms[i]);
         }
         market.uiStore = OrderLayout.Build(market.panelCategories[0]);
+        market.uiManager = ManagementLayout.Build(market.panelCategories[1]);
         market.uiRecruitment = RecruitmentLayout.Build(market.panelCategories[2]);
+        BankLayout.Build(market.panelCategories[UIMarket.BankCategory]);
         cover.GameObject.SetActive(false);
         return market;
     }
@@ -66,7 +67,7 @@ public static class MarketLayout
         return item;
     }
 
-    // The pages that come later show only their name for now.
+    // The staff page comes later and shows only its name for now.
     static void EmptyPage(RectTransform page, string term)
     {
         Text(Child(page, "title", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(600f, 50f)), "", 34f, UiColors.Ink, TextAnchor.MiddleCenter)
