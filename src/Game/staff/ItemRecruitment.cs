@@ -30,10 +30,6 @@ public sealed class ItemRecruitment : Behaviour
 
     /// <summary>The days-left line, in the current language.</summary>
     public string TimeLeftText { get; private set; } = "";
-    /// <summary>The rent price as shown: free for an ad-rented employee, else in dollars.</summary>
-    public string PriceText { get; private set; } = "";
-    public int Price => _price;
-    public int IndexEmployee => _indexEmployee;
     public bool Rented => objUnlock is { ActiveSelf: true };
 
     protected override void Awake() => ItemButtons.Bind(btnPurchase, BuyStaff);
@@ -62,8 +58,8 @@ public sealed class ItemRecruitment : Behaviour
     {
         if (_attributeMarket == null) return;
         _price = _attributeMarket.price * (DataController.MarketLevel + 1);
-        PriceText = _attributeMarket.ads ? GameText.Translate(Consts.free) : UtilsQuom.FormatDollars(_price);
-        if (txtPrice != null) txtPrice.Text = PriceText;
+        // Free for an ad-rented employee, else in dollars.
+        if (txtPrice != null) txtPrice.Text = _attributeMarket.ads ? GameText.Translate(Consts.free) : UtilsQuom.FormatDollars(_price);
     }
 
     public void Localize()

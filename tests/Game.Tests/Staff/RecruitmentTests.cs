@@ -1,3 +1,4 @@
+using Supermarket.Engine.Localization;
 using Supermarket.Game.Tests.Harness;
 
 namespace Supermarket.Game.Tests.Staff;
@@ -154,6 +155,26 @@ public sealed class RecruitmentTests : IDisposable
             Assert.Equal(2, PrefData.GetDayLeftEmployee(2));
             Assert.Equal(money - 3000, DataController.MoneyUser);
         }
+    }
+
+    [Fact]
+    public void A_language_change_rewrites_the_staff_page_shown_or_hidden()
+    {
+        var (h, _) = Store(10_000);
+        using var _h = h;
+        OpenStaffPage(h);
+        h.Tap(h.StaffItem(0).btnPurchase!);
+        h.Runtime.Localization.CurrentLanguage = "French";
+        Assert.Equal("Agent d'entretien", h.StaffItem(0).txtName!.Text);
+        Assert.Equal("Jours restants : 2", h.StaffItem(0).txtTimeLeft!.Text);
+        Assert.Equal("Employé de rayon", h.StaffItem(2).txtName!.Text);
+
+        h.Laptop.HideImmediately(true, null);
+        h.Advance(1f);
+        h.Runtime.Localization.CurrentLanguage = "German";
+        OpenStaffPage(h);
+        Assert.Equal("Regalauffüller", h.StaffItem(2).txtName!.Text);
+        Assert.Equal("Mietdauer: 2 Tag(e)", h.StaffItem(2).txtInforTimeRent!.Text);
     }
 
     static Supermarket.Engine.Storage.IKeyValueStore Seeded(Supermarket.Engine.Storage.IKeyValueStore store)
