@@ -17,6 +17,8 @@ public sealed class Housekeeping : Singleton<Housekeeping>
     const float BoxReach = 1f, SpotReach = 0.1f;
     const float TurnSeconds = 0.7f;
     const float StartDelay = 2f, SettleSeconds = 0.2f, GrabSeconds = 0.5f, AimSeconds = 1f;
+    /// <summary>Long enough for a thrown box to land in the bin and shrink away.</summary>
+    const float MissSeconds = 3f;
 
     public Animator? animator;
     public NavAgent? navAgent;
@@ -127,7 +129,8 @@ public sealed class Housekeeping : Singleton<Housekeeping>
         {
             var box = _trashBox[0];
             _trashBox.RemoveAt(0);
-            if (StaffCarry.IsGone(box)) continue;
+            // Only an empty box goes to the bin: a box that was filled again since it was queued stays.
+            if (StaffCarry.IsGone(box) || box.productInteract is not { typeInteract: InteractType.EmptyBox }) continue;
             _currentBox = box;
             return true;
         }
@@ -197,9 +200,21 @@ public sealed class Housekeeping : Singleton<Housekeeping>
         animator?.Play("Idle");
         LookTarget(trash);
         yield return WaitCache.Get(AimSeconds);
-        if (_currentBox != null) StaffCarry.Throw(_currentBox, Transform);
+        if (_currentBox != null)
+        {
+            StaffCarry.Throw(_currentBox, Transform);
+            StartTask(WatchThrow(_currentBox));
+        }
         _currentBox = null;
         SetState(_trashBox.Count > 0 ? StaffAction.FindBox : StaffAction.BackIdle);
+    }
+
+    /// <summary>A throw that missed the bin (a unit moved into the way) leaves the box on the floor: it is queued again.</summary>
+    IEnumerator WatchThrow(Box box)
+    {
+        yield return WaitCache.Get(MissSeconds);
+        if (box.GameObject.ActiveInHierarchy && box.productInteract is { typeInteract: InteractType.EmptyBox } && !StaffCarry.IsGone(box))
+            InitBoxTrash(box);
     }
 
     IEnumerator BackIdleTask()

@@ -117,6 +117,7 @@ public sealed class ServiceStaff : Behaviour
                 Walk("Walk", _currentBox!.Transform.Position - new Vector3(0f, 0f, BoxApproach));
                 return FindBoxTask(_currentBox);
             case StaffAction.FindShelf:
+                if (_shelfSpaces.Count == 0) { SetState(StaffAction.BackIdle); return null; }
                 var shelf = _shelfSpaces[0].GetShelf();
                 ReleaseStandPoint();
                 _standPoint = shelf?.GetPositionBuy();
@@ -126,6 +127,7 @@ public sealed class ServiceStaff : Behaviour
                 if (navAgent != null) navAgent.IsStopped = true;
                 animator?.Play("HoldBox");
                 if (_currentBox == null || !HasGoods(_currentBox)) { SetState(StaffAction.ThrowTrash); return null; }
+                if (_shelfSpaces.Count == 0) { SetState(StaffAction.BackIdle); return null; }
                 return PushTask(_shelfSpaces[0]);
             case StaffAction.BackIdle:
                 if (animator != null) animator.Enabled = true;
@@ -293,6 +295,8 @@ public sealed class ServiceStaff : Behaviour
     {
         var record = box.attributeProduct;
         if (record == null || box.GetProductList().Count == 0 || row.GetBlankSize() == 0) return false;
+        // A unit put back in its box or being moved is not filled.
+        if (!row.GameObject.ActiveInHierarchy || row.GetShelf() is { IsNewShelf: true }) return false;
         if ((int)row.shelfType != (int)record.gameProductType) return false;
         return !row.HasProduct || row.products[0].attribute?.idProduct == record.idProduct;
     }

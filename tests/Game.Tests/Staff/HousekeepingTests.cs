@@ -95,4 +95,27 @@ public sealed class HousekeepingTests
         h.Hire(0);
         Assert.True(h.Host.StepUntil(() => GameHarness.Binned(later), 30f));
     }
+
+    [Fact]
+    public void A_throw_that_misses_the_bin_is_picked_up_and_thrown_again()
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        h.Hire(0);
+        h.Step();
+        var box = h.EmptyBoxAt(new Vector3(2f, 0f, -2f));
+        // The first throw is aimed across the store, well away from the bin.
+        var bin = h.Housekeeper.trash;
+        var wide = h.Scene.Create("wide").Transform;
+        wide.Position = StaffBuilder.ThrowSpot + new Vector3(4f, 0f, 0f);
+        h.Housekeeper.trash = wide;
+        Assert.True(h.Host.StepUntil(() => h.Housekeeper.State == Housekeeping.StaffAction.ThrowTrash, 20f));
+        Assert.True(h.Host.StepUntil(() => h.Housekeeper.State != Housekeeping.StaffAction.ThrowTrash, 20f));
+        h.Housekeeper.trash = bin;
+        h.Advance(2f);
+        Assert.False(GameHarness.Binned(box));
+        Assert.Null(box.Transform.Parent);
+
+        Assert.True(h.Host.StepUntil(() => GameHarness.Binned(box), 30f), "the housekeeper goes back for the box");
+    }
 }
