@@ -118,4 +118,21 @@ public sealed class HousekeepingTests
 
         Assert.True(h.Host.StepUntil(() => GameHarness.Binned(box), 30f), "the housekeeper goes back for the box");
     }
+
+    [Fact]
+    public void Walking_to_a_box_allocates_nothing_a_frame()
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        CustomerManager.Instance!.customerSpawn!.GameObject.SetActive(false);
+        h.Hire(0);
+        h.Step();
+        h.EmptyBoxAt(new Vector3(5f, 0f, 3f));
+        Assert.True(h.Host.StepUntil(() => h.Housekeeper.State == Housekeeping.StaffAction.FindBox, 3f));
+        h.Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Housekeeping.StaffAction.FindBox, h.Housekeeper.State);
+    }
 }
