@@ -104,8 +104,12 @@ public sealed class ItemRecruitment : Behaviour
             UIManagerInMarket.NotEnoughMoney();
             return;
         }
-        UIGamePlay.Get?.IncreaseMoney(-_price);
-        Rent(DaysForMoney, Consts.event_rent_staff);
+        // The payment, the hire and its days are one change of the save.
+        PrefData.Store.Batch(() =>
+        {
+            UIGamePlay.Get?.IncreaseMoney(-_price);
+            Rent(DaysForMoney, Consts.event_rent_staff);
+        });
     }
 
     void Rent(int days, string analyticsEvent)
