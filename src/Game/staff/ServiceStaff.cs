@@ -18,7 +18,7 @@ public sealed class ServiceStaff : Behaviour
     const float TurnSeconds = 0.5f;
     const float FaceSeconds = 0.5f, PushSeconds = 1f;
     /// <summary>How often an idle staff member looks for work.</summary>
-    public const float ScanSeconds = 1f;
+    const float ScanSeconds = 1f;
     /// <summary>It stands this far on the box's -z side to lift it.</summary>
     const float BoxApproach = 0.5f;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Supermarket.Game.Tests.Harness;
 
 /// <summary>Staff as a player meets them: hire one, hand the housekeeper empty boxes, lay out boxes for the service
-/// staff, watch what they carry; and an ad network that answers rewarded requests one way.</summary>
+/// staff, watch what they carry.</summary>
 sealed partial class GameHarness
 {
     public Housekeeping Housekeeper => Market.housekeeping!.GetComponent<Housekeeping>()!;
@@ -41,17 +41,4 @@ sealed partial class GameHarness
 
     /// <summary>Whether the pooled box went back to its pool (it reached the bin).</summary>
     public static bool Binned(Box box) => ObjectPool.Instance!.cargoBox!.deactives.Contains(box.GameObject);
-
-    /// <summary>An ad network that answers every rewarded request the same way and notes where it was asked.</summary>
-    public sealed class StaffAds(bool watched) : IRewardedAds
-    {
-        public List<where> Asked { get; } = new();
-
-        public void Show(Action? onComplete, Action? onFail, where where)
-        {
-            Asked.Add(where);
-            if (watched) onComplete?.Invoke();
-            else onFail?.Invoke();
-        }
-    }
 }

@@ -89,7 +89,7 @@ public sealed class RecruitmentTests : IDisposable
     {
         var (h, _) = Store(0);
         using var _h = h;
-        var ads = watched is { } w ? new GameHarness.StaffAds(w) : null;
+        var ads = watched is { } w ? new GameHarness.FakeRewarded(w) : null;
         AdsAdapter.instance.Rewarded = ads;
         OpenStaffPage(h);
         var item = h.StaffItem(1);
