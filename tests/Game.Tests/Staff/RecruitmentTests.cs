@@ -177,6 +177,19 @@ public sealed class RecruitmentTests : IDisposable
         Assert.Equal("Mietdauer: 2 Tag(e)", h.StaffItem(2).txtInforTimeRent!.Text);
     }
 
+    [Fact]
+    public void The_open_staff_page_allocates_nothing_a_frame()
+    {
+        var (h, _) = Store(10_000);
+        using var _h = h;
+        CustomerManager.Instance!.customerSpawn!.GameObject.SetActive(false);
+        OpenStaffPage(h);
+        h.Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     static Supermarket.Engine.Storage.IKeyValueStore Seeded(Supermarket.Engine.Storage.IKeyValueStore store)
     {
         PrefData.Bind(store);
