@@ -88,7 +88,11 @@ internal sealed class RaylibHost : IDisposable
         UpdateScreenSize();
         _ui = new UIRenderer(_glyphs);
         _overlays.Add(_ui);
-        if (FixedFrames) GameSetup.Register(Runtime, new Supermarket.Engine.Storage.MemoryKeyValueStore());
+        if (FixedFrames)
+        {
+            GameSetup.Register(Runtime, new Supermarket.Engine.Storage.MemoryKeyValueStore());
+            _script?.ApplyStart();
+        }
         else StartScene.Register(Runtime, Context);
         Runtime.Scenes.LoadScene(StartScene.FirstIndex);
         if (_script != null) _scriptPlayer = new ScriptPlayer(_script, Runtime, Environment.CurrentDirectory) { TakeScreenshot = SaveScreenshot };

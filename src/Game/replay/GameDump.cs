@@ -37,6 +37,7 @@ public static class GameDump
             Laptop(w);
             Customers(w);
             Checkout(w);
+            Dirt(w);
             var hud = UIGamePlay.Get;
             w.WriteStartObject("hint");
             w.WriteBoolean("shown", hud?.NotifyShown ?? false);
@@ -75,7 +76,18 @@ public static class GameDump
             w.WriteString("target", p.CurrentTarget?.Name);
             if (p.currentBox != null) Box(w, "hand", p.currentBox);
             else w.WriteNull("hand");
+            w.WriteString("tool", p.currentTool?.typeTool.ToString());
         }
+        w.WriteEndObject();
+    }
+
+    static void Dirt(Utf8JsonWriter w)
+    {
+        var market = MarketManager.Instance;
+        w.WriteStartObject("dirt");
+        w.WriteNumber("floor", market?.dirties?.AmountDirty(0) ?? 0);
+        w.WriteNumber("window", market?.dirties?.AmountDirty(1) ?? 0);
+        w.WriteBoolean("marketDirty", market?.marketDirty ?? false);
         w.WriteEndObject();
     }
 

@@ -23,6 +23,23 @@ public sealed class InputScript
     public int LastFrame => _commands.Count > 0 ? _commands[^1].Frame : 0;
 
     readonly List<ScriptCommand> _commands = new();
+    readonly List<(string what, int value)> _start = new();
+
+    /// <summary>How the new game's save begins (<c>start</c> lines), in file order.</summary>
+    public IReadOnlyList<(string what, int value)> Start => _start;
+
+    /// <summary>Writes the <c>start</c> lines into the new game's save; call once the save is bound, before the
+    /// game scene loads.</summary>
+    public void ApplyStart()
+    {
+        foreach (var (what, value) in _start)
+            switch (what)
+            {
+                case "tool": PrefData.SetCleaningTool(value, true); break;
+                case "tutorial-done": PrefData.NotComTutorial = false; break;
+                case "time": PrefData.TimeInGame = value; break;
+            }
+    }
 
     public static InputScript Load(string path)
     {
@@ -66,13 +83,42 @@ public sealed class InputScript
                 FrameTime = Seconds(Take(ref rest));
                 End(rest);
                 return;
+            case "start":
+                _start.Add(StartLine(ref rest));
+                End(rest);
+                return;
             case "at":
                 int frame = Int(Take(ref rest), "the frame");
                 if (frame < 0) throw new FormatException($"frame {frame} is before the start");
                 _commands.Add(Command(ref rest, frame, line));
                 return;
             default:
-                throw new FormatException($"unknown command '{word}' (a line is 'seed N', 'frame-time T' or 'at FRAME command')");
+                throw new FormatException($"unknown command '{word}' (a line is 'seed N', 'frame-time T', 'start ...' or 'at FRAME command')");
+        }
+    }
+
+    // start tool N | start tutorial-done | start time HH:MM
+    static (string, int) StartLine(ref string rest)
+    {
+        string what = Take(ref rest);
+        switch (what)
+        {
+            case "tool":
+                int tool = Int(Take(ref rest), "the tool index");
+                if (tool is < 0 or > 1) throw new FormatException("the tool is 0 (mop) or 1 (wiper)");
+                return (what, tool);
+            case "tutorial-done": return (what, 0);
+            case "time":
+            {
+                string at = Take(ref rest);
+                int colon = at.IndexOf(':');
+                if (colon <= 0) throw new FormatException($"the time is HH:MM, not '{at}'");
+                int h = Int(at[..colon], "the hour"), m = Int(at[(colon + 1)..], "the minute");
+                if (h is < 0 or > 23 || m is < 0 or > 59) throw new FormatException($"'{at}' is not a time of day");
+                return (what, h * 60 + m);
+            }
+            case "": throw new FormatException("start needs what the save begins with: tool N, tutorial-done or time HH:MM");
+            default: throw new FormatException($"unknown start '{what}' (tool N, tutorial-done or time HH:MM)");
         }
     }
 

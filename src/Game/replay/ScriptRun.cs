@@ -12,6 +12,7 @@ public static class ScriptRun
     {
         var runtime = new Runtime(script.Seed);
         GameSetup.Register(runtime, new MemoryKeyValueStore());
+        script.ApplyStart();
         runtime.Scenes.LoadScene((int)GameSetup.FirstScene);
         return runtime;
     }

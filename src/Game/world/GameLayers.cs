@@ -9,6 +9,8 @@ public static class GameLayers
     public const int Player = 9;
     public const int Customer = 10;
     public const int Item = 11;
+    /// <summary>Dirt: looked at and touched, never collided with.</summary>
+    public const int Dirt = 12;
 
     public static void Define()
     {
@@ -16,6 +18,7 @@ public static class GameLayers
         PhysicsLayers.Define(Player, "Player");
         PhysicsLayers.Define(Customer, "Customer");
         PhysicsLayers.Define(Item, "Item");
+        PhysicsLayers.Define(Dirt, "Dirt");
     }
 
     /// <summary>Everything the player's look ray may stop at.</summary>

@@ -91,13 +91,15 @@ public static class StoreFixturesBuilder
             level.toolSpots.Add(spot);
             var tool = new GameObject(k == 0 ? "mop" : "wiper", spot);
             tool.Layer = GameLayers.Interact;
-            WorldKit.Model(tool.Transform, "handle", Mesh.Cylinder, Palette.Wood, new(0, 0.8f, 0), new(0.035f, 1.5f, 0.035f));
-            WorldKit.Model(tool.Transform, "head", k == 0 ? Mesh.Cylinder : Mesh.Cube, new Material(head[k]), new(0, 0.06f, 0), k == 0 ? new(0.22f, 0.12f, 0.22f) : new(0.4f, 0.06f, 0.05f));
+            var pivot = WorldKit.Node(tool.Transform, "pivot", Vector3.Zero).Transform;
+            WorldKit.Model(pivot, "handle", Mesh.Cylinder, Palette.Wood, new(0, 0.8f, 0), new(0.035f, 1.5f, 0.035f));
+            var toolHead = WorldKit.Model(pivot, "head", k == 0 ? Mesh.Cylinder : Mesh.Cube, new Material(head[k]), new(0, 0.06f, 0), k == 0 ? new(0.22f, 0.12f, 0.22f) : new(0.4f, 0.06f, 0.05f));
             var col = WorldKit.Collider(tool, new(0, 0.8f, 0), new(0.3f, 1.6f, 0.2f));
             var body = tool.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             var cleaning = tool.AddComponent<CleaningTool>();
             cleaning.typeTool = (CleaningTool.TypeTool)k;
+            DirtBuilder.DressTool(tool, pivot, toolHead.Transform, cleaning);
             var interact = tool.AddComponent<ProductInteract>();
             interact.col = col;
             interact.rigid = body;

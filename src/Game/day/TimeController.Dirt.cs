@@ -1,0 +1,75 @@
+using System.Collections;
+using System.Numerics;
+using Supermarket.Engine;
+using Supermarket.Engine.UI;
+
+namespace Supermarket.Game;
+
+/// <summary>When dirt appears, and the hint that leads a player without a mop to the laptop to buy one.</summary>
+public sealed partial class TimeController
+{
+    /// <summary>On the first day of a scene load the store gets dirty from this hour on.</summary>
+    public const int FirstDirtAfterHour = 16;
+    /// <summary>On later days dirt comes at opening: 09:00.</summary>
+    public const int DirtHour = 9;
+    /// <summary>Floor dirt comes every this many ended days.</summary>
+    public const int FloorDirtEveryDays = 3;
+    const float HintStep = 0.2f;
+    const float HintSettle = 0.35f;
+
+    bool _hasTool;
+    bool _canSpawnDirty = true;
+
+    /// <summary>The cleaning hint is leading the player to the laptop.</summary>
+    public bool TutorCleanRunning { get; private set; }
+
+    /// <summary>Called every game minute: makes the day's dirt appear, once a day.</summary>
+    public void CheckSpawnDirty(int hours, int minutes)
+    {
+        if (!_canSpawnDirty) return;
+        var dirties = MarketManager.Instance?.dirties;
+        if (_countEndDay == 0)
+        {
+            if (hours <= FirstDirtAfterHour) return;
+            _canSpawnDirty = false;
+            dirties?.SpawnDirtyInShop(0);
+            if (!_hasTool) UIGamePlay.Get?.popupNoti?.Show(Consts.tutor, Consts.tutor_dirty, () => StartTask(TutorClean()));
+            return;
+        }
+        if (hours != DirtHour || minutes != 0) return;
+        if (objRain is { ActiveSelf: true }) dirties?.SpawnDirtyInShop(1);
+        if (_countEndDay % FloorDirtEveryDays == 0) dirties?.SpawnDirtyInShop(0);
+        _canSpawnDirty = false;
+    }
+
+    /// <summary>Points the hand at the laptop button, then at the management category; once the laptop is closed
+    /// with the first tool bought, tells the player how to use it.</summary>
+    IEnumerator TutorClean()
+    {
+        var hud = UIGamePlay.Get;
+        var market = UIController.Instance?.uiMarket;
+        if (hud == null || market == null) yield break;
+        TutorCleanRunning = true;
+        if (hud.btnMarket != null) hud.TutorHand(HandPoint(hud.btnMarket.RectTransform.ScreenPoint(new Vector2(0.5f))), true);
+        yield return new WaitUntil(() => market.GameObject.ActiveSelf);
+        hud.TutorHand(Vector2.Zero, false);
+        yield return new WaitRealtime(market.slideTime + HintSettle);
+        hud.TutorHand(HandPoint(market.GetPosClean()), true);
+        var step = new WaitRealtime(HintStep);
+        while (market.GameObject.ActiveSelf) yield return step;
+        hud.TutorHand(Vector2.Zero, false);
+        TutorCleanRunning = false;
+        if (!PrefData.GetCleaningTool(0)) yield break;
+        _hasTool = true;
+        hud.popupNoti?.Show(Consts.tutor, Consts.tutor_dirty2, null);
+    }
+
+    // The hand is placed in canvas units from the bottom-left corner; widgets report screen pixels from the top-left.
+    Vector2 HandPoint(Vector2 screen)
+    {
+        var canvas = UIGamePlay.Get?.handTutor?.Canvas;
+        float scale = canvas?.ScaleFactor ?? 1f;
+        if (!(scale > 0f)) scale = 1f;
+        return new Vector2(screen.X, Runtime.Screen.Height - screen.Y) / scale;
+    }
+}
