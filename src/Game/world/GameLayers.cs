@@ -11,6 +11,9 @@ public static class GameLayers
     public const int Item = 11;
     /// <summary>Dirt: looked at and touched, never collided with.</summary>
     public const int Dirt = 12;
+    /// <summary>Trigger volumes things fly into (the tool rack's): never looked at or tapped, so they do not cover
+    /// what stands inside them.</summary>
+    public const int Zone = 13;
 
     public static void Define()
     {
@@ -19,8 +22,9 @@ public static class GameLayers
         PhysicsLayers.Define(Customer, "Customer");
         PhysicsLayers.Define(Item, "Item");
         PhysicsLayers.Define(Dirt, "Dirt");
+        PhysicsLayers.Define(Zone, "Zone");
     }
 
     /// <summary>Everything the player's look ray may stop at.</summary>
-    public static int LookMask => ~(PhysicsLayers.MaskOf(Player) | PhysicsLayers.MaskOf(Customer));
+    public static int LookMask => ~(PhysicsLayers.MaskOf(Player) | PhysicsLayers.MaskOf(Customer) | PhysicsLayers.MaskOf(Zone));
 }

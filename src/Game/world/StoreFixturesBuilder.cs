@@ -82,6 +82,7 @@ public static class StoreFixturesBuilder
         WorldKit.Model(hanger.Transform, "rack", Mesh.Cube, Palette.Wood, new(0, 1.7f, 0.02f), new(1.2f, 0.08f, 0.06f));
         // A thrown tool that flies into this volume goes back onto its hook.
         hanger.Tag = "Hanger";
+        hanger.Layer = GameLayers.Zone;
         WorldKit.Collider(hanger, new(0, 1.0f, -0.3f), new(1.4f, 2.0f, 0.7f), trigger: true);
         level.toolHanger = hanger;
         var head = new[] { new Color(0.3f, 0.55f, 0.85f), new Color(0.9f, 0.75f, 0.2f) };
