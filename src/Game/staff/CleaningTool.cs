@@ -13,7 +13,7 @@ public sealed class CleaningTool : Behaviour, IAnimationEventHandler
     public const string StateIdle = "Idle";
     /// <summary>The cleaning animation's event that throws up a few drops or suds.</summary>
     public const string EventPar = "PlayPar";
-    const int ParBurst = 6;
+    const int ParBurst = 10;
 
     /// <summary>The energy for the current pick-up has been paid.</summary>
     public bool used;

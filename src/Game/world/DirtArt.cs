@@ -47,7 +47,7 @@ public static class DirtArt
                 dirt[y * Size + x] = new Color(shade.R, shade.G, shade.B, a);
                 // The glow is the same shape, a little fatter, bright at its rim.
                 float g = Density(blobs, u, v, 0.82f);
-                float rim = MathUtil.Clamp01((g - 0.3f) * 4f) * (1f - 0.6f * MathUtil.Clamp01((d - 0.5f) * 3f));
+                float rim = MathUtil.Clamp01((g - 0.3f) * 4f) * (1f - MathUtil.Clamp01((d - 0.3f) * 3f));
                 glow[y * Size + x] = new Color(Glow.R, Glow.G, Glow.B, rim * 0.95f);
             }
         return (Texture.FromColors(name, Size, Size, dirt), Texture.FromColors(name + "Glow", Size, Size, glow));

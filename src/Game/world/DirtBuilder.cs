@@ -16,8 +16,9 @@ public static class DirtBuilder
     const float TouchDepth = 0.04f;
     /// <summary>The floor patches stand at these of the level's dirt spots: in the open, where customers walk.</summary>
     static readonly int[] FloorSpots = { 0, 2 };
-    /// <summary>Grime on the inside of the shop window, east of the counter, at eye height.</summary>
-    static readonly Vector3 WindowSpot = new(1.4f, 1.55f, StoreLayout.FrontZ + 0.04f);
+    /// <summary>Grime on the inside of the shop window, between two mullions east of the advertising board, at eye
+    /// height.</summary>
+    static readonly Vector3 WindowSpot = new(6.0f, 1.55f, StoreLayout.FrontZ + 0.04f);
     // The rack keeps its wall in every size of this store: the grown sections open east, away from it.
     static readonly Vector3[] HangerSpots = { StoreLayout.ToolHanger, StoreLayout.ToolHanger };
 
@@ -99,17 +100,42 @@ public static class DirtBuilder
         return sprite;
     }
 
+    /// <summary>Where a tool hangs on the rack: the mop stands on its head, the wiper hangs from the bar.</summary>
+    public static float HookHeight(CleaningTool.TypeTool type) => type == CleaningTool.TypeTool.Mop ? 0.05f : 1.62f;
+
+    /// <summary>A tool's handle and head under a pivot the cleaning animation moves, and its touch area. The mop
+    /// runs up from its head; the wiper hangs down from its grip, so that held up it reaches for the glass.</summary>
+    public static (Transform pivot, Transform head, BoxCollider col) ToolModel(GameObject tool, CleaningTool.TypeTool type)
+    {
+        var pivot = WorldKit.Node(tool.Transform, "pivot", Vector3.Zero).Transform;
+        if (type == CleaningTool.TypeTool.Mop)
+        {
+            WorldKit.Model(pivot, "handle", Mesh.Cylinder, Palette.Wood, new(0, 0.8f, 0), new(0.035f, 1.5f, 0.035f));
+            var mop = WorldKit.Model(pivot, "head", Mesh.Cylinder, s_mopHead, new(0, 0.06f, 0), new(0.22f, 0.12f, 0.22f));
+            return (pivot, mop.Transform, WorldKit.Collider(tool, new(0, 0.8f, 0), new(0.3f, 1.6f, 0.2f)));
+        }
+        WorldKit.Model(pivot, "handle", Mesh.Cylinder, Palette.Wood, new(0, -0.32f, 0), new(0.03f, 0.62f, 0.03f));
+        var blade = WorldKit.Model(pivot, "head", Mesh.Cube, s_wiperHead, new(0, -0.65f, 0), new(0.42f, 0.07f, 0.05f));
+        WorldKit.Model(blade.Transform, "rubber", Mesh.Cube, Palette.DarkMetal, new(0, -0.7f, 0), new(1.02f, 0.5f, 0.6f));
+        return (pivot, blade.Transform, WorldKit.Collider(tool, new(0, -0.36f, 0), new(0.44f, 0.76f, 0.16f)));
+    }
+
+    static readonly Material s_mopHead = new(new Color(0.3f, 0.55f, 0.85f), "mop head");
+    static readonly Material s_wiperHead = new(new Color(0.9f, 0.75f, 0.2f), "wiper head");
+
     /// <summary>The tool's sweep ("Cleaning", with a spray of drops or suds at each end of a stroke) and its rest
     /// ("Idle"), posed on <paramref name="pivot"/> so the tool's own place in the hand stays as it is.</summary>
     public static void DressTool(GameObject tool, Transform pivot, Transform head, CleaningTool cleaning)
     {
         bool mop = cleaning.typeTool == CleaningTool.TypeTool.Mop;
         var anim = tool.AddComponent<Animator>();
-        float reach = mop ? 0.16f : 0.12f, tilt = mop ? 9f : 14f;
-        var sweep = anim.AddState(CleaningTool.StateCleaning, mop ? 0.7f : 0.5f, true, (t, _) =>
+        // Side to side across the dirt with a push and pull along the handle: a mop's figure of eight, a wiper's
+        // short strokes.
+        float reach = mop ? 0.34f : 0.2f, push = mop ? 0.12f : 0.06f, tilt = mop ? 10f : 16f;
+        var sweep = anim.AddState(CleaningTool.StateCleaning, mop ? 0.8f : 0.5f, true, (t, _) =>
         {
             float s = MathF.Sin(t * 2f * MathF.PI);
-            pivot.LocalPosition = new Vector3(reach * s, mop ? 0f : 0.04f * MathF.Abs(s), 0f);
+            pivot.LocalPosition = new Vector3(reach * s, push * MathF.Sin(t * 4f * MathF.PI), 0f);
             pivot.LocalEulerAngles = new Vector3(0f, 0f, tilt * s);
         });
         sweep.AddEvent(0.25f, CleaningTool.EventPar, everyLoop: true);
@@ -127,8 +153,8 @@ public static class DirtBuilder
         spray.Speed = mop ? 1.2f : 0.6f;
         spray.SpreadAngle = 55f;
         spray.Gravity = mop ? 5f : 0.5f;
-        spray.StartSize = mop ? 0.035f : 0.05f;
-        spray.EndSize = mop ? 0.02f : 0.08f;
+        spray.StartSize = mop ? 0.07f : 0.08f;
+        spray.EndSize = mop ? 0.04f : 0.13f;
         var c = mop ? new Color(0.55f, 0.75f, 0.95f, 0.9f) : new Color(0.95f, 0.97f, 1f, 0.85f);
         spray.ColorOverLife = new Gradient(c, c.WithAlpha(0f));
         spray.MaxParticles = 48;

@@ -85,22 +85,19 @@ public static class StoreFixturesBuilder
         hanger.Layer = GameLayers.Zone;
         WorldKit.Collider(hanger, new(0, 1.0f, -0.3f), new(1.4f, 2.0f, 0.7f), trigger: true);
         level.toolHanger = hanger;
-        var head = new[] { new Color(0.3f, 0.55f, 0.85f), new Color(0.9f, 0.75f, 0.2f) };
         for (int k = 0; k < 2; k++)
         {
-            var spot = WorldKit.Marker(hanger.Transform, "toolSpot" + k, new(k == 0 ? -0.3f : 0.3f, 0.05f, -0.08f));
+            var type = (CleaningTool.TypeTool)k;
+            var spot = WorldKit.Marker(hanger.Transform, "toolSpot" + k, new(k == 0 ? -0.3f : 0.3f, DirtBuilder.HookHeight(type), -0.08f));
             level.toolSpots.Add(spot);
             var tool = new GameObject(k == 0 ? "mop" : "wiper", spot);
             tool.Layer = GameLayers.Interact;
-            var pivot = WorldKit.Node(tool.Transform, "pivot", Vector3.Zero).Transform;
-            WorldKit.Model(pivot, "handle", Mesh.Cylinder, Palette.Wood, new(0, 0.8f, 0), new(0.035f, 1.5f, 0.035f));
-            var toolHead = WorldKit.Model(pivot, "head", k == 0 ? Mesh.Cylinder : Mesh.Cube, new Material(head[k]), new(0, 0.06f, 0), k == 0 ? new(0.22f, 0.12f, 0.22f) : new(0.4f, 0.06f, 0.05f));
-            var col = WorldKit.Collider(tool, new(0, 0.8f, 0), new(0.3f, 1.6f, 0.2f));
+            var (pivot, toolHead, col) = DirtBuilder.ToolModel(tool, type);
             var body = tool.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             var cleaning = tool.AddComponent<CleaningTool>();
-            cleaning.typeTool = (CleaningTool.TypeTool)k;
-            DirtBuilder.DressTool(tool, pivot, toolHead.Transform, cleaning);
+            cleaning.typeTool = type;
+            DirtBuilder.DressTool(tool, pivot, toolHead, cleaning);
             var interact = tool.AddComponent<ProductInteract>();
             interact.col = col;
             interact.rigid = body;

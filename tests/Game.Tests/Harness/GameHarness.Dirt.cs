@@ -25,7 +25,7 @@ sealed partial class GameHarness
         Assert.True(tool.ActiveInHierarchy, $"tool {k} is not on the rack");
         // On its rack it is seen from the room; thrown down, from above where it lies.
         bool onRack = tool.Transform.Parent != null;
-        var at = onRack ? tool.Transform.Position + new Vector3(0f, 1.0f, 0f) : tool.GetComponent<ProductInteract>()!.col!.Bounds.Center;
+        var at = tool.GetComponent<ProductInteract>()!.col!.Bounds.Center;
         Aim(at, eye: at + (onRack ? new Vector3(1.4f, 0.4f, 0f) : new Vector3(0f, 1.5f, -0.6f)));
         TapCentre();
         Advance(Consts.pick_up_time + 0.1f);
