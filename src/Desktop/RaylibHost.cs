@@ -24,6 +24,7 @@ internal sealed class RaylibHost : IDisposable
     UIRenderer? _ui;
     UIAtlas? _glyphs;
     bool _windowOpen;
+    int _qualityShown = -1;
 
     public RaylibHost(DesktopOptions options, string dataDir, InputScript? script = null)
     {
@@ -34,6 +35,8 @@ internal sealed class RaylibHost : IDisposable
         Runtime.Input.MouseLookMode = !options.TouchControls;
         // A scripted run plays as it does headless, where the device is always online.
         if (script == null) Runtime.Platform.NetworkReachability = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
+        // A play-through never opens the browser; the request is only recorded.
+        if (script == null && options.RecordPath == null) Runtime.Platform.UrlOpener = SystemBrowser.Open;
         Context = new HostContext(dataDir, _overlays);
     }
 
@@ -84,15 +87,11 @@ internal sealed class RaylibHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         _audio = new RaylibAudio();
         _glyphs = new UIAtlas();
-        _renderer = new SceneRenderer(_glyphs) { RenderScale = _options.RenderScale ?? 1f };
+        _renderer = new SceneRenderer(_glyphs);
         UpdateScreenSize();
         _ui = new UIRenderer(_glyphs);
         _overlays.Add(_ui);
-        if (FixedFrames)
-        {
-            GameSetup.Register(Runtime, new Supermarket.Engine.Storage.MemoryKeyValueStore());
-            _script?.ApplyStart();
-        }
+        if (FixedFrames) GameSetup.Register(Runtime, _script?.NewSave() ?? new Supermarket.Engine.Storage.MemoryKeyValueStore());
         else StartScene.Register(Runtime, Context);
         Runtime.Scenes.LoadScene(StartScene.FirstIndex);
         if (_script != null) _scriptPlayer = new ScriptPlayer(_script, Runtime, Environment.CurrentDirectory) { TakeScreenshot = SaveScreenshot };
@@ -126,6 +125,7 @@ internal sealed class RaylibHost : IDisposable
             double updated = clock.Elapsed.TotalSeconds;
 
             Raylib.BeginDrawing();
+            ApplyQuality();
             _renderer!.Draw(Runtime);
             DrawOverlays();
             _debug.Draw(Runtime, _times, _renderer.Stats, start);
@@ -180,6 +180,24 @@ internal sealed class RaylibHost : IDisposable
         else Raylib.EnableCursor();
         _cursorCaptured = want;
         _cursorJustCaptured = want;
+    }
+
+    /// <summary>The game's graphics quality is the 3D pass's resolution: full quality draws at the command line's
+    /// scale (1 without one), the levels below at the low-resolution scale. A new scale only resizes the pass's
+    /// render target, which is cheap, so it applies at once whether or not expensive changes were allowed.</summary>
+    void ApplyQuality()
+    {
+        int level = Runtime.Platform.QualityLevel;
+        if (level == _qualityShown) return;
+        _qualityShown = level;
+        _renderer!.RenderScale = RenderScaleOf(level, _options.RenderScale);
+        Log.Info($"Graphics quality {level}: the 3D view at {_renderer.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture)} of the window's resolution");
+    }
+
+    public static float RenderScaleOf(int qualityLevel, float? commandLineScale)
+    {
+        float normal = commandLineScale ?? 1f;
+        return qualityLevel >= Supermarket.Engine.Platform.PlatformServices.QualityLevelCount - 1 ? normal : MathF.Min(normal, DesktopOptions.LowResolutionScale);
     }
 
     /// <summary>The recording's file, or null (said why) when it cannot be written.</summary>

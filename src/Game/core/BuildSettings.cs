@@ -1,9 +1,12 @@
 namespace Supermarket.Game;
 
-/// <summary>Ad unit ids of the house ad network, used until the remote configuration supplies its own.
-/// Each is the network's scheme prefix, a 16-digit publisher number, "/" and a 10-digit unit number.</summary>
+/// <summary>Settings of the build. Ad unit ids of the house ad network, used until the remote configuration supplies
+/// its own: each is the network's scheme prefix, a 16-digit publisher number, "/" and a 10-digit unit number.</summary>
 public static class BuildSettings
 {
+    /// <summary>The privacy-policy page the settings panel opens in the browser.</summary>
+    public const string privacy_policy_url = "https://supermarket.example.com/privacy-policy";
+
     public const string open_ad_id = "hs-app-pub-4827193650284716/3901845627";
     public const string native_ad_id1 = "hs-app-pub-4827193650284716/5180264937";
     public const string native_ad_id2 = "hs-app-pub-4827193650284716/6429375018";

@@ -39,7 +39,7 @@ public static class GameSetup
         var localization = runtime.Localization;
         localization.Directory = Path.Combine(GameAssets.Root, "i18n");
         int index = PrefData.LanguageIndex;
-        string language = index >= 0 ? Languages.Names[index] : Engine.Localization.Languages.SystemLanguage();
+        string language = index >= 0 ? Languages.Names[index] : runtime.Platform.SystemLanguage();
         if (!Languages.Names.Contains(language)) language = Languages.Names[0];
         localization.CurrentLanguage = language;
         GameText.Translator = localization.Translate;

@@ -118,6 +118,12 @@ public sealed class UIPayment : BasePopup
         int coin = _curPrice + value;
         if (coin > _priceOut && DataController.MoneyUser < _priceOut)
         {
+            // The bank is where money comes from when the till cannot cover the change.
+            if (UIController.Instance?.uiMarket is { } market)
+            {
+                market.InitCategory(UIMarket.BankCategory, true);
+                market.ShowImmediately(false);
+            }
             UIController.Instance?.ShowNotify(Consts.not_enough_money, true);
             return;
         }

@@ -1,6 +1,7 @@
 using Supermarket.Engine;
 using Supermarket.Engine.Animation;
 using Supermarket.Engine.Physics;
+using Supermarket.Engine.Rendering;
 
 namespace Supermarket.Game;
 
@@ -11,6 +12,8 @@ public sealed class StatusMarket : Behaviour, IInteractObj, IPointerHandler
     /// <summary>Name of the flip state; its end event changes the status.</summary>
     public const string FlipState = "flip";
     const int TutorialStep = 7;
+    /// <summary>The term keys of the board's two sides.</summary>
+    public const string OpenTerm = "Open", ClosedTerm = "Closed";
 
     public bool marketOpened;
     public GameObject? open;
@@ -18,6 +21,9 @@ public sealed class StatusMarket : Behaviour, IInteractObj, IPointerHandler
     public Animator? anim;
     public Outline? outline;
     public CustomerSpawn? cusSpawn;
+    /// <summary>The words on each side of the board, both faces.</summary>
+    public WorldText[] txtOpen = Array.Empty<WorldText>();
+    public WorldText[] txtClose = Array.Empty<WorldText>();
     bool _lookAt;
 
     public bool LookAt => _lookAt;
@@ -28,6 +34,13 @@ public sealed class StatusMarket : Behaviour, IInteractObj, IPointerHandler
     {
         open?.SetActive(marketOpened);
         close?.SetActive(!marketOpened);
+    }
+
+    /// <summary>Rewrites the board's words in the current language.</summary>
+    public void Localize()
+    {
+        foreach (var t in txtOpen) t.Text = GameText.Translate(OpenTerm);
+        foreach (var t in txtClose) t.Text = GameText.Translate(ClosedTerm);
     }
 
     public bool OnRaycastEnter(PlayerStatus playerStatus, Player p)

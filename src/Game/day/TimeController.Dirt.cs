@@ -16,6 +16,8 @@ public sealed partial class TimeController
     public const int FloorDirtEveryDays = 3;
     const float HintStep = 0.2f;
     const float HintSettle = 0.35f;
+    /// <summary>The management page's tab that sells the tools.</summary>
+    const int ToolsTabId = 3;
 
     bool _hasTool;
     bool _canSpawnDirty = true;
@@ -42,8 +44,9 @@ public sealed partial class TimeController
         _canSpawnDirty = false;
     }
 
-    /// <summary>Points the hand at the laptop button, then at the management category; once the laptop is closed
-    /// with the first tool bought, tells the player how to use it.</summary>
+    /// <summary>Leads the player through the laptop to the mop: the laptop button, the management category, its
+    /// tools tab and the first tool's buy button. Closing the laptop on the way ends the hint; once the laptop is
+    /// closed with the mop bought, tells the player how to use it.</summary>
     IEnumerator TutorClean()
     {
         var hud = UIGamePlay.Get;
@@ -56,20 +59,51 @@ public sealed partial class TimeController
         yield return new WaitRealtime(market.slideTime + HintSettle);
         hud.TutorHand(HandPoint(market.GetPosClean()), true);
         var step = new WaitRealtime(HintStep);
-        while (market.GameObject.ActiveSelf) yield return step;
-        hud.TutorHand(Vector2.Zero, false);
-        TutorCleanRunning = false;
+        yield return step;
+        var manager = market.uiManager;
+        while (manager == null || !manager.GameObject.ActiveInHierarchy)
+        {
+            if (!market.GameObject.ActiveSelf) { EndTutorClean(hud); yield break; }
+            yield return step;
+        }
+        if (ToolsTab(manager) is { } tab) hud.TutorHand(HandPoint(tab.ScreenPoint(new Vector2(0.5f))), true);
+        while (!manager.GetActiveTool())
+        {
+            if (!market.GameObject.ActiveSelf) { EndTutorClean(hud); yield break; }
+            yield return step;
+        }
+        // The tab's page lays its entries out in the frame it appears.
+        yield return null;
+        hud.TutorHand(HandPoint(manager.GetPosTool()), true);
+        yield return new WaitWhile(() => market.GameObject.ActiveSelf);
+        EndTutorClean(hud);
+        // Praise only a purchase: a laptop closed without the mop leaves the lesson where it is.
         if (!PrefData.GetCleaningTool(0)) yield break;
         _hasTool = true;
         hud.popupNoti?.Show(Consts.tutor, Consts.tutor_dirty2, null);
     }
 
+    void EndTutorClean(UIGamePlay hud)
+    {
+        hud.TutorHand(Vector2.Zero, false);
+        TutorCleanRunning = false;
+    }
+
+    static RectTransform? ToolsTab(UIManagerInMarket manager)
+    {
+        foreach (var tab in manager.GameObject.GetComponentsInChildren<BtnTab>(true))
+            if (tab.id == ToolsTabId) return RectTransform.Of(tab.GameObject);
+        return null;
+    }
+
     // The hand is placed in canvas units from the bottom-left corner; widgets report screen pixels from the top-left.
+    // Its picture is centred on the point.
     Vector2 HandPoint(Vector2 screen)
     {
-        var canvas = UIGamePlay.Get?.handTutor?.Canvas;
-        float scale = canvas?.ScaleFactor ?? 1f;
+        var hand = UIGamePlay.Get?.handTutor;
+        float scale = hand?.Canvas?.ScaleFactor ?? 1f;
         if (!(scale > 0f)) scale = 1f;
-        return new Vector2(screen.X, Runtime.Screen.Height - screen.Y) / scale;
+        var at = new Vector2(screen.X, Runtime.Screen.Height - screen.Y) / scale;
+        return hand == null ? at : at - (new Vector2(0.5f) - hand.Pivot) * hand.SizeDelta;
     }
 }

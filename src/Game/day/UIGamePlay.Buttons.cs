@@ -8,6 +8,7 @@ namespace Supermarket.Game;
 public sealed partial class UIGamePlay
 {
     const float LeavePaySeconds = 0.5f;
+    const float RotateShelfDegrees = 90f, RotateShelfSeconds = 0.25f;
     static readonly Color SpeedBoosted = new(24f / 255f, 205f / 255f, 1f);
     static readonly Color SpeedNormal = new(1f, 235f / 255f, 4f / 255f);
 
@@ -26,8 +27,13 @@ public sealed partial class UIGamePlay
         btnThrow?.OnClick.AddListener(() => Player.Instance?.ThrowInteract());
         btnPlaceProduct?.OnClick.AddListener(() => Player.Instance?.PlaceProduct());
         btnEditCost?.OnClick.AddListener(() => Player.Instance?.curCost?.EditCost());
+        btnEdit?.OnClick.AddListener(() => Player.Instance?.currentShelf?.CanMove());
+        btnPlaceShelf?.OnClick.AddListener(() => Player.Instance?.ControlPlaceShelf());
+        btnRotateShelfL?.OnClick.AddListener(() => Player.Instance?.ControlRotateShelf(-RotateShelfDegrees, RotateShelfSeconds));
+        btnRotateShelfR?.OnClick.AddListener(() => Player.Instance?.ControlRotateShelf(RotateShelfDegrees, RotateShelfSeconds));
         btnSpeed?.OnClick.AddListener(SpeedUp);
         btnLeavePayment?.OnClick.AddListener(() => Player.Instance?.LeavePay(LeavePaySeconds));
+        btnSetting?.OnClick.AddListener(() => UIController.Instance?.uiSetting?.ShowImmediately(false));
     }
 
     /// <summary>Registers the end-of-day action (the day clock's).</summary>
@@ -82,7 +88,11 @@ public sealed partial class UIGamePlay
     /// <summary>The place and rotate buttons of a shelf move; the move button goes while they show.</summary>
     public void ActiveEditShelf(bool active)
     {
-        if (active) btnEdit?.GameObject.SetActive(false);
+        if (active)
+        {
+            BtnEditShown = false;
+            btnEdit?.GameObject.SetActive(false);
+        }
         EditShelfShown = active;
         Show(btnPlaceShelf, active);
         Show(btnRotateShelfL, active);

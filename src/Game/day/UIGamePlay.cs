@@ -234,8 +234,8 @@ public sealed partial class UIGamePlay : BasePopup
     public void Localize()
     {
         if (_dayInGame.Length > 0) SetTextDayInGame(_dayInGame);
+        // Only the texts: the level bar's fill does not depend on the language, and refilling it could level up.
         ShowLevel(true);
-        IncreaseExperience(0);
         if (NotifyShown && txtNotify != null) txtNotify.Text = GameText.Translate(NotifyTerm);
     }
 

@@ -26,8 +26,9 @@ public sealed class BtnTab : Behaviour
     /// <summary>Shows this tab's page on its owner.</summary>
     public void Setup(bool hasSlide)
     {
-        if (isStore) UIController.Instance?.uiMarket?.uiStore?.SetupTab(this, hasSlide);
-        // The management page's tabs come with that page.
+        var market = UIController.Instance?.uiMarket;
+        if (isStore) market?.uiStore?.SetupTab(this, hasSlide);
+        else market?.uiManager?.InitTab(this, hasSlide);
     }
 
     public void Select(bool select)

@@ -12,12 +12,16 @@ public sealed class UIMarket : BasePopup
     public bool moving;
     public float slideTime = 0.2f;
     public UIStore? uiStore;
+    public UIManagerInMarket? uiManager;
     public List<RectTransform> panelCategories = new();
     public List<ItemCategory> itemCategories = new();
     float _widthInit;
     Vector2 _positionInit;
     Sequence? _pageSlide;
     int _currentCategory;
+
+    /// <summary>The bank's page: where a purchase short of money sends the player.</summary>
+    public const int BankCategory = 3;
 
     public int CurrentCategory => _currentCategory;
     public bool PageSliding => _pageSlide != null;

@@ -9,7 +9,7 @@ public sealed partial class Player
 {
     /// <summary>Look-ray mask in use.</summary>
     public int interactLayer;
-    public int interactEmptyHand = GameLayers.LookMask;
+    public int interactEmptyHand = GameLayers.EmptyHandMask;
     public int interactHoldProduct = GameLayers.LookMask;
     public int interactPaying = GameLayers.LookMask;
     public int interactMovingShelf = GameLayers.LookMask;
@@ -19,8 +19,8 @@ public sealed partial class Player
         // The look target only follows the view while the player's finger (or mouse button) is down, or while the
         // captured mouse steers the view.
         if (!Runtime.Input.PointerHeld && !Runtime.Input.CursorCaptured) return;
-        if (status == PlayerStatus.MovingShelf) return;
-        CheckRaycast(status);
+        if (status == PlayerStatus.MovingShelf) ControlMoveShelf();
+        else CheckRaycast(status);
     }
 
     public void CheckRaycast(PlayerStatus pStatus)

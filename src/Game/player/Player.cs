@@ -25,9 +25,6 @@ public sealed partial class Player : Singleton<Player>
 
     public GameObject? CurrentTarget => _curInteractObj;
 
-    /// <summary>Called every frame the player walks; the look-at ray work hooks in here (a moved unit drops its target).</summary>
-    public void OnMove() { }
-
     public void PickUpBox(ProductInteract interact, Box? boxProduct)
     {
         currentBox = boxProduct;

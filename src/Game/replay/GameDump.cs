@@ -7,7 +7,7 @@ namespace Supermarket.Game;
 /// <summary>The game's state as one JSON document, for scripts, tests and bug reports. Field names are stable
 /// (README, Development); numbers of the world are rounded to millimetres and thousandths of a degree so a dump
 /// reads well and compares byte for byte between runs.</summary>
-public static class GameDump
+public static partial class GameDump
 {
     public static byte[] Write(Runtime runtime, int frame)
     {
@@ -35,6 +35,7 @@ public static class GameDump
             Boxes(w, runtime);
             Deliveries(w);
             Laptop(w);
+            Management(w);
             Customers(w);
             Checkout(w);
             Dirt(w);
@@ -42,7 +43,9 @@ public static class GameDump
             w.WriteStartObject("hint");
             w.WriteBoolean("shown", hud?.NotifyShown ?? false);
             w.WriteString("term", hud?.NotifyTerm ?? "");
+            w.WriteNumber("hold", Round(hud?.HoldProgress ?? 0f));
             w.WriteEndObject();
+            Settings(w, runtime);
             w.WriteEndObject();
         }
         stream.WriteByte((byte)'\n');
@@ -77,7 +80,29 @@ public static class GameDump
             if (p.currentBox != null) Box(w, "hand", p.currentBox);
             else w.WriteNull("hand");
             w.WriteString("tool", p.currentTool?.typeTool.ToString());
+            Moving(w, p);
         }
+        w.WriteEndObject();
+    }
+
+    // The unit being moved: where it is, whether it may be put down there and the colour it shows.
+    static void Moving(Utf8JsonWriter w, Game.Player p)
+    {
+        var shelf = p.status == PlayerStatus.MovingShelf ? p.currentShelf : null;
+        if (shelf == null)
+        {
+            w.WriteNull("moving");
+            return;
+        }
+        w.WriteStartObject("moving");
+        w.WriteString("type", shelf.GetTypeShelf().ToString());
+        var unit = shelf.GetTransform();
+        Vec(w, "position", unit.Position);
+        w.WriteNumber("yaw", Round(unit.EulerAngles.Y));
+        w.WriteBoolean("new", shelf.IsNewShelf);
+        var m = shelf.furnitureMoveAble;
+        w.WriteBoolean("canPlace", m?.GetCanPlace() ?? true);
+        w.WriteString("look", m?.CurrentMaterial switch { 0 => "red", 1 => "green", _ => "own" });
         w.WriteEndObject();
     }
 
@@ -101,6 +126,7 @@ public static class GameDump
                 if (shelf == null) continue;
                 w.WriteStartObject();
                 w.WriteString("type", shelf.GetTypeShelf().ToString());
+                w.WriteNumber("index", shelf.sameIndex);
                 var unit = shelf.GetTransform();
                 Vec(w, "position", unit.Position);
                 w.WriteNumber("yaw", Round(unit.EulerAngles.Y));
@@ -217,7 +243,33 @@ public static class GameDump
                 w.WriteEndObject();
             }
         w.WriteEndArray();
+        w.WriteStartArray("locked");
+        if (store != null)
+            foreach (var entry in store.Products)
+                if (entry.Locked) w.WriteNumberValue(entry.AttributeProduct?.idProduct ?? -1);
+        w.WriteEndArray();
         w.WriteEndObject();
+    }
+
+    // What the management page has sold, as the save holds it.
+    static void Management(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("management");
+        var catalogue = DataController.Instance?.soMarketManager;
+        Owned(w, "licences", catalogue?.licenses.Count ?? 0, PrefData.GetMarketLicenseLevel);
+        w.WriteNumber("growth", PrefData.MarketGrowthLevel);
+        Owned(w, "tools", catalogue?.tools.Count ?? 0, PrefData.GetCleaningTool);
+        Owned(w, "cards", catalogue?.cards.Count ?? 0, PrefData.GetCard);
+        w.WriteNumber("dayInReal", PrefData.DayInReal);
+        w.WriteEndObject();
+    }
+
+    static void Owned(Utf8JsonWriter w, string name, int count, Func<int, bool> owned)
+    {
+        w.WriteStartArray(name);
+        for (int i = 0; i < count; i++)
+            if (owned(i)) w.WriteNumberValue(i);
+        w.WriteEndArray();
     }
 
     static void Customers(Utf8JsonWriter w)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Supermarket.Engine.Input;
+using Supermarket.Engine.Storage;
 
 namespace Supermarket.Game;
 
@@ -17,29 +18,21 @@ public sealed class InputScript
     public string Source { get; private set; } = "script";
     public int Seed { get; private set; } = DefaultSeed;
     public float FrameTime { get; private set; } = DefaultFrameTime;
+    /// <summary>What the new game's save holds before it starts: money in cents, store level, a finished tutorial,
+    /// cleaning tools owned, the saved time of day in minutes (so a script can play a store further along without
+    /// first earning it).</summary>
+    public int? StartMoney { get; private set; }
+    public int? StartLevel { get; private set; }
+    public bool StartTutorialDone { get; private set; }
+    public IReadOnlyList<int> StartTools => _startTools;
+    public int? StartTime { get; private set; }
+    readonly List<int> _startTools = new();
     /// <summary>Commands in frame order (lines of one frame in file order).</summary>
     public IReadOnlyList<ScriptCommand> Commands => _commands;
     /// <summary>The last frame with a command.</summary>
     public int LastFrame => _commands.Count > 0 ? _commands[^1].Frame : 0;
 
     readonly List<ScriptCommand> _commands = new();
-    readonly List<(string what, int value)> _start = new();
-
-    /// <summary>How the new game's save begins (<c>start</c> lines), in file order.</summary>
-    public IReadOnlyList<(string what, int value)> Start => _start;
-
-    /// <summary>Writes the <c>start</c> lines into the new game's save; call once the save is bound, before the
-    /// game scene loads.</summary>
-    public void ApplyStart()
-    {
-        foreach (var (what, value) in _start)
-            switch (what)
-            {
-                case "tool": PrefData.SetCleaningTool(value, true); break;
-                case "tutorial-done": PrefData.NotComTutorial = false; break;
-                case "time": PrefData.TimeInGame = value; break;
-            }
-    }
 
     public static InputScript Load(string path)
     {
@@ -84,7 +77,7 @@ public sealed class InputScript
                 End(rest);
                 return;
             case "start":
-                _start.Add(StartLine(ref rest));
+                Start(ref rest);
                 End(rest);
                 return;
             case "at":
@@ -97,17 +90,32 @@ public sealed class InputScript
         }
     }
 
-    // start tool N | start tutorial-done | start time HH:MM
-    static (string, int) StartLine(ref string rest)
+    /// <summary>The most money and the highest level a script may start with.</summary>
+    public const int MaxStartMoney = 100_000_000, MaxStartLevel = 999;
+
+    void Start(ref string rest)
     {
         string what = Take(ref rest);
         switch (what)
         {
+            case "money":
+                int money = Int(Take(ref rest), "the money");
+                if (money is < 0 or > MaxStartMoney) throw new FormatException($"start money runs from 0 to {MaxStartMoney} cents");
+                StartMoney = money;
+                return;
+            case "level":
+                int level = Int(Take(ref rest), "the level");
+                if (level is < 0 or > MaxStartLevel) throw new FormatException($"start level runs from 0 to {MaxStartLevel}");
+                StartLevel = level;
+                return;
+            case "tutorial-done":
+                StartTutorialDone = true;
+                return;
             case "tool":
                 int tool = Int(Take(ref rest), "the tool index");
                 if (tool is < 0 or > 1) throw new FormatException("the tool is 0 (mop) or 1 (wiper)");
-                return (what, tool);
-            case "tutorial-done": return (what, 0);
+                _startTools.Add(tool);
+                return;
             case "time":
             {
                 string at = Take(ref rest);
@@ -115,11 +123,25 @@ public sealed class InputScript
                 if (colon <= 0) throw new FormatException($"the time is HH:MM, not '{at}'");
                 int h = Int(at[..colon], "the hour"), m = Int(at[(colon + 1)..], "the minute");
                 if (h is < 0 or > 23 || m is < 0 or > 59) throw new FormatException($"'{at}' is not a time of day");
-                return (what, h * 60 + m);
+                StartTime = h * 60 + m;
+                return;
             }
-            case "": throw new FormatException("start needs what the save begins with: tool N, tutorial-done or time HH:MM");
-            default: throw new FormatException($"unknown start '{what}' (tool N, tutorial-done or time HH:MM)");
+            default:
+                throw new FormatException($"start wants money N, level N, tutorial-done, tool N or time HH:MM, not '{what}'");
         }
+    }
+
+    /// <summary>A fresh save in memory holding what the script's start lines ask for, bound for the new game.</summary>
+    public MemoryKeyValueStore NewSave()
+    {
+        var store = new MemoryKeyValueStore();
+        PrefData.Bind(store);
+        if (StartMoney is { } money) PrefData.MoneyUser = money;
+        if (StartLevel is { } level) PrefData.MarketLevel = level;
+        if (StartTutorialDone) PrefData.NotComTutorial = false;
+        foreach (int tool in _startTools) PrefData.SetCleaningTool(tool, true);
+        if (StartTime is { } time) PrefData.TimeInGame = time;
+        return store;
     }
 
     static ScriptCommand Command(ref string rest, int frame, int line)
@@ -168,7 +190,16 @@ public sealed class InputScript
             }
             case "deliver":
             {
-                int product = Int(Take(ref rest), "the product id");
+                string what = Take(ref rest);
+                if (what == "shelf")
+                {
+                    int family = Int(Take(ref rest), "the shelf family");
+                    int units = NoMoreArgs(rest) ? 1 : Int(Take(ref rest), "the unit count");
+                    if (family < 1 || family > 4 || units < 1) throw new FormatException("deliver shelf wants a family from 1 to 4 and a positive unit count");
+                    c = new(line, frame, ScriptVerb.Deliver, X: family, Count: units, Text: what);
+                    break;
+                }
+                int product = Int(what, "the product id");
                 int count = NoMoreArgs(rest) ? 1 : Int(Take(ref rest), "the box count");
                 if (product < 0 || count < 1) throw new FormatException("deliver wants a product id and a positive box count");
                 c = new(line, frame, ScriptVerb.Deliver, X: product, Count: count);

@@ -127,6 +127,15 @@ public sealed class ScriptPlayer
                 break;
             case ScriptVerb.MouseMove: _pointer = new Vector2(c.X, c.Y); break;
             case ScriptVerb.Wheel: input.AddScroll(c.X); break;
+            case ScriptVerb.Deliver when c.Text == "shelf":
+            {
+                // What an order of shelf units does: the units are owned from the order on, their boxes arrive.
+                var furniture = DataController.Instance?.soProduct?.FurnitureOf((ShelfType)(int)c.X);
+                if (furniture == null || GameController.Instance == null) throw Fail(c, $"there is no shelf family {c.X} to deliver");
+                PrefData.Set_AmountShelfByType((int)furniture.productType, c.Count, true);
+                GameController.Instance.InstantiateBox(furniture, c.Count, false);
+                break;
+            }
             case ScriptVerb.Deliver:
             {
                 // What the delivery queue does when an order arrives: new boxes at the delivery spots.

@@ -1,18 +1,17 @@
 using Supermarket.Engine;
-using Supermarket.Engine.Storage;
 
 namespace Supermarket.Game;
 
 /// <summary>Runs an input script on a new game without a window, as fast as the machine allows, with the
-/// script's seed and fixed frame time. The save is a fresh one in memory: a script never touches a player's save.</summary>
+/// script's seed and fixed frame time. The save is a fresh one in memory (seeded by the script's start lines): a
+/// script never touches a player's save.</summary>
 public static class ScriptRun
 {
     /// <summary>A new game on a runtime seeded for <paramref name="script"/>, its first scene loading.</summary>
     public static Runtime NewGame(InputScript script)
     {
         var runtime = new Runtime(script.Seed);
-        GameSetup.Register(runtime, new MemoryKeyValueStore());
-        script.ApplyStart();
+        GameSetup.Register(runtime, script.NewSave());
         runtime.Scenes.LoadScene((int)GameSetup.FirstScene);
         return runtime;
     }

@@ -16,10 +16,16 @@ public sealed class UIController : Singleton<UIController>
     public UIAdsBreak? uiAdBreak;
     public UINotify? uiNotify;
     public UIPause? uiPause;
+    public UISetting? uiSetting;
     /// <summary>The rectangle holding the on-screen sticks.</summary>
     public RectTransform? joystick;
 
-    protected override void Start() => TellSaveTrouble();
+    protected override void Start()
+    {
+        // The saved language and settings apply to every panel from the start.
+        uiSetting?.Init();
+        TellSaveTrouble();
+    }
 
     protected override void Update() => TellSaveTrouble();
 

@@ -3,8 +3,7 @@ using Supermarket.Engine.UI;
 
 namespace Supermarket.Game;
 
-/// <summary>The home screen laid over the store: Start begins play. (Its settings button comes with the
-/// settings panel.)</summary>
+/// <summary>The home screen laid over the store: Start begins play, the gear opens the settings.</summary>
 public sealed class UIHome : BasePopup
 {
     /// <summary>The day clock's object, switched on when play starts.</summary>
@@ -12,13 +11,17 @@ public sealed class UIHome : BasePopup
     /// <summary>Shown on the home screen while the tutorial is not finished.</summary>
     public GameObject? objTutor;
     public ButtonEffectLogic? btnStart;
+    public ButtonEffectLogic? btnSetting;
 
     protected override void Awake()
     {
         // The starter licence is owned from the first run on.
         PrefData.SetMarketLicenseLevel(0, true);
+        btnSetting?.OnClick.AddListener(OpenSetting);
         btnStart?.OnClick.AddListener(StartGame);
     }
+
+    public void OpenSetting() => UIController.Instance?.uiSetting?.ShowImmediately(false);
 
     protected override void Start()
     {

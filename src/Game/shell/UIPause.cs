@@ -4,10 +4,11 @@ using Supermarket.Engine.UI;
 namespace Supermarket.Game;
 
 /// <summary>The pause menu Esc opens when no panel is there to close: game time stands still until Resume;
-/// Quit to desktop closes the game (every change is already saved).</summary>
+/// Settings opens the settings panel over it; Quit to desktop closes the game (every change is already saved).</summary>
 public sealed class UIPause : BasePopup
 {
     public Button? btnResume;
+    public Button? btnSetting;
     public Button? btnQuit;
     float _timeScaleBefore = 1f;
 
@@ -16,6 +17,8 @@ public sealed class UIPause : BasePopup
     protected override void Awake()
     {
         btnResume?.OnClick.AddListener(Resume);
+        // Over the menu, shown at once: its fade would wait for the stopped game time.
+        btnSetting?.OnClick.AddListener(() => UIController.Instance?.uiSetting?.ShowImmediately(true));
         btnQuit?.OnClick.AddListener(() => Runtime.Platform.Quit());
     }
 

@@ -172,6 +172,8 @@ public sealed class Box : Behaviour, IPoolable
         }
         openBox = true;
         animator?.Play(BoxLid.Open, true);
+        if (attributeFurniture != null && furnitureInBox is { IsNewShelf: false } unit && !unit.GetTransform().GameObject.ActiveSelf)
+            unit.ShelfNew(this);
         foreach (var p in _productInBox) p.GameObject.SetActive(true);
         SoundManager.Instance?.PlayShot(SoundManager.Instance.openBox, 1f);
     }

@@ -66,7 +66,8 @@ public sealed class ProductInteract : Behaviour, IInteractObj, IPointerHandler, 
             hand = player.handPos ?? player.Transform;
             if (_box != null && !_box.openBox) _box.OpenBox();
             player.PickUpBox(this, _box);
-            hud?.ActiveBtnThrow(true);
+            // A shelf box only hands over its unit: there is nothing to throw.
+            if (_box?.furnitureInBox is not { IsNewShelf: true }) hud?.ActiveBtnThrow(true);
             if (DataController.NotComTutorial)
             {
                 UITutorial.Get?.SetStepCooldown(3, false, false);

@@ -4,15 +4,17 @@ using Supermarket.Engine.Rendering;
 namespace Supermarket.Game;
 
 /// <summary>A shelf unit: rows of product slots of one family, with standing points in front of it.</summary>
-public sealed class Shelf : Behaviour, IInteractObj
+public sealed partial class Shelf : Behaviour, IInteractObj
 {
     public int sameIndex;
     public FurnitureMoveable? furnitureMoveAble;
     public List<Transform> shelfPosN = new();
     public List<ShelfSpace> shelfSpaces = new();
     public Outline? outline;
+    bool _isStartMoving;
     float _currentHold;
     public float holdTime = 3f;
+    bool _canRotate = true;
     bool _isLookAt;
     bool _newShelf;
 
@@ -75,33 +77,6 @@ public sealed class Shelf : Behaviour, IInteractObj
 
     /// <summary>True while the unit is unboxed but not yet placed.</summary>
     public bool IsNewShelf => _newShelf;
-
-    /// <summary>Marks a unit just taken out of its box and not yet placed.</summary>
-    public void SetNewShelf(bool value) => _newShelf = value;
-
-    public bool OnRaycastEnter(PlayerStatus status, Player player)
-    {
-        if (status != PlayerStatus.EmptyHand || _newShelf) return false;
-        player.currentShelf = this;
-        // Holding to move a unit comes with furniture moving; until then the unit offers no hand, hint or button.
-        UIGamePlay.Get?.SetProcessHold(0f);
-        _isLookAt = true;
-        return true;
-    }
-
-    public void OnRaycastExit(PlayerStatus status, Player player)
-    {
-        if (status != PlayerStatus.EmptyHand || _newShelf) return;
-        if (player.currentShelf == this) player.currentShelf = null;
-        ResetProcess();
-        _isLookAt = false;
-    }
-
-    public void ResetProcess()
-    {
-        _currentHold = 0f;
-        UIGamePlay.Get?.SetProcessHold(0f);
-    }
 
     /// <summary>Share of the hold-to-move time done, 0 to 1.</summary>
     public float HoldProgress => holdTime > 0f ? _currentHold / holdTime : 0f;

@@ -9,11 +9,19 @@ public static class GameLayers
     public const int Player = 9;
     public const int Customer = 10;
     public const int Item = 11;
+    /// <summary>Shelf rows: aimed at only with a box in hand, so an empty hand reaches the unit behind them.</summary>
+    public const int Row = 12;
+    /// <summary>The body of a standing shelf unit.</summary>
+    public const int Furniture = 13;
+    /// <summary>The body of the unit being moved: the surfaces it follows leave it out.</summary>
+    public const int MovingFurniture = 14;
+    /// <summary>The store's floors, where a unit may stand.</summary>
+    public const int GroundShop = 15;
     /// <summary>Dirt: looked at and touched, never collided with.</summary>
-    public const int Dirt = 12;
+    public const int Dirt = 16;
     /// <summary>Trigger volumes things fly into (the tool rack's): never looked at or tapped, so they do not cover
     /// what stands inside them.</summary>
-    public const int Zone = 13;
+    public const int Zone = 17;
 
     public static void Define()
     {
@@ -21,10 +29,24 @@ public static class GameLayers
         PhysicsLayers.Define(Player, "Player");
         PhysicsLayers.Define(Customer, "Customer");
         PhysicsLayers.Define(Item, "Item");
+        PhysicsLayers.Define(Row, "Row");
+        PhysicsLayers.Define(Furniture, "Furniture");
+        PhysicsLayers.Define(MovingFurniture, "MovingFurniture");
+        PhysicsLayers.Define(GroundShop, "GroundShop");
         PhysicsLayers.Define(Dirt, "Dirt");
         PhysicsLayers.Define(Zone, "Zone");
     }
 
     /// <summary>Everything the player's look ray may stop at.</summary>
     public static int LookMask => ~(PhysicsLayers.MaskOf(Player) | PhysicsLayers.MaskOf(Customer) | PhysicsLayers.MaskOf(Zone));
+
+    /// <summary>The look ray with an empty hand (or a tool) passes the rows.</summary>
+    public static int EmptyHandMask => LookMask & ~PhysicsLayers.MaskOf(Row);
+
+    /// <summary>What a moved unit follows: the floors, walls and fixtures, other units; never itself, the rows, tags
+    /// and boxes, or people.</summary>
+    public static int MoveMask =>
+        PhysicsLayers.MaskOf(PhysicsLayers.Default) | PhysicsLayers.MaskOf(GroundShop) | PhysicsLayers.MaskOf(Furniture);
+
+    public static int GroundShopMask => PhysicsLayers.MaskOf(GroundShop);
 }

@@ -33,6 +33,7 @@ public static class HomeScene
             var canvas = ShellLayouts.Build(scene, ui);
             if (ui.uiGP != null) CrosshairLayout.Build(ui.uiGP);
             ui.uiPause = PauseLayout.Build(canvas.RectTransform);
+            ui.uiSetting = SettingsLayout.Build(canvas.RectTransform);
 
             var world = scene.Create("Store").Transform;
             var level = WorldKit.Node(world, "Level", Vector3.Zero).AddComponent<StoreLevel>();

@@ -8,6 +8,7 @@ public static class HudKeys
     {
         ("btnPlaceProduct", "E"),
         ("btnEditCost", "E"),
+        ("btnEdit", "E"),
         ("btnThrow", "Q"),
         ("btnLeavePayment", "F"),
         ("btnRotateShelfL", "R"),

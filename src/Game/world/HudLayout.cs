@@ -222,8 +222,8 @@ public static class HudLayout
         return button;
     }
 
-    // A cog drawn from circles: a ring of teeth, the wheel and its hub.
-    static void Gear(RectTransform parent)
+    /// <summary>A cog drawn from circles in the middle of <paramref name="parent"/>: a ring of teeth, the wheel and its hub.</summary>
+    public static void Gear(RectTransform parent)
     {
         for (int k = 0; k < 8; k++)
         {

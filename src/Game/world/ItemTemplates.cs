@@ -75,6 +75,8 @@ public static class ItemTemplates
         var root = new GameObject(record.avatar, parent);
         root.SetActive(false);
         root.Layer = GameLayers.Item;
+        // A moving shelf unit does not count products as obstacles.
+        root.Tag = "Product";
         var model = WorldKit.Node(root.Transform, "model", Vector3.Zero);
         model.AddComponent<MeshRenderer>().Set(ProductArt.Model(record.avatar, record.gameProductType), Palette.Plain);
         var product = root.AddComponent<GameProduct>();

@@ -45,9 +45,11 @@ public static class MarketLayout
             market.itemCategories.Add(Category(column, i, CategoryTerms[i]));
             var page = Child(pages, "page" + i, new Vector2(0f, 1f), Vector2.Zero, new Vector2(PageWidth, PageHeight));
             market.panelCategories.Add(page);
-            if (i > 0) EmptyPage(page, CategoryTerms[i]);
+            if (i == 2) EmptyPage(page, CategoryTerms[i]);
         }
         market.uiStore = OrderLayout.Build(market.panelCategories[0]);
+        market.uiManager = ManagementLayout.Build(market.panelCategories[1]);
+        BankLayout.Build(market.panelCategories[UIMarket.BankCategory]);
         cover.GameObject.SetActive(false);
         return market;
     }
@@ -65,7 +67,7 @@ public static class MarketLayout
         return item;
     }
 
-    // The pages that come later show only their name for now.
+    // The staff page comes later and shows only its name for now.
     static void EmptyPage(RectTransform page, string term)
     {
         Text(Child(page, "title", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(600f, 50f)), "", 34f, UiColors.Ink, TextAnchor.MiddleCenter)
@@ -90,8 +92,6 @@ public static class MarketLayout
         return holder.GameObject;
     }
 
-    const int BankCategory = 3;
-
     static void Open(UIMarket market, int category)
     {
         market.ShowImmediately(false);
@@ -108,8 +108,8 @@ public static class MarketLayout
         hud.uiNextDelivery = DeliveryLayout.Build(RectTransform.Of(hud.GameObject));
         // The HUD's laptop button opens ordering; the "+" by the money and the energy open the bank.
         hud.btnMarket?.OnClick.AddListener(() => Open(market, 0));
-        hud.btnMoney?.OnClick.AddListener(() => Open(market, BankCategory));
-        hud.btnEnergy?.OnClick.AddListener(() => Open(market, BankCategory));
+        hud.btnMoney?.OnClick.AddListener(() => Open(market, UIMarket.BankCategory));
+        hud.btnEnergy?.OnClick.AddListener(() => Open(market, UIMarket.BankCategory));
         var pointers = controller.uiTutorial?.objsTutorial;
         if (pointers == null || pointers.Length < TutorialLayout.Steps) return;
         var page = market.panelCategories[0];

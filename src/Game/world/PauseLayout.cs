@@ -17,14 +17,15 @@ public static class PauseLayout
         cover.RectTransform.Stretch();
         var pause = cover.GameObject.AddComponent<UIPause>();
         pause.canvasGroup = cover.GameObject.AddComponent<CanvasGroup>();
-        var main = Box(cover.RectTransform, "main", new Vector2(0.5f), Vector2.Zero, new Vector2(460f, 340f), UiColors.Panel, Sprites.RoundedRect, ImageType.Sliced);
+        var main = Box(cover.RectTransform, "main", new Vector2(0.5f), Vector2.Zero, new Vector2(460f, 440f), UiColors.Panel, Sprites.RoundedRect, ImageType.Sliced);
         pause.main = main.RectTransform;
         var title = Text(Child(main.RectTransform, "title", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(400f, 60f)), "", 40f, UiColors.Ink, TextAnchor.MiddleCenter);
         title.GameObject.AddComponent<LocalizedText>().Term = "Pause_title";
-        pause.btnResume = MenuButton(main.RectTransform, "btnResume", "Resume", new Vector2(0f, 10f), UiColors.Accent);
+        pause.btnResume = MenuButton(main.RectTransform, "btnResume", "Resume", new Vector2(0f, 60f), UiColors.Accent);
         // Esc on the open menu resumes.
         pause.btnResume.ClickOnEscape = true;
-        pause.btnQuit = MenuButton(main.RectTransform, "btnQuit", "Quit_game", new Vector2(0f, -100f), new Color(0.7f, 0.25f, 0.22f));
+        pause.btnSetting = MenuButton(main.RectTransform, "btnPauseSetting", "Settings", new Vector2(0f, -44f), new Color(0.36f, 0.42f, 0.52f));
+        pause.btnQuit = MenuButton(main.RectTransform, "btnQuit", "Quit_game", new Vector2(0f, -148f), new Color(0.7f, 0.25f, 0.22f));
         cover.GameObject.SetActive(false);
         return pause;
     }

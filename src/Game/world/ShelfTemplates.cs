@@ -1,6 +1,7 @@
 using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.Navigation;
+using Supermarket.Engine.Physics;
 using Supermarket.Engine.Rendering;
 
 namespace Supermarket.Game;
@@ -10,6 +11,9 @@ namespace Supermarket.Game;
 /// points where a customer stands to take products. The front of a unit faces its local -Z.</summary>
 public static class ShelfTemplates
 {
+    /// <summary>How far the overlap volume of a moving unit stays inside its outline, in metres.</summary>
+    const float OverlapInset = 0.04f;
+
     /// <summary>One row: where its board is, how its slots are laid out.</summary>
     readonly record struct RowSpec(Vector3 Center, Vector2 Area, int Across, int Deep, float Height);
 
@@ -54,12 +58,23 @@ public static class ShelfTemplates
         var trim = Palette.Family((GameProductType)(int)type);
         var body = root.AddComponent<MeshRenderer>().Set(BodyMesh(spec, trim), Palette.Plain);
         root.AddComponent<NavObstacle>();
+        MeshRenderer? glass = null;
         if (type == ShelfType.Cold)
-            WorldKit.Model(root.Transform, "glass", Mesh.Cube, Palette.Glass, new(0, s.Y * 0.52f, -s.Z / 2 + 0.01f), new(s.X - 0.1f, s.Y * 0.84f, 0.01f));
+            glass = WorldKit.Model(root.Transform, "glass", Mesh.Cube, Palette.Glass, new(0, s.Y * 0.52f, -s.Z / 2 + 0.01f), new(s.X - 0.1f, s.Y * 0.84f, 0.01f));
         var moveable = root.AddComponent<FurnitureMoveable>();
         moveable.renders.Add(body);
+        if (glass != null) moveable.renders.Add(glass);
+        // What a moving unit runs into: a little inside its outline and clear of the floor, so a unit may stand flush
+        // against a wall or a neighbour. It and the kinematic body that lets it report are on only while moving.
+        moveable.overlap = WorldKit.Collider(root, new(0, s.Y / 2 + OverlapInset, 0), new(s.X - 2 * OverlapInset, s.Y - 2 * OverlapInset, s.Z - 2 * OverlapInset), trigger: true);
+        moveable.overlap.Enabled = false;
+        moveable.body = root.AddComponent<Rigidbody>();
+        moveable.body.IsKinematic = true;
+        moveable.body.UseGravity = false;
+        moveable.body.Enabled = false;
 
         var shelfNode = WorldKit.Node(root.Transform, "shelf", Vector3.Zero);
+        shelfNode.Layer = GameLayers.Furniture;
         // The body's collider sits beside the Shelf part, so a look ray that meets the unit finds it.
         WorldKit.Collider(shelfNode, new(0, s.Y / 2, 0.03f), new(s.X, s.Y, s.Z - 0.06f));
         var shelf = shelfNode.AddComponent<Shelf>();
@@ -75,7 +90,7 @@ public static class ShelfTemplates
     {
         var rs = spec.Rows[index];
         var row = WorldKit.Node(unit, "row" + index, rs.Center);
-        row.Layer = GameLayers.Interact;
+        row.Layer = GameLayers.Row;
         var space = row.AddComponent<ShelfSpace>();
         space.index_row = index;
         space.shelfType = spec.Type;

@@ -45,6 +45,14 @@ public static class ShellLayouts
         var caption = Text(start.RectTransform, "", 40f, Color.White, TextAnchor.MiddleCenter);
         caption.RaycastTarget = false;
         caption.GameObject.AddComponent<LocalizedText>().Term = "Start";
+        var setting = HudLayout.EffectButton(p, "btnSetting", new Vector2(0.5f, 0f), new Vector2(0f, 236f), new Vector2(320f, 72f), new Color(0.36f, 0.42f, 0.52f), Sprites.RoundedRect);
+        var cog = Child(setting.RectTransform, "gear", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(48f, 48f));
+        HudLayout.Gear(cog);
+        var settingCaption = Text(Child(setting.RectTransform, "caption", new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(226f, 60f)), "", 30f, Color.White, TextAnchor.MiddleCenter);
+        settingCaption.BestFit = true;
+        settingCaption.MaxSize = 30f;
+        settingCaption.RaycastTarget = false;
+        settingCaption.GameObject.AddComponent<LocalizedText>().Term = "Settings";
         // A marker, not a button: tells a new player that Start leads into the guided first steps.
         var tutor = Child(p, "objTutor", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(320f, 40f));
         Box(tutor, "dot", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(14f, 14f), new Color(0.98f, 0.75f, 0.2f), Sprites.Circle);
@@ -54,6 +62,7 @@ public static class ShellLayouts
         home.main = p;
         home.canvasGroup = screen.GameObject.AddComponent<CanvasGroup>();
         home.btnStart = start;
+        home.btnSetting = setting;
         home.objTutor = tutor.GameObject;
         return home;
     }

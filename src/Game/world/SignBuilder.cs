@@ -18,8 +18,8 @@ public static class SignBuilder
         sign.Layer = GameLayers.Interact;
         var plate = WorldKit.Node(sign.Transform, "plate", Vector3.Zero);
         var status = sign.AddComponent<StatusMarket>();
-        status.open = Side(plate.Transform, "open", "Open", new Color(0.16f, 0.62f, 0.3f));
-        status.close = Side(plate.Transform, "close", "Closed", new Color(0.85f, 0.15f, 0.15f));
+        status.open = Side(plate.Transform, "open", StatusMarket.OpenTerm, new Color(0.16f, 0.62f, 0.3f), out status.txtOpen);
+        status.close = Side(plate.Transform, "close", StatusMarket.ClosedTerm, new Color(0.85f, 0.15f, 0.15f), out status.txtClose);
         // The hook it hangs from.
         WorldKit.Model(sign.Transform, "hook", Mesh.Cube, Palette.DarkMetal, new(0, 0.2f, 0), new(0.02f, 0.12f, 0.02f));
         WorldKit.Collider(sign, Vector3.Zero, new(0.62f, 0.32f, 0.06f));
@@ -34,13 +34,16 @@ public static class SignBuilder
         return status;
     }
 
-    static GameObject Side(Transform plate, string name, string term, Color color)
+    static GameObject Side(Transform plate, string name, string term, Color color, out WorldText[] texts)
     {
         var side = WorldKit.Node(plate, name, Vector3.Zero);
         WorldKit.Model(side.Transform, "board", Mesh.Cube, new Material(color, name + " sign"), Vector3.Zero, BoardSize);
         string text = GameText.Translate(term);
-        WorldKit.Text(side.Transform, "inside", text, new(0, 0, BoardSize.Z * 0.75f), 0.12f, Color.White, 180f);
-        WorldKit.Text(side.Transform, "outside", text, new(0, 0, -BoardSize.Z * 0.75f), 0.12f, Color.White);
+        texts = new[]
+        {
+            WorldKit.Text(side.Transform, "inside", text, new(0, 0, BoardSize.Z * 0.75f), 0.12f, Color.White, 180f),
+            WorldKit.Text(side.Transform, "outside", text, new(0, 0, -BoardSize.Z * 0.75f), 0.12f, Color.White),
+        };
         return side;
     }
 

@@ -58,7 +58,9 @@ public static class StoreShellBuilder
         var f = WorldKit.Node(root, "Floors", Vector3.Zero).Transform;
         var sales = Static(WorldKit.Block(f, "salesFloor", new((FloorMinX + StoreMaxX) / 2, -0.05f, (FrontZ + BackZ) / 2), new(StoreMaxX - FloorMinX, 0.1f, BackZ - FrontZ), Palette.FloorTiles, obstacle: false));
         sales.GetComponent<MeshRenderer>()!.Material = new Material(Color.White, "sales floor") { Texture = Palette.FloorTiles.Texture, TextureScale = new((StoreMaxX - FloorMinX) / TileRepeat, (BackZ - FrontZ) / TileRepeat) };
-        Static(WorldKit.Block(f, "warehouseFloor", new((WarehouseMinX + WarehouseMaxX) / 2, -0.05f, (BackZ + WarehouseBackZ) / 2), new(WarehouseMaxX - WarehouseMinX, 0.1f, WarehouseBackZ - BackZ), Palette.WarehouseFloor, obstacle: false));
+        sales.Layer = GameLayers.GroundShop;
+        var back = Static(WorldKit.Block(f, "warehouseFloor", new((WarehouseMinX + WarehouseMaxX) / 2, -0.05f, (BackZ + WarehouseBackZ) / 2), new(WarehouseMaxX - WarehouseMinX, 0.1f, WarehouseBackZ - BackZ), Palette.WarehouseFloor, obstacle: false));
+        back.Layer = GameLayers.GroundShop;
         WorldKit.Model(f, "doormat", Mesh.Cube, Palette.DarkMetal, new((EntranceMinX + EntranceMaxX) / 2, 0.005f, FrontZ + 0.6f), new(EntranceMaxX - EntranceMinX, 0.01f, 1.0f));
     }
 

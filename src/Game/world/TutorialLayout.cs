@@ -34,7 +34,11 @@ public static class TutorialLayout
         var tutorial = screen.GameObject.AddComponent<UITutorial>();
 
         tutorial.objsTutorial = new GameObject?[Steps];
-        tutorial.objsTutorial[1] = ScreenPointer(screen, "lookHint", new Vector2(0.5f), new Vector2(220f, 0f), 130f, "Tutor_look", new Vector2(0f, 110f));
+        var look = ScreenPointer(screen, "lookHint", new Vector2(0.5f), new Vector2(220f, 0f), 130f, LookHint.TouchTerm, new Vector2(0f, 110f));
+        var lookHint = look.AddComponent<LookHint>();
+        lookHint.text = look.GetComponentInChildren<LocalizedText>(true);
+        lookHint.ring = look.Transform.Find("ring")?.GameObject;
+        tutorial.objsTutorial[1] = look;
         tutorial.objsTutorial[2] = ScreenPointer(screen, "moveHint", Vector2.Zero, new Vector2(70f, 50f), 260f, "Tutor_move", new Vector2(400f, 120f));
         var arrows = scene.Create("TutorialPointers").Transform;
         var mesh = ArrowMesh();

@@ -19,7 +19,7 @@ public sealed class AudioMixTests
     static AudioClip Constant(short value, int length) => new("c" + value, Enumerable.Repeat(value, length).ToArray(), AudioSystem.SampleRate);
 
     [Fact]
-    public void A_pending_clip_holds_its_source_at_the_start_until_filled_and_a_pending_one_shot_is_dropped()
+    public async Task A_pending_clip_holds_its_source_at_the_start_until_filled_and_a_pending_one_shot_is_dropped()
     {
         var (host, a, b) = Players();
         var audio = host.Runtime.Audio;
@@ -38,7 +38,7 @@ public sealed class AudioMixTests
         Assert.Equal(1, b.ShotCount);
 
         // Filled from another thread while the game plays: the music starts from its first sample.
-        Task.Run(() => music.Fill([1000, 2000, 3000])).Wait();
+        await Task.Run(() => music.Fill([1000, 2000, 3000]));
         audio.Mix(mix);
         Assert.Equal([1000, 2000, 3000, 1000, 2000, 3000, 1000, 2000], mix.Select(v => (int)Math.Round(v / 1000.0) * 1000));
         Assert.Throws<InvalidOperationException>(() => music.Fill([1]));

@@ -62,6 +62,16 @@ public class PaymentPanelTests
         Assert.Equal(476, h.PaymentPanel.CurPrice);
         Assert.Equal(thrown, h.PaymentPanel.MoneyOnCounter);
         Assert.Contains(h.Text(Consts.not_enough_money), GameHarness.Notices());
+        // The laptop comes up on its bank, where money can be had; closed, it leaves the panel as it was.
+        h.Advance(Consts.show_time + 0.1f);
+        Assert.True(h.Laptop.showing);
+        Assert.Equal(UIMarket.BankCategory, h.Laptop.CurrentCategory);
+        Assert.True(h.Laptop.panelCategories[UIMarket.BankCategory].GameObject.ActiveInHierarchy);
+        Assert.Equal(0f, h.Laptop.panelCategories[UIMarket.BankCategory].AnchoredPosition.X, 2);
+        h.Tap(h.Laptop.btnClose!);
+        h.Advance(Consts.show_time + 0.1f);
+        Assert.False(h.Laptop.showing);
+        Assert.True(h.PaymentPanel.GameObject.ActiveSelf);
 
         h.PressPanel("btnOk");
         Assert.Equal(300 + 524, DataController.MoneyUser);

@@ -130,6 +130,8 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
     static bool MayChange(string key, bool heldStore, IKeyValueStore before, IKeyValueStore after)
     {
         if (key is "first_open_game" or "ProductBoxOrderAmount" or "market_license_level_0") return true;
+        // Until a language is chosen the first start stores the one it took; a chosen one stays.
+        if (key == "language") return before.GetInt(key, -1) is < 0 or >= 13;
         if (!heldStore && key is "amount_shelf_store_type_1" or "amount_shelf_store_type_2" or "pos_shelf_type_1_index_0" or "pos_shelf_type_2_index_0")
             return true;
         foreach (var prefix in new[] { "box_id_index_", "box_item_amount_index_" })

@@ -66,7 +66,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void Aiming_at_a_shelf_unit_offers_no_hold_to_move()
+    public void Aiming_at_a_shelf_unit_with_an_empty_hand_offers_hold_to_move_and_during_the_tutorial_no_move_button()
     {
         using var h = new GameHarness().Start();
         h.ShowHud();
@@ -77,8 +77,8 @@ public sealed class HintTests
         h.PressAndLook();
 
         Assert.Same(unit, Player.Instance!.currentShelf);
-        Assert.False(hud.ObjHandShown);
-        Assert.False(hud.NotifyShown);
+        Assert.True(hud.ObjHandShown);
+        Assert.Equal(Consts.hold_furniture, hud.NotifyTerm);
         Assert.False(hud.BtnEditShown);
     }
 }

@@ -49,16 +49,13 @@ public sealed class HudButtonTests
         var (h, hud) = GameHarness.Playing(() => PrefData.NotComTutorial = false);
         using var _ = h;
 
-        hud.ActiveBtnEdit(true);
-        hud.ActiveEditShelf(true);
         hud.ActiveBtnEndDay(true);
 
-        Assert.True(hud.BtnEditShown && hud.EditShelfShown && hud.BtnEndDayShown);
-        var unbound = new[] { hud.btnEdit, hud.btnPlaceShelf, hud.btnRotateShelfL, hud.btnRotateShelfR, hud.btnEndDay,
-            hud.btnSetting };
+        Assert.True(hud.BtnEndDayShown);
+        var unbound = new[] { hud.btnEndDay };
         Assert.All(unbound, b => Assert.False(b!.GameObject.ActiveSelf, b.Name));
-        // The laptop is in the game: its button and the bank's "+" buttons show.
-        Assert.All(new[] { hud.btnMarket, hud.btnMoney, hud.btnEnergy }, b => Assert.True(b!.GameObject.ActiveSelf, b.Name));
+        // The laptop and the settings are in the game: their buttons and the bank's "+" buttons show.
+        Assert.All(new[] { hud.btnMarket, hud.btnMoney, hud.btnEnergy, hud.btnSetting }, b => Assert.True(b!.GameObject.ActiveSelf, b.Name));
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class DirtReplayTests : IDisposable
     [InlineData("start tool 2", "the tool is 0 (mop) or 1 (wiper)")]
     [InlineData("start time 25:00", "is not a time of day")]
     [InlineData("start time 9", "the time is HH:MM")]
-    [InlineData("start money 5", "unknown start 'money'")]
+    [InlineData("start money", "the money is missing")]
     public void A_bad_start_line_is_refused_with_its_line(string line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => InputScript.Parse("seed 1\n" + line, "s.script"));

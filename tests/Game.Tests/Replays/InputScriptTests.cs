@@ -70,9 +70,16 @@ public sealed class InputScriptTests
     [InlineData("at 5 click now", "unexpected 'now'")]
     [InlineData("at 5 click-ui sliderPrice 1.5 0.5", "runs from 0 to 1")]
     [InlineData("at 5 deliver 0 0", "positive box count")]
+    [InlineData("at 5 deliver shelf 5", "family from 1 to 4")]
+    [InlineData("at 5 deliver shelf", "the shelf family")]
     [InlineData("frame-time 1/0", "frame time")]
     [InlineData("frame-time 2", "between 1/1000 and 0.1")]
     [InlineData("seed x", "the seed must be a whole number")]
+    [InlineData("start money -1", "start money runs from 0")]
+    [InlineData("start level 1000", "start level runs from 0 to 999")]
+    [InlineData("start level", "the level is missing")]
+    [InlineData("start cash 5", "start wants money N, level N or tutorial-done")]
+    [InlineData("start tutorial-done now", "unexpected 'now'")]
     public void A_bad_line_stops_the_script_naming_the_line(string bad, string reason)
     {
         var e = Assert.Throws<ScriptException>(() => InputScript.Parse($"seed 1\n\nat 1 click\n{bad}\nat 9 quit", "play.txt"));

@@ -68,15 +68,54 @@ public sealed class DirtScheduleTests
         Assert.True(hud.handTutor!.GameObject.ActiveSelf);
 
         var laptop = UIController.Instance!.uiMarket!;
-        laptop.ShowImmediately(true);
+        laptop.OpenByLaptop();
         h.Advance(1f);
-        Assert.True(hud.handTutor.GameObject.ActiveSelf);
+        var hand = hud.handTutor;
+        Assert.True(hand.GameObject.ActiveSelf);
+        var atCategory = hand.AnchoredPosition;
+        laptop.InitCategory(1, false);
+        h.Advance(0.5f);
+        var atTab = hand.AnchoredPosition;
+        Assert.NotEqual(atCategory, atTab);
+        var toolsTab = laptop.uiManager!.GameObject.GetComponentsInChildren<BtnTab>(true).Single(t => t.id == 3);
+        h.Press(Supermarket.Engine.UI.RectTransform.Of(toolsTab.GameObject));
+        h.Advance(0.5f);
+        Assert.True(laptop.uiManager.GetActiveTool());
+        // The hand stands on the first tool's buy button.
+        Supermarket.Engine.UI.UIWorld.Of(h.Runtime).Layout();
+        var buy = laptop.uiManager.GetPosTool();
+        Assert.True(System.Numerics.Vector2.Distance(buy, hand.ScreenPoint(new System.Numerics.Vector2(0.5f))) < 40f,
+            $"the hand is at {hand.ScreenPoint(new System.Numerics.Vector2(0.5f))}, the buy button at {buy}");
+
         h.Market.ActiveTool(0, true);
-        laptop.HideImmediately(true, null);
+        laptop.HideImmediately(false, null);
         h.Advance(Consts.show_time + 0.5f);
         Assert.False(h.Clock.TutorCleanRunning);
-        Assert.False(hud.handTutor.GameObject.ActiveSelf);
+        Assert.False(hand.GameObject.ActiveSelf);
         Assert.True(popup.GameObject.ActiveSelf);
         Assert.Equal(h.Text(Consts.tutor_dirty2), popup.txtDes.Text);
+    }
+
+    [Fact]
+    public void Closing_the_laptop_before_buying_ends_the_dirt_lesson_without_praise()
+    {
+        var (h, hud) = GameHarness.Playing(() =>
+        {
+            PrefData.NotComTutorial = false;
+            PrefData.TimeInGame = 16 * 60 + 58;
+        });
+        using var _h = h;
+        h.Play();
+        h.CloseMessages();
+        AdvanceTo(h, 17, 1);
+        h.CloseMessages();
+        var laptop = UIController.Instance!.uiMarket!;
+        laptop.OpenByLaptop();
+        h.Advance(1f);
+        laptop.HideImmediately(false, null);
+        h.Advance(Consts.show_time + 0.5f);
+        Assert.False(h.Clock.TutorCleanRunning);
+        Assert.False(hud.handTutor!.GameObject.ActiveSelf);
+        Assert.False(hud.popupNoti!.GameObject.ActiveSelf);
     }
 }

@@ -27,6 +27,25 @@ public sealed class PointerTextTests
         Assert.InRange(arrow.Transform.Position.Y - StoreLayout.TutorialBoxSpot.Y - ItemTemplates.ProductBoxSize.Y, 0.05f, 0.4f);
     }
 
+    [Theory]
+    [InlineData(false, "Tutor_look", true)]
+    [InlineData(true, "Tutor_look_mouse", false)]
+    public void The_look_hint_speaks_of_the_controls_in_play_and_shows_the_drag_ring_only_for_touch(bool mouseLook, string term, bool ring)
+    {
+        using var h = new GameHarness().Start();
+        h.Runtime.Input.MouseLookMode = mouseLook;
+        var tutorial = UIController.Instance!.uiTutorial!;
+        tutorial.GameObject.SetActive(true);
+        var hint = tutorial.objsTutorial[1]!;
+        hint.SetActive(true);
+        h.Step();
+
+        var texts = hint.GetComponentsInChildren<Label>(true).Select(l => l.Text).ToList();
+        Assert.Contains(h.Runtime.Localization.Translate(term), texts);
+        Assert.NotEqual(term, h.Runtime.Localization.Translate(term));
+        Assert.Equal(ring, hint.Transform.Find("ring")!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_store_arrow_hides_once_the_player_stands_at_its_spot_and_shows_again_from_afar()
     {

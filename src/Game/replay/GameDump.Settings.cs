@@ -1,0 +1,24 @@
+using System.Text.Json;
+using Supermarket.Engine;
+using Supermarket.Engine.Localization;
+
+namespace Supermarket.Game;
+
+public static partial class GameDump
+{
+    // The saved switches and what is in force: the language shown, the graphics quality level.
+    static void Settings(Utf8JsonWriter w, Runtime runtime)
+    {
+        w.WriteStartObject("settings");
+        w.WriteBoolean("open", UIController.Instance?.uiSetting is { IsOpen: true });
+        w.WriteBoolean("music", PrefData.Music);
+        w.WriteBoolean("sound", PrefData.Sound);
+        w.WriteBoolean("lowResolution", PrefData.IsLowResolution);
+        w.WriteBoolean("dualControl", PrefData.DualControl);
+        w.WriteNumber("sensitivity", Round(PrefData.SensitivityRotate));
+        w.WriteNumber("languageIndex", PrefData.LanguageIndex);
+        w.WriteString("language", runtime.Localization.CurrentLanguage);
+        w.WriteNumber("qualityLevel", runtime.Platform.QualityLevel);
+        w.WriteEndObject();
+    }
+}

@@ -1,0 +1,117 @@
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace Supermarket.Desktop.Tests;
+
+/// <summary>The settings panel's low resolution in the real window: the 3D view is drawn smaller and stretched over
+/// the window (softer), the UI over it stays drawn at full resolution.</summary>
+public sealed class LowResolutionTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("supermarket-lowres-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    // The same play twice but for the switch pressed in the settings: low resolution, or sound (nothing to see).
+    const string Script = """
+        seed 1234
+        at 10  click-ui btnStart
+        at 35  click-ui btnOkWelcome
+        at 80  key Esc
+        at 90  click-ui btnPauseSetting
+        at 130 click-ui SWITCH
+        at 140 key Esc
+        at 180 key Esc
+        at 240 screenshot shot.png
+        at 241 quit
+        """;
+
+    [Theory]
+    [InlineData(2, null, 1f)]
+    [InlineData(1, null, DesktopOptions.LowResolutionScale)]
+    [InlineData(0, null, DesktopOptions.LowResolutionScale)]
+    [InlineData(2, 0.5f, 0.5f)]
+    [InlineData(1, 0.5f, 0.5f)]
+    [InlineData(1, 0.9f, DesktopOptions.LowResolutionScale)]
+    public void Full_quality_draws_at_the_command_line_scale_and_the_levels_below_at_most_at_the_low_scale(int level, float? commandLine, float scale) =>
+        Assert.Equal(scale, RaylibHost.RenderScaleOf(level, commandLine));
+
+    [DisplayFact]
+    public void The_low_resolution_switch_draws_the_3D_view_at_three_quarters_and_the_UI_sharp()
+    {
+        var (full, fullLog) = Play("btnSound");
+        var (low, lowLog) = Play("btnLowResolution");
+        Assert.Contains("the 3D view at 0.75 of the window's resolution", lowLog);
+        Assert.DoesNotContain("the 3D view at 0.75", fullLog);
+
+        // The floor, the fruit stand and the box, clear of the HUD: softer.
+        double sharpFull = Sharpness(full, 380, 330, 900, 470), sharpLow = Sharpness(low, 380, 330, 900, 470);
+        output.WriteLine($"sharpness full {sharpFull:0.00}, low {sharpLow:0.00}");
+        Assert.True(sharpLow < sharpFull * 0.8, $"low resolution is not softer: {sharpLow:0.00} against {sharpFull:0.00}");
+        // The opaque "+" button of the HUD is drawn the same, pixel for pixel.
+        Assert.Equal(Pixels(full, 250, 42, 270, 62), Pixels(low, 250, 42, 270, 62));
+    }
+
+    (string shot, string log) Play(string toggle)
+    {
+        string folder = Directory.CreateDirectory(Path.Combine(_dir, toggle)).FullName;
+        string script = Path.Combine(folder, "play.script");
+        File.WriteAllText(script, Script.Replace("SWITCH", toggle));
+        var r = DesktopProgram.Run(["--script", script, "--data-dir", Path.Combine(folder, "data")], TimeSpan.FromMinutes(2), workingDirectory: folder);
+        output.WriteLine(r.StdOut + r.StdErr);
+        Assert.Equal(0, r.ExitCode);
+        return (Path.Combine(folder, "shot.png"), r.StdOut);
+    }
+
+    // Mean squared step between neighbouring pixels: a stretched picture spreads each edge over more pixels in
+    // smaller steps, so it scores lower even though its colours are the same.
+    static double Sharpness(string png, int x0, int y0, int x1, int y1)
+    {
+        var c = Pixels(png, x0, y0, x1, y1);
+        int w = x1 - x0, h = y1 - y0;
+        double sum = 0;
+        for (int y = 0; y + 1 < h; y++)
+            for (int x = 0; x + 1 < w; x++)
+            {
+                int p = c[y * w + x];
+                sum += Step(p, c[y * w + x + 1]) + Step(p, c[(y + 1) * w + x]);
+            }
+        return sum / ((w - 1) * (h - 1));
+    }
+
+    static double Step(int a, int b)
+    {
+        double sum = 0;
+        for (int shift = 0; shift <= 16; shift += 8)
+        {
+            int d = (a >> shift & 255) - (b >> shift & 255);
+            sum += d * d;
+        }
+        return sum;
+    }
+
+    static unsafe int[] Pixels(string png, int x0, int y0, int x1, int y1)
+    {
+        var image = Raylib.LoadImage(png);
+        Assert.True(image.Width == RaylibHost.DefaultWidth && image.Height == RaylibHost.DefaultHeight, "the screenshot is not the window's size");
+        try
+        {
+            var colours = Raylib.LoadImageColors(image);
+            try
+            {
+                var result = new int[(x1 - x0) * (y1 - y0)];
+                for (int y = y0; y < y1; y++)
+                    for (int x = x0; x < x1; x++)
+                    {
+                        var p = colours[y * image.Width + x];
+                        result[(y - y0) * (x1 - x0) + x - x0] = p.R << 16 | p.G << 8 | p.B;
+                    }
+                return result;
+            }
+            finally { Raylib.UnloadImageColors(colours); }
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}

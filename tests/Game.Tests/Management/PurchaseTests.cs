@@ -1,0 +1,159 @@
+using System.Numerics;
+using Microsoft.Data.Sqlite;
+using Supermarket.Engine.Navigation;
+using Supermarket.Engine.Storage;
+using Supermarket.Game.Tests.Harness;
+
+namespace Supermarket.Game.Tests.Management;
+
+/// <summary>Buying licences, expansions, tools and cards on the management page: the refusals, the effects in the
+/// store and the ordering page, and what the save keeps across a restart.</summary>
+public sealed class PurchaseTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("sm-manage").FullName;
+
+    public void Dispose()
+    {
+        SaveFile.Close();
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    static GameHarness Game(int level, int money, IKeyValueStore? store = null) =>
+        new SaveBuilder(store).TutorialDone().Level(level).Money(money).Start().Play();
+
+    static bool Owned(string kind, int index) => kind switch
+    {
+        "licence" => PrefData.GetMarketLicenseLevel(index),
+        "growth" => PrefData.MarketGrowthLevel > index,
+        "tool" => PrefData.GetCleaningTool(index),
+        _ => PrefData.GetCard(index),
+    };
+
+    static Supermarket.Engine.UI.Button BuyButton(GameHarness h, string kind, int index)
+    {
+        var page = h.ManagementPage;
+        return kind switch
+        {
+            "licence" => page.Licenses[index].btnPurchase!,
+            "growth" => page.Growths[index].btnPurchase!,
+            "tool" => page.Tools[index].btnPurchase!,
+            _ => page.Cards[index].btnPurchase!,
+        };
+    }
+
+    static int Tab(string kind) => kind switch { "card" => 0, "licence" => 1, "growth" => 2, _ => 3 };
+
+    [Theory]
+    // Licence 2 needs level 4 and $150; section 0 level 3 and $200; section 1 comes only after section 0.
+    [InlineData("licence", 2, 3, 1_000_000, "level 4", false)]
+    [InlineData("licence", 2, 4, 14_999, "money", true)]
+    [InlineData("growth", 0, 2, 1_000_000, "level 3", false)]
+    [InlineData("growth", 0, 3, 19_999, "money", true)]
+    [InlineData("growth", 1, 9, 1_000_000, "", false)]
+    [InlineData("tool", 0, 0, 1_499, "money", true)]
+    [InlineData("card", 0, 0, 9_999, "money", true)]
+    public void A_refused_purchase_changes_nothing_and_says_why(string kind, int index, int level, int money, string why, bool toBank)
+    {
+        using var h = Game(level, money);
+        h.OpenManagementTab(Tab(kind));
+        h.Tap(BuyButton(h, kind, index));
+
+        Assert.False(Owned(kind, index));
+        Assert.Equal(money, DataController.MoneyUser);
+        Assert.Equal(0, PrefData.MarketGrowthLevel);
+        Assert.True(h.Market.blockExtend.All(b => b.ActiveSelf));
+        string? told = why switch
+        {
+            "money" => GameText.Translate(Consts.not_enough_money),
+            "" => null,
+            _ => GameText.Translate(Consts.required_store, why[6..]),
+        };
+        Assert.Equal(told == null ? Array.Empty<string>() : new[] { told }, h.Notifications());
+        Assert.Equal(toBank ? UIMarket.BankCategory : 1, h.Laptop.CurrentCategory);
+        Assert.DoesNotContain(GameHarness.Events, e => e.Name.StartsWith("buy_", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Each_kind_bought_with_just_enough_money_takes_effect_at_once_and_survives_a_restart()
+    {
+        string path = Path.Combine(_dir, "save.db");
+        const int Price = 15_000 + 20_000 + 1_500 + 10_000;
+        var file = SqliteKeyValueStore.Open(path);
+        using (var h = Game(4, Price, file))
+        {
+            Assert.True(h.OrderPage.Products.Where(e => e.AttributeProduct!.license == 2).All(e => e.Locked));
+            foreach (var (kind, index) in new[] { ("licence", 2), ("growth", 0), ("tool", 0), ("card", 0) })
+            {
+                h.OpenManagementTab(Tab(kind));
+                h.Tap(BuyButton(h, kind, index));
+                Assert.True(Owned(kind, index), kind);
+                Assert.False(BuyButton(h, kind, index).GameObject.ActiveInHierarchy, kind);
+            }
+            Assert.Equal(0, DataController.MoneyUser);
+            Assert.Equal(new[] { "buy_license_2", "buy_growth_1", "buy_tool_0", "buy_card_0" },
+                GameHarness.Events.Where(e => e.Name.StartsWith("buy_", StringComparison.Ordinal)).Select(e => e.Name));
+            Assert.All(GameHarness.Events.Where(e => e.Name.StartsWith("buy_", StringComparison.Ordinal)), e => Assert.Equal(4, e.IntOf(Consts.level)));
+            Assert.True(h.Hud.parLevelUp!.ActiveSelf, "the expansion plays the level-up burst");
+            AssertBought(h);
+        }
+        file.Dispose();
+
+        var again = SqliteKeyValueStore.Open(path);
+        using (var h = new GameHarness(again).Start().Play())
+        {
+            Assert.Equal(0, DataController.MoneyUser);
+            AssertBought(h);
+            h.OpenManagementTab(1);
+            var page = h.ManagementPage;
+            Assert.True(page.Licenses[2].owned!.ActiveSelf);
+            Assert.False(page.Licenses[3].owned!.ActiveSelf);
+            Assert.True(page.Growths[0].objOwned!.ActiveSelf);
+            Assert.False(page.Growths[1].objOwned!.ActiveSelf);
+            Assert.True(page.Tools[0].objOwned!.ActiveSelf);
+            Assert.False(page.Tools[1].objOwned!.ActiveSelf);
+            Assert.True(page.Cards[0].objUnlock!.ActiveSelf);
+        }
+        again.Dispose();
+    }
+
+    // Licence 2 unlocks exactly its own products; section 0's wall is gone and only it; the warehouse door is
+    // open; the mop hangs on its hook.
+    static void AssertBought(GameHarness h)
+    {
+        Assert.All(h.OrderPage.Products, e => Assert.Equal(e.AttributeProduct!.license is not (0 or 2), e.Locked));
+        Assert.Equal(new[] { false, true, true }, h.Market.blockExtend.Select(b => b.ActiveSelf));
+        Assert.True(DataController.IsCard0);
+        Assert.False(h.Market.objWareHouse!.doorBlock!.ActiveSelf);
+        Assert.Equal(new[] { true, false }, h.Market.tools.Select(t => t.ActiveSelf));
+    }
+
+    [Fact]
+    public void Sections_are_bought_in_order()
+    {
+        using var h = Game(9, 1_000_000);
+        h.OpenManagementTab(2);
+        var growths = h.ManagementPage.Growths;
+        h.Tap(growths[1].btnPurchase!);
+        Assert.Equal(0, PrefData.MarketGrowthLevel);
+        h.Tap(growths[0].btnPurchase!);
+        Assert.Equal(1, PrefData.MarketGrowthLevel);
+        Assert.True(growths[1].btnPurchase!.GameObject.ActiveInHierarchy);
+        h.Tap(growths[1].btnPurchase!);
+        Assert.Equal(2, PrefData.MarketGrowthLevel);
+        Assert.Equal(1_000_000 - 20_000 - 45_000, DataController.MoneyUser);
+        Assert.Equal(new[] { false, false, true }, h.Market.blockExtend.Select(b => b.ActiveSelf));
+        // Walkers reach the new floor at once, and not past the wall still standing.
+        h.Step(5);
+        var nav = h.Scene.GetSystem<NavigationWorld>();
+        var entrance = StoreLevel.Instance!.startPoints[0].Position;
+        NavPathStatus Route(float x)
+        {
+            var path = new NavPath();
+            nav.CalculatePath(entrance, new Vector3(x, 0f, 0f), path);
+            return path.Status;
+        }
+        Assert.Equal(NavPathStatus.Complete, Route(11.5f));
+        Assert.NotEqual(NavPathStatus.Complete, Route(14.5f));
+    }
+}
