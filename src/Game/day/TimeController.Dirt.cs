@@ -35,13 +35,22 @@ public sealed partial class TimeController
             if (hours <= FirstDirtAfterHour) return;
             _canSpawnDirty = false;
             dirties?.SpawnDirtyInShop(0);
-            if (!_hasTool) UIGamePlay.Get?.popupNoti?.Show(Consts.tutor, Consts.tutor_dirty, () => StartTask(TutorClean()));
+            if (!_hasTool) StartTask(DirtLesson());
             return;
         }
         if (hours != DirtHour || minutes != 0) return;
         if (objRain is { ActiveSelf: true }) dirties?.SpawnDirtyInShop(1);
         if (_countEndDay % FloorDirtEveryDays == 0) dirties?.SpawnDirtyInShop(0);
         _canSpawnDirty = false;
+    }
+
+    // A message already up (the weekend's) is read first: the lesson waits for it rather than replacing it.
+    IEnumerator DirtLesson()
+    {
+        var popup = UIGamePlay.Get?.popupNoti;
+        if (popup == null) yield break;
+        yield return new WaitWhile(() => popup.GameObject.ActiveSelf);
+        popup.Show(Consts.tutor, Consts.tutor_dirty, () => StartTask(TutorClean()));
     }
 
     /// <summary>Leads the player through the laptop to the mop: the laptop button, the management category, its
