@@ -93,6 +93,8 @@ public sealed class DirtTests
         Assert.True(dirt.StartMoving);
         Assert.InRange(hud.HoldProgress, 0.4f, 0.55f);
         Assert.Equal(CleaningTool.StateCleaning, mop.anim!.CurrentState);
+        // Each stroke of the sweep throws up a spray.
+        Assert.True(mop.par!.ParticleCount > 0);
         Assert.Equal(1, SoundManager.Instance!.LoopCount);
         h.Advance(1.1f);
 
@@ -199,5 +201,22 @@ public sealed class DirtTests
         Assert.Equal(18, DataController.EnergyUser);
         h.Player.ThrowInteract();
         Assert.Equal(5f, h.Player.raycastDis);
+    }
+
+    [Fact]
+    public void A_cleaning_hold_allocates_nothing_from_frame_to_frame()
+    {
+        var (h, _) = Store(20, 0);
+        using var _h = h;
+        CustomerManager.Instance!.customerSpawn!.GameObject.SetActive(false);
+        h.TakeTool(0);
+        var dirt = h.SpawnDirt(Dirty.TypeDirty.OnFloor);
+        h.LookAtDirt(dirt);
+        h.HoldFinger(0.3f, lift: false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Up to the fade, which starts once at a second and a half.
+        h.Advance(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(dirt.StartMoving);
     }
 }
