@@ -219,4 +219,19 @@ public sealed class DirtTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(dirt.StartMoving);
     }
+
+    [Fact]
+    public void A_tool_thrown_at_its_rack_goes_back_onto_its_hook()
+    {
+        var (h, _) = Store(20, 0);
+        using var _h = h;
+        var home = h.Market.tools[0].Transform.Position;
+        h.TakeTool(0);
+        h.Aim(home + new System.Numerics.Vector3(0f, 1.0f, 0f));
+        h.Player.ThrowInteract();
+        h.Advance(2f);
+        Assert.True(System.Numerics.Vector3.Distance(home, h.Market.tools[0].Transform.Position) < 0.05f,
+            $"the mop lies at {h.Market.tools[0].Transform.Position}, its hook is at {home}");
+        h.TakeTool(0);
+    }
 }
