@@ -15,7 +15,7 @@ public static class DirtBuilder
     static readonly Vector2 WindowSize = new(1.5f, 1.1f);
     const float TouchDepth = 0.04f;
     /// <summary>The floor patches stand at these of the level's dirt spots: in the open, where customers walk.</summary>
-    static readonly int[] FloorSpots = { 0, 2 };
+    static readonly int[] FloorSpots = { 1, 2 };
     /// <summary>Grime on the inside of the shop window, between two mullions east of the advertising board, at eye
     /// height.</summary>
     static readonly Vector3 WindowSpot = new(6.0f, 1.55f, StoreLayout.FrontZ + 0.04f);
@@ -129,13 +129,13 @@ public static class DirtBuilder
     {
         bool mop = cleaning.typeTool == CleaningTool.TypeTool.Mop;
         var anim = tool.AddComponent<Animator>();
-        // Side to side across the dirt with a push and pull along the handle: a mop's figure of eight, a wiper's
-        // short strokes.
+        // Side to side with a push and pull along the handle: a mop's figure of eight, a wiper's short strokes. The
+        // strokes reach in from the hand's side, over what the player looks at.
         float reach = mop ? 0.34f : 0.2f, push = mop ? 0.12f : 0.06f, tilt = mop ? 10f : 16f;
         var sweep = anim.AddState(CleaningTool.StateCleaning, mop ? 0.8f : 0.5f, true, (t, _) =>
         {
             float s = MathF.Sin(t * 2f * MathF.PI);
-            pivot.LocalPosition = new Vector3(reach * s, push * MathF.Sin(t * 4f * MathF.PI), 0f);
+            pivot.LocalPosition = new Vector3(reach * (s - 1f), push * MathF.Sin(t * 4f * MathF.PI), 0f);
             pivot.LocalEulerAngles = new Vector3(0f, 0f, tilt * s);
         });
         sweep.AddEvent(0.25f, CleaningTool.EventPar, everyLoop: true);
