@@ -106,6 +106,8 @@ public sealed class Dirty : Behaviour, IInteractObj, IPointerHandler
         if (p != null && !HoldsToolFor(p, typeDirty)) return;
         _lookAt = false;
         _startMoving = false;
+        // A touch cut short here (the tool put away mid-clean) never reaches the release that shrinks the touch area.
+        if (col != null && _sizeCollier != Vector3.Zero) col.Size = _sizeCollier;
         ResetProgress();
         outline?.SetActive(false);
         hud?.ActiveBtnFinishTool(true);

@@ -234,4 +234,29 @@ public sealed class DirtTests
             $"the mop lies at {h.Market.tools[0].Transform.Position}, its hook is at {home}");
         h.TakeTool(0);
     }
+
+    [Fact]
+    public void Putting_the_mop_away_mid_clean_stops_it_and_shrinks_the_touch_area_back()
+    {
+        var (h, hud) = Store(20, 0);
+        using var _h = h;
+        var mop = h.TakeTool(0);
+        var dirt = h.SpawnDirt(Dirty.TypeDirty.OnFloor);
+        var rest = dirt.col!.Size;
+        h.LookAtDirt(dirt);
+        h.HoldFinger(1f, lift: false);
+        Assert.True(dirt.col.Size.X > rest.X);
+
+        h.Player.ThrowInteract();
+        h.Advance(1.5f);
+        h.Runtime.Input.SetPointer(h.ScreenCentre, false);
+        h.Step();
+        Assert.Equal(rest, dirt.col.Size);
+        Assert.True(dirt.GameObject.ActiveSelf);
+        Assert.Equal(0f, dirt.CurHold);
+        Assert.Equal(0f, hud.HoldProgress);
+        Assert.Equal(0, SoundManager.Instance!.LoopCount);
+        Assert.Equal(CleaningTool.StateIdle, mop.anim!.CurrentState);
+        Assert.Equal(20, DataController.EnergyUser);
+    }
 }
