@@ -15,7 +15,7 @@ public sealed class DirtScheduleTests
     }
 
     [Fact]
-    public void The_first_day_gets_floor_dirt_at_five_and_a_rainy_next_day_gets_window_dirt_at_nine()
+    public void The_first_day_gets_floor_dirt_at_five_rainy_days_window_dirt_at_nine_and_every_third_day_floor_dirt()
     {
         var (h, hud) = GameHarness.Playing(() =>
         {
@@ -44,6 +44,15 @@ public sealed class DirtScheduleTests
         Assert.Equal(1, h.Dirt.AmountDirty(1));
         // One ended day is not a third: no new floor dirt, the old patch is still there.
         Assert.Equal(1, h.Dirt.AmountDirty(0));
+
+        h.AdvanceDay();
+        AdvanceTo(h, 9, 1);
+        Assert.Equal(1, h.Dirt.AmountDirty(0));
+        // The third ended day brings floor dirt again.
+        h.AdvanceDay();
+        AdvanceTo(h, 9, 1);
+        Assert.Equal(2, h.Dirt.AmountDirty(0));
+        Assert.Equal(1, h.Dirt.AmountDirty(1));
     }
 
     [Fact]
