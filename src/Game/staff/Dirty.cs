@@ -33,6 +33,9 @@ public sealed class Dirty : Behaviour, IInteractObj, IPointerHandler
     float _holdTime = HoldSeconds;
     Vector3 _sizeCollier;
     float _fadePoint = FadeStart;
+    // A refused look is asked again every frame the player looks on; once it stops asking, the hint goes.
+    bool _refused;
+    long _refusedFrame;
 
     public bool LookAt => _lookAt;
     public bool StartMoving => _startMoving;
@@ -77,6 +80,7 @@ public sealed class Dirty : Behaviour, IInteractObj, IPointerHandler
         if (col != null && _sizeCollier != Vector3.Zero) col.Size = _sizeCollier;
         _startMoving = false;
         _lookAt = false;
+        _refused = false;
         outline?.SetActive(false);
     }
 
@@ -86,7 +90,7 @@ public sealed class Dirty : Behaviour, IInteractObj, IPointerHandler
     public bool OnRaycastEnter(PlayerStatus status, Player? p)
     {
         var hud = UIGamePlay.Get;
-        if (p == null || (status == PlayerStatus.HoldTool && p.currentTool != null && (int)p.currentTool.typeTool == (int)typeDirty))
+        if (p == null || (status == PlayerStatus.HoldTool && HoldsToolFor(p, typeDirty)))
         {
             hud?.ActiveBtnFinishTool(false);
             hud?.ActiveNotify(true, Consts.hint_tool, Color.White);
@@ -96,7 +100,21 @@ public sealed class Dirty : Behaviour, IInteractObj, IPointerHandler
         }
         bool owned = PrefData.GetCleaningTool((int)typeDirty);
         hud?.ActiveNotify(true, status != PlayerStatus.HoldTool && owned ? Consts.hint_take_tool : Consts.hint_dirty, Color.White);
+        _refused = true;
+        _refusedFrame = Time.FrameCount;
         return false;
+    }
+
+    protected override void Update()
+    {
+        if (!_refused) return;
+        var input = Runtime.Input;
+        // The look only moves while the finger is down or the mouse steers it: until then it is still here.
+        if (!input.PointerHeld && !input.CursorCaptured) { _refusedFrame = Time.FrameCount; return; }
+        if (Time.FrameCount - _refusedFrame <= 1) return;
+        _refused = false;
+        var hud = UIGamePlay.Get;
+        if (hud != null && hud.NotifyShown && hud.NotifyTerm is Consts.hint_dirty or Consts.hint_take_tool) hud.ActiveNotify(false, "", Color.White);
     }
 
     public void OnRaycastExit(PlayerStatus status, Player? p)

@@ -259,4 +259,24 @@ public sealed class DirtTests
         Assert.Equal(CleaningTool.StateIdle, mop.anim!.CurrentState);
         Assert.Equal(20, DataController.EnergyUser);
     }
+
+    [Fact]
+    public void The_refusal_hint_goes_when_the_look_leaves_the_dirt()
+    {
+        var (h, hud) = Store(20, 0);
+        using var _h = h;
+        var dirt = h.SpawnDirt(Dirty.TypeDirty.OnFloor);
+        h.LookAtDirt(dirt);
+        Assert.Equal(Consts.hint_take_tool, hud.NotifyTerm);
+        // With the finger up the view stands still and the hint with it.
+        h.Step(3);
+        Assert.True(hud.NotifyShown);
+
+        h.Aim(dirt.Transform.Position + new System.Numerics.Vector3(0f, 2.5f, 3f));
+        h.Runtime.Input.SetPointer(h.ScreenCentre, true);
+        h.Step(3);
+        h.Runtime.Input.SetPointer(h.ScreenCentre, false);
+        h.Step();
+        Assert.False(hud.NotifyShown);
+    }
 }
