@@ -103,6 +103,9 @@ public static class DirtBuilder
     /// <summary>Where a tool hangs on the rack: the mop stands on its head, the wiper hangs from the bar.</summary>
     public static float HookHeight(CleaningTool.TypeTool type) => type == CleaningTool.TypeTool.Mop ? 0.05f : 1.62f;
 
+    /// <summary>The wiper hangs turned round, its bent neck out into the room rather than into the wall.</summary>
+    public static float HookYaw(CleaningTool.TypeTool type) => type == CleaningTool.TypeTool.Mop ? 0f : 180f;
+
     /// <summary>A tool's handle and head under a pivot the cleaning animation moves, and its touch area. The mop
     /// runs up from its head; the wiper hangs down from its grip, so that held up it reaches for the glass.</summary>
     public static (Transform pivot, Transform head, BoxCollider col) ToolModel(GameObject tool, CleaningTool.TypeTool type)
@@ -114,12 +117,16 @@ public static class DirtBuilder
             var mop = WorldKit.Model(pivot, "head", Mesh.Cylinder, s_mopHead, new(0, 0.06f, 0), new(0.22f, 0.12f, 0.22f));
             return (pivot, mop.Transform, WorldKit.Collider(tool, new(0, 0.8f, 0), new(0.3f, 1.6f, 0.2f)));
         }
-        WorldKit.Model(pivot, "handle", Mesh.Cylinder, Palette.Wood, new(0, -0.32f, 0), new(0.03f, 0.62f, 0.03f));
-        var blade = WorldKit.Model(pivot, "head", Mesh.Cube, s_wiperHead, new(0, -0.65f, 0), new(0.42f, 0.07f, 0.05f));
+        // The neck is bent forward, so that held up the blade points ahead at the glass rather than at the ceiling.
+        var neck = WorldKit.Node(pivot, "neck", Vector3.Zero).Transform;
+        neck.LocalEulerAngles = new Vector3(WiperNeck, 0f, 0f);
+        WorldKit.Model(neck, "handle", Mesh.Cylinder, Palette.Wood, new(0, -0.32f, 0), new(0.03f, 0.62f, 0.03f));
+        var blade = WorldKit.Model(neck, "head", Mesh.Cube, s_wiperHead, new(0, -0.65f, 0), new(0.42f, 0.07f, 0.05f));
         WorldKit.Model(blade.Transform, "rubber", Mesh.Cube, Palette.DarkMetal, new(0, -0.7f, 0), new(1.02f, 0.5f, 0.6f));
-        return (pivot, blade.Transform, WorldKit.Collider(tool, new(0, -0.36f, 0), new(0.44f, 0.76f, 0.16f)));
+        return (pivot, blade.Transform, WorldKit.Collider(tool, new(0, -0.32f, -0.16f), new(0.44f, 0.7f, 0.4f)));
     }
 
+    const float WiperNeck = 30f;
     static readonly Material s_mopHead = new(new Color(0.3f, 0.55f, 0.85f), "mop head");
     static readonly Material s_wiperHead = new(new Color(0.9f, 0.75f, 0.2f), "wiper head");
 

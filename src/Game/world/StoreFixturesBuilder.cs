@@ -88,7 +88,7 @@ public static class StoreFixturesBuilder
         for (int k = 0; k < 2; k++)
         {
             var type = (CleaningTool.TypeTool)k;
-            var spot = WorldKit.Marker(hanger.Transform, "toolSpot" + k, new(k == 0 ? -0.3f : 0.3f, DirtBuilder.HookHeight(type), -0.08f));
+            var spot = WorldKit.Marker(hanger.Transform, "toolSpot" + k, new(k == 0 ? -0.3f : 0.3f, DirtBuilder.HookHeight(type), -0.08f), DirtBuilder.HookYaw(type));
             level.toolSpots.Add(spot);
             var tool = new GameObject(k == 0 ? "mop" : "wiper", spot);
             tool.Layer = GameLayers.Interact;
