@@ -39,6 +39,7 @@ public sealed partial class TimeController
     public void CheckRain()
     {
         _rain = false;
+        _canSpawnDirty = true;
         int day = DataController.DayInGame;
         int weekday = ((day % 7) + 7) % 7;
         Weekend(weekday is 5 or 6);

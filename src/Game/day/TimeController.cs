@@ -63,6 +63,7 @@ public sealed partial class TimeController : Behaviour
     protected override void Awake()
     {
         _render = Scene.GetSystem<RenderSettings>();
+        _hasTool = PrefData.GetCleaningTool(0);
         _ageOnOff = PrefData.age_on_off;
         if (cam != null) _initColor = cam.BackgroundColor;
         CheckRain();
@@ -134,6 +135,7 @@ public sealed partial class TimeController : Behaviour
                 if (hours % 5 == 0) PrefData.TimeInGame = _curTimeInGame;
                 UpdateLighting(_curTimeInGame / endTime);
             }
+            CheckSpawnDirty(hours, minutes);
             UIGamePlay.Get?.SetTextTimeInGame(TimeLabel(hours, minutes));
             yield return wait;
         }

@@ -38,6 +38,7 @@ public static partial class GameDump
             Management(w);
             Customers(w);
             Checkout(w);
+            Dirt(w);
             Staff(w);
             var hud = UIGamePlay.Get;
             w.WriteStartObject("hint");
@@ -79,6 +80,7 @@ public static partial class GameDump
             w.WriteString("target", p.CurrentTarget?.Name);
             if (p.currentBox != null) Box(w, "hand", p.currentBox);
             else w.WriteNull("hand");
+            w.WriteString("tool", p.currentTool?.typeTool.ToString());
             Moving(w, p);
         }
         w.WriteEndObject();
@@ -102,6 +104,16 @@ public static partial class GameDump
         var m = shelf.furnitureMoveAble;
         w.WriteBoolean("canPlace", m?.GetCanPlace() ?? true);
         w.WriteString("look", m?.CurrentMaterial switch { 0 => "red", 1 => "green", _ => "own" });
+        w.WriteEndObject();
+    }
+
+    static void Dirt(Utf8JsonWriter w)
+    {
+        var market = MarketManager.Instance;
+        w.WriteStartObject("dirt");
+        w.WriteNumber("floor", market?.dirties?.AmountDirty(0) ?? 0);
+        w.WriteNumber("window", market?.dirties?.AmountDirty(1) ?? 0);
+        w.WriteBoolean("marketDirty", market?.marketDirty ?? false);
         w.WriteEndObject();
     }
 

@@ -18,11 +18,15 @@ public sealed class InputScript
     public string Source { get; private set; } = "script";
     public int Seed { get; private set; } = DefaultSeed;
     public float FrameTime { get; private set; } = DefaultFrameTime;
-    /// <summary>What the new game's save holds before it starts: money in cents, store level, a finished tutorial
-    /// (so a script can play a store further along without first earning it).</summary>
+    /// <summary>What the new game's save holds before it starts: money in cents, store level, a finished tutorial,
+    /// cleaning tools owned, the saved time of day in minutes (so a script can play a store further along without
+    /// first earning it).</summary>
     public int? StartMoney { get; private set; }
     public int? StartLevel { get; private set; }
     public bool StartTutorialDone { get; private set; }
+    public IReadOnlyList<int> StartTools => _startTools;
+    public int? StartTime { get; private set; }
+    readonly List<int> _startTools = new();
     /// <summary>Commands in frame order (lines of one frame in file order).</summary>
     public IReadOnlyList<ScriptCommand> Commands => _commands;
     /// <summary>The last frame with a command.</summary>
@@ -107,8 +111,23 @@ public sealed class InputScript
             case "tutorial-done":
                 StartTutorialDone = true;
                 return;
+            case "tool":
+                int tool = Int(Take(ref rest), "the tool index");
+                if (tool is < 0 or > 1) throw new FormatException("the tool is 0 (mop) or 1 (wiper)");
+                _startTools.Add(tool);
+                return;
+            case "time":
+            {
+                string at = Take(ref rest);
+                int colon = at.IndexOf(':');
+                if (colon <= 0) throw new FormatException($"the time is HH:MM, not '{at}'");
+                int h = Int(at[..colon], "the hour"), m = Int(at[(colon + 1)..], "the minute");
+                if (h is < 0 or > 23 || m is < 0 or > 59) throw new FormatException($"'{at}' is not a time of day");
+                StartTime = h * 60 + m;
+                return;
+            }
             default:
-                throw new FormatException($"start wants money N, level N or tutorial-done, not '{what}'");
+                throw new FormatException($"start wants money N, level N, tutorial-done, tool N or time HH:MM, not '{what}'");
         }
     }
 
@@ -120,6 +139,8 @@ public sealed class InputScript
         if (StartMoney is { } money) PrefData.MoneyUser = money;
         if (StartLevel is { } level) PrefData.MarketLevel = level;
         if (StartTutorialDone) PrefData.NotComTutorial = false;
+        foreach (int tool in _startTools) PrefData.SetCleaningTool(tool, true);
+        if (StartTime is { } time) PrefData.TimeInGame = time;
         return store;
     }
 

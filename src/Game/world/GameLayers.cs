@@ -17,6 +17,11 @@ public static class GameLayers
     public const int MovingFurniture = 14;
     /// <summary>The store's floors, where a unit may stand.</summary>
     public const int GroundShop = 15;
+    /// <summary>Dirt: looked at and touched, never collided with.</summary>
+    public const int Dirt = 16;
+    /// <summary>Trigger volumes things fly into (the tool rack's): never looked at or tapped, so they do not cover
+    /// what stands inside them.</summary>
+    public const int Zone = 17;
 
     public static void Define()
     {
@@ -28,10 +33,12 @@ public static class GameLayers
         PhysicsLayers.Define(Furniture, "Furniture");
         PhysicsLayers.Define(MovingFurniture, "MovingFurniture");
         PhysicsLayers.Define(GroundShop, "GroundShop");
+        PhysicsLayers.Define(Dirt, "Dirt");
+        PhysicsLayers.Define(Zone, "Zone");
     }
 
     /// <summary>Everything the player's look ray may stop at.</summary>
-    public static int LookMask => ~(PhysicsLayers.MaskOf(Player) | PhysicsLayers.MaskOf(Customer));
+    public static int LookMask => ~(PhysicsLayers.MaskOf(Player) | PhysicsLayers.MaskOf(Customer) | PhysicsLayers.MaskOf(Zone));
 
     /// <summary>The look ray with an empty hand (or a tool) passes the rows.</summary>
     public static int EmptyHandMask => LookMask & ~PhysicsLayers.MaskOf(Row);

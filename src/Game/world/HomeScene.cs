@@ -63,6 +63,7 @@ public static class HomeScene
             market.serviceStaff = staff.serviceStaff;
             market.objWareHouse = warehouse;
             market.tools = fixtures.tools.ToArray();
+            market.dirties = DirtBuilder.Build(scene, world, level, fixtures.tools);
             for (int k = 0; k < StoreLayout.StartingUnits.Length; k++)
             {
                 var (position, yaw) = StoreLayout.StartingUnits[k];

@@ -82,22 +82,22 @@ public static class StoreFixturesBuilder
         WorldKit.Model(hanger.Transform, "rack", Mesh.Cube, Palette.Wood, new(0, 1.7f, 0.02f), new(1.2f, 0.08f, 0.06f));
         // A thrown tool that flies into this volume goes back onto its hook.
         hanger.Tag = "Hanger";
+        hanger.Layer = GameLayers.Zone;
         WorldKit.Collider(hanger, new(0, 1.0f, -0.3f), new(1.4f, 2.0f, 0.7f), trigger: true);
         level.toolHanger = hanger;
-        var head = new[] { new Color(0.3f, 0.55f, 0.85f), new Color(0.9f, 0.75f, 0.2f) };
         for (int k = 0; k < 2; k++)
         {
-            var spot = WorldKit.Marker(hanger.Transform, "toolSpot" + k, new(k == 0 ? -0.3f : 0.3f, 0.05f, -0.08f));
+            var type = (CleaningTool.TypeTool)k;
+            var spot = WorldKit.Marker(hanger.Transform, "toolSpot" + k, new(k == 0 ? -0.3f : 0.3f, DirtBuilder.HookHeight(type), -0.08f), DirtBuilder.HookYaw(type));
             level.toolSpots.Add(spot);
             var tool = new GameObject(k == 0 ? "mop" : "wiper", spot);
             tool.Layer = GameLayers.Interact;
-            WorldKit.Model(tool.Transform, "handle", Mesh.Cylinder, Palette.Wood, new(0, 0.8f, 0), new(0.035f, 1.5f, 0.035f));
-            WorldKit.Model(tool.Transform, "head", k == 0 ? Mesh.Cylinder : Mesh.Cube, new Material(head[k]), new(0, 0.06f, 0), k == 0 ? new(0.22f, 0.12f, 0.22f) : new(0.4f, 0.06f, 0.05f));
-            var col = WorldKit.Collider(tool, new(0, 0.8f, 0), new(0.3f, 1.6f, 0.2f));
+            var (pivot, toolHead, col) = DirtBuilder.ToolModel(tool, type);
             var body = tool.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             var cleaning = tool.AddComponent<CleaningTool>();
-            cleaning.typeTool = (CleaningTool.TypeTool)k;
+            cleaning.typeTool = type;
+            DirtBuilder.DressTool(tool, pivot, toolHead, cleaning);
             var interact = tool.AddComponent<ProductInteract>();
             interact.col = col;
             interact.rigid = body;

@@ -76,6 +76,8 @@ public sealed class StatusMarketTests : IDisposable
         var save = new SaveBuilder().TutorialDone();
         PrefData.TimeInGame = 1295f;
         var h = Play(save);
+        // So late on the first day the dirt lesson is up first.
+        h.CloseMessages();
         TapSign();
         h.Advance(1f);
         Assert.True(Sign.marketOpened);

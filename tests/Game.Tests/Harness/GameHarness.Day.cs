@@ -29,6 +29,8 @@ sealed partial class GameHarness
         for (int guard = 0; guard < 400 && !Clock.HasEnd(); guard++) Advance(5f);
         Host.FrameDelta = frame;
         Assert.True(Clock.HasEnd(), "the clock did not reach closing time");
+        // The day's messages (the dirt lesson at five) were read on the way.
+        CloseMessages();
     }
 
     /// <summary>Runs the day to closing time, ends it with the end-day button and sleeps through the night until

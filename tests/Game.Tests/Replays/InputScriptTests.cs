@@ -78,7 +78,7 @@ public sealed class InputScriptTests
     [InlineData("start money -1", "start money runs from 0")]
     [InlineData("start level 1000", "start level runs from 0 to 999")]
     [InlineData("start level", "the level is missing")]
-    [InlineData("start cash 5", "start wants money N, level N or tutorial-done")]
+    [InlineData("start cash 5", "start wants money N, level N, tutorial-done, tool N or time HH:MM")]
     [InlineData("start tutorial-done now", "unexpected 'now'")]
     public void A_bad_line_stops_the_script_naming_the_line(string bad, string reason)
     {
