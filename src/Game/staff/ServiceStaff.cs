@@ -157,6 +157,8 @@ public sealed class ServiceStaff : Behaviour
         while (true)
         {
             yield return wait;
+            // Shelving is saved only while the game is being played, not behind the home screen.
+            if (!UIGamePlay.IsShowing) continue;
             if (Carrying && HasGoods(_currentBox!))
             {
                 CollectRows(_currentBox!.GetProductType());

@@ -106,12 +106,16 @@ public sealed class ServiceStaffTests
         Assert.All(h.Market.allShelves.SelectMany(s => s.shelfSpaces), r => Assert.False(r.HasProduct));
     }
 
-    [Fact]
-    public void During_the_tutorial_the_staff_leaves_the_boxes_to_the_player()
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void During_the_tutorial_or_behind_the_home_screen_the_staff_leaves_the_boxes_alone(bool tutorialDone, bool playing)
     {
-        using var h = new GameHarness().Start();
-        h.ShowHud();
-        Assert.True(DataController.NotComTutorial);
+        var save = new SaveBuilder();
+        if (tutorialDone) save.TutorialDone();
+        using var h = save.Start();
+        if (playing) h.ShowHud();
+        Assert.Equal(!tutorialDone, DataController.NotComTutorial);
         var box = h.ProductBoxAt(0, 12, BoxSpot);
         h.Hire(2);
         h.Advance(10f);
