@@ -85,7 +85,7 @@ public static class CatalogueValidator
     static void CheckMarket(SOMarketManage m, Action<string, string, string> fail)
     {
         if (m.licenses.Count == 0) fail("marketManage.licenses", "not-empty", "licence 0 must exist");
-        if (m.employees.Count < 2) fail("marketManage.employees", "staff", "employees 0 (housekeeper) and 1 (cashier) must exist");
+        if (m.employees.Count < 3) fail("marketManage.employees", "staff", "employees 0 (housekeeper), 1 (cashier) and 2 (stock clerk) must exist");
         if (m.tools.Count != 2) fail("marketManage.tools", "tools", $"there must be 2 tools (mop, wiper), not {m.tools.Count}");
         if (m.cards.Count == 0) fail("marketManage.cards", "not-empty", "card 0 (the warehouse) must exist");
         for (int k = 0; k < m.employees.Count; k++)

@@ -20,7 +20,7 @@ public sealed class PersonJoints
 /// to another never leaves a limb where the previous one put it.</summary>
 public sealed class PersonPose : AnimState
 {
-    public enum Kind { Idle, Walk, Decry, Pick, Throw, GiveHands, CallPhone }
+    public enum Kind { Idle, Walk, Decry, Pick, Throw, GiveHands, CallPhone, WalkBox, HoldBox }
 
     PersonJoints _j;
     readonly Kind _kind;
@@ -44,6 +44,13 @@ public sealed class PersonPose : AnimState
         var call = animator.AddState(new PersonPose("CallPhone", Kind.CallPhone, j, 7f, false));
         call.AddEvent(0.12f, "ActiveAccess");
         call.AddEvent(0.9f, "EndAction");
+    }
+
+    /// <summary>The states of staff who carry boxes in both hands: walking with one and standing with one.</summary>
+    public static void AddCarry(Animator animator, PersonJoints j)
+    {
+        animator.AddState(new PersonPose("WalkBox", Kind.WalkBox, j, 0.95f, true) { SpeedParameter = "Speed", SpeedReference = 1.4f });
+        animator.AddState(new PersonPose("HoldBox", Kind.HoldBox, j, 3.2f, true));
     }
 
     public override void Pose(float t, Animator animator)
@@ -95,6 +102,20 @@ public sealed class PersonPose : AnimState
                 armL = -(45f + 20f * (1f - dip)) * reach;
                 lean = 8f * reach;
                 headPitch = 14f * reach;
+                break;
+            }
+            case Kind.WalkBox:
+            case Kind.HoldBox:
+            {
+                // Both forearms under the box, held at the chest; the legs walk only when walking.
+                float s = _kind == Kind.WalkBox ? MathF.Sin(t * tau) : 0f;
+                legL = 24f * s;
+                legR = -legL;
+                armL = armR = -55f;
+                armLOut = 8f;
+                armROut = -8f;
+                bob = _kind == Kind.WalkBox ? 0.02f * MathF.Abs(MathF.Cos(t * tau)) : 0.004f * MathF.Sin(t * tau * 2f);
+                lean = -2f;
                 break;
             }
             case Kind.GiveHands:

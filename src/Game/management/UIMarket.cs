@@ -15,6 +15,7 @@ public sealed class UIMarket : BasePopup
     public UIManagerInMarket? uiManager;
     public List<RectTransform> panelCategories = new();
     public List<ItemCategory> itemCategories = new();
+    public UiRecruiment? uiRecruitment;
     float _widthInit;
     Vector2 _positionInit;
     Sequence? _pageSlide;

@@ -39,6 +39,7 @@ public static partial class GameDump
             Customers(w);
             Checkout(w);
             Dirt(w);
+            Staff(w);
             var hud = UIGamePlay.Get;
             w.WriteStartObject("hint");
             w.WriteBoolean("shown", hud?.NotifyShown ?? false);

@@ -181,7 +181,7 @@ public sealed class Box : Behaviour, IPoolable
     public void CloseBox()
     {
         if (_productInBox.Count == 0 && attributeProduct != null && MarketManager.IsEmployeeHired(0))
-            Housekeeping.Instance?.AddBox(this);
+            Housekeeping.Instance?.InitBoxTrash(this);
         foreach (var p in _productInBox) p.GameObject.SetActive(false);
         openBox = false;
         animator?.Play(BoxLid.Close, true);

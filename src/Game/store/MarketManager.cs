@@ -21,6 +21,7 @@ public sealed class MarketManager : Singleton<MarketManager>
     public WareHouse? objWareHouse;
     public GameObject? cashier;
     public GameObject? housekeeping;
+    public GameObject? serviceStaff;
     public Dirties? dirties;
     public bool marketDirty;
     public Customer? currentCus;
@@ -184,6 +185,7 @@ public sealed class MarketManager : Singleton<MarketManager>
             if (currentCus != null && payments.Count > 0) payments[0].StaffAutoPay();
         }
         else if (index == 0) housekeeping?.SetActive(active);
+        else if (index == 2) serviceStaff?.SetActive(active);
     }
 
     /// <summary>Whether employee <paramref name="index"/> is hired, from the cache.</summary>

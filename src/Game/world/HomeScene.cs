@@ -58,6 +58,9 @@ public static class HomeScene
                 ui.uiGP.uiPayment = PaymentLayout.Build(hud, catalogue.Sprite.moneys, new Pool("money", money, MoneyReady));
             market.blockExtend.AddRange(shell.blockExtend);
             market.trash = fixtures.trash;
+            var staff = StaffBuilder.Build(world, fixtures.trash);
+            market.housekeeping = staff.housekeeper;
+            market.serviceStaff = staff.serviceStaff;
             market.objWareHouse = warehouse;
             market.tools = fixtures.tools.ToArray();
             market.dirties = DirtBuilder.Build(scene, world, level, fixtures.tools);

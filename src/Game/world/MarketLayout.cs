@@ -45,10 +45,10 @@ public static class MarketLayout
             market.itemCategories.Add(Category(column, i, CategoryTerms[i]));
             var page = Child(pages, "page" + i, new Vector2(0f, 1f), Vector2.Zero, new Vector2(PageWidth, PageHeight));
             market.panelCategories.Add(page);
-            if (i == 2) EmptyPage(page, CategoryTerms[i]);
         }
         market.uiStore = OrderLayout.Build(market.panelCategories[0]);
         market.uiManager = ManagementLayout.Build(market.panelCategories[1]);
+        market.uiRecruitment = RecruitmentLayout.Build(market.panelCategories[2]);
         BankLayout.Build(market.panelCategories[UIMarket.BankCategory]);
         cover.GameObject.SetActive(false);
         return market;

@@ -163,7 +163,7 @@ public sealed class CatalogueTests
         }))
         {
             Assert.Same(dc, DataController.Instance);
-            Assert.Equal(new[] { false, true }, DataController.IsEmployees);
+            Assert.Equal(new[] { false, true, false }, DataController.IsEmployees);
             Assert.Equal(777, DataController.MoneyUser);
             Assert.True(DataController.IsCard0);
             Assert.False(DataController.Music);
@@ -185,7 +185,7 @@ public sealed class CatalogueTests
         Assert.Same(dc, DataController.Instance);
 
         dc.SetCatalogue(CatalogueLoader.Parse(s_json));
-        Assert.Equal(new[] { true, false }, DataController.IsEmployees);
+        Assert.Equal(new[] { true, false, false }, DataController.IsEmployees);
     }
 
     static string Break(string change)

@@ -1,0 +1,336 @@
+using System.Collections;
+using System.Numerics;
+using Supermarket.Engine;
+using Supermarket.Engine.Animation;
+using Supermarket.Engine.Navigation;
+using Supermarket.Engine.Tweening;
+
+namespace Supermarket.Game;
+
+/// <summary>The hired service staff (employee 2): fetches a product box lying in the store whose product has an
+/// empty row, opens it, fills that row one product a second, then bins the emptied box or walks back to its spot
+/// holding what is left.</summary>
+public sealed class ServiceStaff : Behaviour
+{
+    public enum StaffAction { Idle = 0, FindBox = 1, FindShelf = 2, Place = 3, BackIdle = 4, ThrowTrash = 5 }
+
+    const float ArriveDistance = 0.1f;
+    const float TurnSeconds = 0.5f;
+    const float FaceSeconds = 0.5f, PushSeconds = 1f;
+    /// <summary>How often an idle staff member looks for work.</summary>
+    const float ScanSeconds = 1f;
+    /// <summary>It stands this far on the box's -z side to lift it.</summary>
+    const float BoxApproach = 0.5f;
+
+    StaffAction _staffState;
+    public Animator? animator;
+    public NavAgent? navAgent;
+    public Transform? idlePos;
+    public Transform? handPos;
+    public Transform? trashPos;
+    public Transform? trash;
+    List<Box> _productBox = new();
+    List<ShelfSpace> _shelfSpaces = new();
+    Box? _currentBox;
+    Transform? _standPoint;
+    Vector3 _initPosition;
+    Quaternion _initRotate = Quaternion.Identity;
+    StateMachine<StaffAction> _machine = null!;
+    WaitUntil _arrived = null!;
+
+    public StaffAction State => _staffState;
+    public Box? CurrentBox => _currentBox;
+    /// <summary>The box is in the staff member's hands (lifted, not just walked to).</summary>
+    public bool Carrying => _currentBox != null && _currentBox.Transform.Parent == Transform;
+    public IReadOnlyList<Box> ProductBoxes => _productBox;
+    public IReadOnlyList<ShelfSpace> ShelfSpaces => _shelfSpaces;
+
+    protected override void Awake()
+    {
+        _initPosition = Transform.Position;
+        _initRotate = Transform.Rotation;
+        _machine = new StateMachine<StaffAction>(this, RoutineFor);
+        _arrived = new WaitUntil(Arrived);
+    }
+
+    protected override void OnEnable() => SetState(StaffAction.Idle);
+
+    protected override void Update()
+    {
+        if (navAgent != null) animator?.SetFloat("Speed", navAgent.Velocity.Length());
+    }
+
+    /// <summary>The hire ended: a box in hand is set down where it stands, so no goods are lost.</summary>
+    protected override void OnDisable()
+    {
+        _machine.Stop();
+        ReleaseStandPoint();
+        if (Carrying) SetDown(_currentBox!);
+        _currentBox = null;
+        _productBox.Clear();
+        _shelfSpaces.Clear();
+        _staffState = StaffAction.Idle;
+        Transform.DOKill();
+        navAgent?.Warp(_initPosition);
+        Transform.Position = _initPosition;
+        Transform.Rotation = _initRotate;
+    }
+
+    /// <summary>Queues <paramref name="box"/> to be shelved; an idle staff member sets off at its next look.</summary>
+    public void AddBox(Box box)
+    {
+        if (box != _currentBox && !_productBox.Contains(box)) _productBox.Add(box);
+    }
+
+    public void SetState(StaffAction state)
+    {
+        if (state == StaffAction.FindBox && !TakeNextBox()) state = StaffAction.Idle;
+        _staffState = state;
+        _machine.SetState(state, restart: true);
+    }
+
+    bool TakeNextBox()
+    {
+        while (_productBox.Count > 0)
+        {
+            var box = _productBox[0];
+            _productBox.RemoveAt(0);
+            if (StaffCarry.IsGone(box) || !HasGoods(box)) continue;
+            // Whatever is still in the hands is set down before the next box is fetched.
+            if (Carrying) SetDown(_currentBox!);
+            _currentBox = box;
+            _shelfSpaces.Clear();
+            return true;
+        }
+        return false;
+    }
+
+    IEnumerator? RoutineFor(StaffAction state)
+    {
+        switch (state)
+        {
+            case StaffAction.Idle:
+                animator?.Play(Carrying ? "HoldBox" : "Idle");
+                if (navAgent != null) navAgent.IsStopped = true;
+                return IdleTask();
+            case StaffAction.FindBox:
+                Walk("Walk", _currentBox!.Transform.Position - new Vector3(0f, 0f, BoxApproach));
+                return FindBoxTask(_currentBox);
+            case StaffAction.FindShelf:
+                if (_shelfSpaces.Count == 0) { SetState(StaffAction.BackIdle); return null; }
+                var shelf = _shelfSpaces[0].GetShelf();
+                ReleaseStandPoint();
+                _standPoint = shelf?.GetPositionBuy();
+                Walk("WalkBox", StandingSpot(shelf));
+                return FindShelfTask(shelf);
+            case StaffAction.Place:
+                if (navAgent != null) navAgent.IsStopped = true;
+                animator?.Play("HoldBox");
+                if (_currentBox == null || !HasGoods(_currentBox)) { SetState(StaffAction.ThrowTrash); return null; }
+                if (_shelfSpaces.Count == 0) { SetState(StaffAction.BackIdle); return null; }
+                return PushTask(_shelfSpaces[0]);
+            case StaffAction.BackIdle:
+                if (animator != null) animator.Enabled = true;
+                Walk(Carrying ? "WalkBox" : "Walk", idlePos?.Position ?? _initPosition);
+                return BackIdleTask();
+            default:
+                if (animator != null) animator.Enabled = true;
+                Walk("WalkBox", trashPos?.Position ?? Transform.Position);
+                return ThrowTrashTask();
+        }
+    }
+
+    void Walk(string animation, Vector3 destination)
+    {
+        animator?.Play(animation);
+        if (navAgent == null) return;
+        navAgent.IsStopped = false;
+        navAgent.SetDestination(destination);
+    }
+
+    bool Arrived() => navAgent == null || (!navAgent.PathPending && navAgent.RemainingDistance < ArriveDistance);
+
+    /// <summary>Waits for work: first for the box in hand, then for a box lying in the store.</summary>
+    IEnumerator IdleTask()
+    {
+        var wait = WaitCache.Get(ScanSeconds);
+        while (true)
+        {
+            yield return wait;
+            // Shelving is saved only while the game is being played, not behind the home screen.
+            if (!UIGamePlay.IsShowing) continue;
+            if (Carrying && HasGoods(_currentBox!))
+            {
+                CollectRows(_currentBox!.GetProductType());
+                if (_shelfSpaces.Count > 0) { SetState(StaffAction.FindShelf); yield break; }
+            }
+            if (_productBox.Count == 0) FindWaitingBox();
+            if (_productBox.Count > 0) { SetState(StaffAction.FindBox); yield break; }
+        }
+    }
+
+    /// <summary>Queues the first box in stock lying in the store whose product has an empty row somewhere. During the
+    /// tutorial the boxes are left to the player, who is being taught to shelve them.</summary>
+    void FindWaitingBox()
+    {
+        var market = MarketManager.Instance;
+        if (market == null || DataController.NotComTutorial) return;
+        foreach (var box in market.boxInStockList)
+        {
+            if (box == _currentBox || StaffCarry.IsGone(box) || !HasGoods(box)) continue;
+            if (!HasEmptyRow(market, box.GetProductType())) continue;
+            AddBox(box);
+            return;
+        }
+    }
+
+    static bool HasEmptyRow(MarketManager market, GameProductType type)
+    {
+        foreach (var shelf in market.allShelves)
+        {
+            if (!shelf.GameObject.ActiveInHierarchy) continue;
+            foreach (var row in shelf.shelfSpaces)
+                if (!row.HasProduct && (int)row.shelfType == (int)type && row.GetBlankSize() > 0) return true;
+        }
+        return false;
+    }
+
+    static bool HasGoods(Box box) => box.HasItems || !box.IsFilled;
+
+    IEnumerator FindBoxTask(Box box)
+    {
+        while (!Arrived())
+        {
+            if (StaffCarry.IsGone(box)) { LoseBox(); yield break; }
+            yield return null;
+        }
+        if (navAgent != null) navAgent.IsStopped = true;
+        animator?.Play("Idle");
+        LockTarget(box.Transform);
+        yield return WaitCache.Get(FaceSeconds);
+        if (StaffCarry.IsGone(box)) { LoseBox(); yield break; }
+        StaffCarry.Grab(box, Transform);
+        if (box.productInteract?.rigid is { } body) body.UseGravity = false;
+        animator?.Play("HoldBox");
+        if (handPos == null) { Lifted(box); yield break; }
+        StaffCarry.JumpToHand(box, handPos, () => Lifted(box));
+    }
+
+    // The player took the box on the way (or it went to the bin): back to waiting for work.
+    void LoseBox()
+    {
+        _currentBox = null;
+        SetState(StaffAction.BackIdle);
+    }
+
+    void Lifted(Box box)
+    {
+        if (_currentBox != box || !IsActiveAndEnabled) return;
+        InitShelf();
+        box.OpenBox();
+        if (_shelfSpaces.Count > 0) SetState(StaffAction.FindShelf);
+    }
+
+    /// <summary>The empty rows that take the current box's product, shelf by shelf; none sends the staff back.</summary>
+    public void InitShelf()
+    {
+        if (_currentBox != null) CollectRows(_currentBox.GetProductType());
+        if (_shelfSpaces.Count == 0) SetState(StaffAction.BackIdle);
+    }
+
+    void CollectRows(GameProductType type)
+    {
+        _shelfSpaces.Clear();
+        var market = MarketManager.Instance;
+        if (market == null) return;
+        foreach (var shelf in market.allShelves)
+        {
+            if (!shelf.GameObject.ActiveInHierarchy) continue;
+            _shelfSpaces.AddRange(shelf.GetSpaceNoItem((ShelfType)(int)type));
+        }
+    }
+
+    Vector3 StandingSpot(Shelf? shelf)
+    {
+        if (_standPoint != null) return _standPoint.Position;
+        if (shelf == null) return Transform.Position;
+        return shelf.shelfPosN.Count > 0 ? shelf.shelfPosN[0].Position : shelf.GetShelfPos().Position;
+    }
+
+    void ReleaseStandPoint()
+    {
+        _standPoint?.GameObject.SetActive(true);
+        _standPoint = null;
+    }
+
+    IEnumerator FindShelfTask(Shelf? shelf)
+    {
+        yield return _arrived;
+        if (navAgent != null) navAgent.IsStopped = true;
+        animator?.Play("HoldBox");
+        if (shelf != null) LockTarget(shelf.GetShelfPos());
+        yield return WaitCache.Get(FaceSeconds);
+        SetState(StaffAction.Place);
+    }
+
+    /// <summary>Fills the first target row from the box, one product a second.</summary>
+    IEnumerator PushTask(ShelfSpace row)
+    {
+        var box = _currentBox!;
+        var wait = WaitCache.Get(PushSeconds);
+        int n = Math.Min(row.GetPosCount(), row.GetBlankSize());
+        int c = box.GetProductList().Count;
+        for (int i = 0; i < n && c > 0; i++)
+        {
+            // The player may have filled the row with something else in the meantime.
+            if (!Accepts(row, box)) break;
+            box.PushToShelf(row);
+            c--;
+            yield return wait;
+        }
+        _shelfSpaces.Remove(row);
+        ReleaseStandPoint();
+        SetState(box.HasItems ? StaffAction.BackIdle : StaffAction.ThrowTrash);
+    }
+
+    static bool Accepts(ShelfSpace row, Box box)
+    {
+        var record = box.attributeProduct;
+        if (record == null || box.GetProductList().Count == 0 || row.GetBlankSize() == 0) return false;
+        // A unit put back in its box or being moved is not filled.
+        if (!row.GameObject.ActiveInHierarchy || row.GetShelf() is { IsNewShelf: true }) return false;
+        if ((int)row.shelfType != (int)record.gameProductType) return false;
+        return !row.HasProduct || row.products[0].attribute?.idProduct == record.idProduct;
+    }
+
+    IEnumerator ThrowTrashTask()
+    {
+        yield return _arrived;
+        if (navAgent != null) navAgent.IsStopped = true;
+        animator?.Play("HoldBox");
+        LockTarget(trash);
+        yield return WaitCache.Get(FaceSeconds);
+        if (_currentBox != null) StaffCarry.Throw(_currentBox, Transform);
+        _currentBox = null;
+        SetState(StaffAction.BackIdle);
+    }
+
+    IEnumerator BackIdleTask()
+    {
+        yield return _arrived;
+        SetState(StaffAction.Idle);
+    }
+
+    /// <summary>Puts the box in hand down on the floor in front, closed, for whoever wants it next.</summary>
+    void SetDown(Box box)
+    {
+        StaffCarry.Release(box);
+        var at = Transform.Position + Transform.Forward * 0.6f;
+        box.Transform.Position = new Vector3(at.X, 0.05f, at.Z);
+        box.Transform.Rotation = Transform.Rotation;
+        if (box.openBox) box.CloseBox();
+    }
+
+    /// <summary>Turns about the vertical axis to face <paramref name="target"/>.</summary>
+    public void LockTarget(Transform? target) => StaffCarry.Face(Transform, target, TurnSeconds);
+}

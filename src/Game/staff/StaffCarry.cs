@@ -1,0 +1,75 @@
+using System.Numerics;
+using Supermarket.Engine;
+using Supermarket.Engine.Tweening;
+
+namespace Supermarket.Game;
+
+/// <summary>What both kinds of staff do with a box and their own body: face a point, lift a box into the hands,
+/// throw it, set it down.</summary>
+public static class StaffCarry
+{
+    /// <summary>The hop a lifted box makes into the hands: a short one, under the store's 3.2 m ceiling.</summary>
+    public const float LiftHeight = 0.3f, LiftSeconds = 0.5f;
+    /// <summary>The throw towards the trash can: upward and forward parts of the force.</summary>
+    public const float ThrowUp = 100f, ThrowForward = 300f;
+
+    /// <summary>Turns <paramref name="self"/> about the vertical axis to face <paramref name="target"/>.</summary>
+    public static void Face(Transform self, Transform? target, float seconds)
+    {
+        if (target == null) return;
+        var to = target.Position - self.Position;
+        if (to.X * to.X + to.Z * to.Z < 1e-6f) return;
+        float yaw = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
+        self.DORotate(new Vector3(0f, yaw, 0f), seconds);
+    }
+
+    /// <summary>The box is no longer where staff left it: the player took it, it was binned or pooled.</summary>
+    public static bool IsGone(Box box) =>
+        !box.GameObject.ActiveInHierarchy || box.Transform.Parent != null
+        || box.productInteract is { isOnGround: false } || box.productInteract is { isThrow: true } || box.openBox;
+
+    /// <summary>Takes the box out of physics and parents it to <paramref name="carrier"/>.</summary>
+    public static void Grab(Box box, Transform carrier)
+    {
+        var interact = box.productInteract;
+        box.Transform.DOKill();
+        box.Transform.SetParent(carrier);
+        if (interact?.col != null) interact.col.Enabled = false;
+        if (interact?.rigid is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.IsKinematic = true;
+        }
+        interact?.EnableOutline(false);
+    }
+
+    /// <summary>Jumps a grabbed box into <paramref name="hand"/>; <paramref name="done"/> runs when it is there.</summary>
+    public static void JumpToHand(Box box, Transform hand, Action done)
+    {
+        box.Transform.DOLocalRotateQuaternion(hand.LocalRotation, LiftSeconds);
+        box.Transform.DOLocalJump(hand.LocalPosition, LiftHeight, 1, LiftSeconds).OnComplete(done);
+    }
+
+    /// <summary>Lets go of the box with the throw's force along the carrier's up and forward directions.</summary>
+    public static void Throw(Box box, Transform carrier)
+    {
+        Release(box);
+        box.productInteract?.rigid?.AddForce(carrier.Up * ThrowUp + carrier.Forward * ThrowForward);
+        SoundManager.Instance?.PlayShot(SoundManager.Instance.throwDown, 1f);
+    }
+
+    /// <summary>Back to the world: detached, its collider on, moved by physics again.</summary>
+    public static void Release(Box box)
+    {
+        box.Transform.DOKill();
+        box.Transform.SetParent(null);
+        var interact = box.productInteract;
+        if (interact?.col != null) interact.col.Enabled = true;
+        if (interact?.rigid is { } body)
+        {
+            body.IsKinematic = false;
+            body.UseGravity = true;
+        }
+    }
+}
