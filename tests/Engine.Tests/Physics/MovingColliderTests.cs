@@ -16,16 +16,9 @@ public sealed class MovingColliderTests
         void Drive() { car.Transform.Position += new Vector3(0.5f, 0f, 0f); other.Transform.Position -= new Vector3(0.5f, 0f, 0f); f.Host.Step(); }
         // Every step reaches cells neither touched before.
         for (int i = 0; i < 10; i++) Drive();
-        // Two stretches, each into new cells: steady allocation shows in both, while a one-off growth of something
-        // the whole test process shares (seen now and then with other tests running beside this one) shows in one.
-        long Stretch()
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 150; i++) Drive();
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        long first = Stretch();
-        Assert.Equal(0, Math.Min(first, Stretch()));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) Drive();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(f.World.Raycast(car.Transform.Position + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
         Assert.Same(car, hit.Collider);
     }

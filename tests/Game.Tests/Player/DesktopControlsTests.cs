@@ -65,16 +65,9 @@ public sealed class DesktopControlsTests : IDisposable
         CustomerManager.Instance!.customerSpawn!.GameObject.SetActive(false);
         _h.StandAt(InFrontOfStand);
         for (int i = 0; i < 120; i++) _h.MoveMouse(i % 40 < 20 ? 6f : -6f, i % 30 < 15 ? 2f : -2f);
-        // Two stretches: a look that allocates does so in both, while a one-off growth of something the whole
-        // test process shares (seen now and then with other tests running beside this one) shows in one at most.
-        long Stretch()
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 300; i++) _h.MoveMouse(i % 40 < 20 ? 6f : -6f, i % 30 < 15 ? 2f : -2f);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        long first = Stretch();
-        Assert.Equal(0, Math.Min(first, Stretch()));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) _h.MoveMouse(i % 40 < 20 ? 6f : -6f, i % 30 < 15 ? 2f : -2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
