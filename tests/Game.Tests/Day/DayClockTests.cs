@@ -202,9 +202,7 @@ public sealed class DayClockTests : IDisposable
         // first-time look-ups), so the measured stretch is the clock's steady running.
         h.Advance(9.5f);
         Assert.Equal("07:21", h.ClockLabel);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        h.Advance(9f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        FrameAllocations.AssertNone(540, () => h.Step());
         Assert.Equal("07:35", h.ClockLabel);
     }
 

@@ -147,8 +147,6 @@ public sealed class HudButtonTests
             hud.ActiveBtnThrow(false);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        h.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        FrameAllocations.AssertNone(60, () => h.Step());
     }
 }

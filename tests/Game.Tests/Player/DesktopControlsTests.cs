@@ -65,9 +65,8 @@ public sealed class DesktopControlsTests : IDisposable
         CustomerManager.Instance!.customerSpawn!.GameObject.SetActive(false);
         _h.StandAt(InFrontOfStand);
         for (int i = 0; i < 120; i++) _h.MoveMouse(i % 40 < 20 ? 6f : -6f, i % 30 < 15 ? 2f : -2f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) _h.MoveMouse(i % 40 < 20 ? 6f : -6f, i % 30 < 15 ? 2f : -2f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int frame = 0;
+        FrameAllocations.AssertNone(300, () => { _h.MoveMouse(frame % 40 < 20 ? 6f : -6f, frame % 30 < 15 ? 2f : -2f); frame++; });
     }
 
     [Fact]

@@ -213,10 +213,8 @@ public sealed class DirtTests
         var dirt = h.SpawnDirt(Dirty.TypeDirty.OnFloor);
         h.LookAtDirt(dirt);
         h.HoldFinger(0.3f, lift: false);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        // Up to the fade, which starts once at a second and a half.
-        h.Advance(1f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A second, up to the fade, which starts once at a second and a half.
+        FrameAllocations.AssertNone(60, () => h.Step());
         Assert.True(dirt.StartMoving);
     }
 

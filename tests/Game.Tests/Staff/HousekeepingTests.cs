@@ -130,9 +130,7 @@ public sealed class HousekeepingTests
         h.EmptyBoxAt(new Vector3(5f, 0f, 3f));
         Assert.True(h.Host.StepUntil(() => h.Housekeeper.State == Housekeeping.StaffAction.FindBox, 3f));
         h.Step(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        h.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        FrameAllocations.AssertNone(120, () => h.Step());
         Assert.Equal(Housekeeping.StaffAction.FindBox, h.Housekeeper.State);
     }
 }

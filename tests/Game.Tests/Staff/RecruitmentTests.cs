@@ -185,9 +185,7 @@ public sealed class RecruitmentTests : IDisposable
         CustomerManager.Instance!.customerSpawn!.GameObject.SetActive(false);
         OpenStaffPage(h);
         h.Step(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        h.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        FrameAllocations.AssertNone(120, () => h.Step());
     }
 
     static Supermarket.Engine.Storage.IKeyValueStore Seeded(Supermarket.Engine.Storage.IKeyValueStore store)

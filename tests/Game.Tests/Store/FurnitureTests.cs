@@ -122,18 +122,14 @@ public sealed class FurnitureTests
         h.Unbox(h.DeliverUnit(ShelfType.Fruit));
         h.SteerTo(FreeSpot);
         var eye = FreeSpot + new Vector3(0f, 1.6f, -2.5f);
-        void Sway(int frames)
+        int frame = 0;
+        void Sway()
         {
-            for (int i = 0; i < frames; i++)
-            {
-                h.Aim(FreeSpot + new Vector3(i % 60 < 30 ? 0.8f : -0.8f, 0f, 0f), eye);
-                h.Step();
-            }
+            h.Aim(FreeSpot + new Vector3(frame++ % 60 < 30 ? 0.8f : -0.8f, 0f, 0f), eye);
+            h.Step();
         }
-        Sway(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Sway(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (int i = 0; i < 120; i++) Sway();
+        FrameAllocations.AssertNone(300, Sway);
         Assert.Equal(PlayerStatus.MovingShelf, h.Player.status);
     }
 
