@@ -159,13 +159,7 @@ public sealed class Housekeeping : Singleton<Housekeeping>
         }
     }
 
-    void Walk(string animation, Vector3 destination)
-    {
-        animator?.Play(animation);
-        if (navAgent == null) return;
-        navAgent.IsStopped = false;
-        navAgent.SetDestination(destination);
-    }
+    void Walk(string animation, Vector3 destination) => StaffCarry.Walk(animator, navAgent, animation, destination);
 
     bool Within(float distance) => navAgent == null || (!navAgent.PathPending && navAgent.RemainingDistance < distance);
     bool AtSpot() => Within(SpotReach);

@@ -140,13 +140,7 @@ public sealed class ServiceStaff : Behaviour
         }
     }
 
-    void Walk(string animation, Vector3 destination)
-    {
-        animator?.Play(animation);
-        if (navAgent == null) return;
-        navAgent.IsStopped = false;
-        navAgent.SetDestination(destination);
-    }
+    void Walk(string animation, Vector3 destination) => StaffCarry.Walk(animator, navAgent, animation, destination);
 
     bool Arrived() => navAgent == null || (!navAgent.PathPending && navAgent.RemainingDistance < ArriveDistance);
 

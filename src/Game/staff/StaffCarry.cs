@@ -1,13 +1,24 @@
 using System.Numerics;
 using Supermarket.Engine;
+using Supermarket.Engine.Animation;
+using Supermarket.Engine.Navigation;
 using Supermarket.Engine.Tweening;
 
 namespace Supermarket.Game;
 
-/// <summary>What both kinds of staff do with a box and their own body: face a point, lift a box into the hands,
-/// throw it, set it down.</summary>
+/// <summary>What both kinds of staff do with a box and their own body: walk, face a point, lift a box into the
+/// hands, throw it, set it down.</summary>
 public static class StaffCarry
 {
+    /// <summary>Sets off towards <paramref name="destination"/> playing <paramref name="animation"/>.</summary>
+    public static void Walk(Animator? animator, NavAgent? agent, string animation, Vector3 destination)
+    {
+        animator?.Play(animation);
+        if (agent == null) return;
+        agent.IsStopped = false;
+        agent.SetDestination(destination);
+    }
+
     /// <summary>The hop a lifted box makes into the hands: a short one, under the store's 3.2 m ceiling.</summary>
     public const float LiftHeight = 0.3f, LiftSeconds = 0.5f;
     /// <summary>The throw towards the trash can: upward and forward parts of the force.</summary>
