@@ -14,8 +14,6 @@ public sealed class ManagementScreenshotTests(ITestOutputHelper output) : IDispo
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    static bool ButtonGreen(Color c) => c.G > 130 && c.R < 80 && c.B < 120;
-    static bool AdOrange(Color c) => c.R > 200 && c.G is > 110 and < 170 && c.B < 80;
 
     [DisplayFact]
     public void The_licence_replay_shows_the_purchase_and_dumps_the_same_as_headless()
@@ -33,44 +31,20 @@ public sealed class ManagementScreenshotTests(ITestOutputHelper output) : IDispo
 
         string Shot(string name) => Path.Combine(window, "shots", "buy-licence-" + name + ".png");
         // Licence 1's buy button (right of its heading) before, its owned mark after; licence 2's button stays.
-        var before = Load(Shot("4-licences"), out int width);
-        var after = Load(Shot("5-owned"), out _);
-        Assert.True(Count(before, width, 1030, 425, 160, 40, ButtonGreen) > 3000, "licence 1 shows no buy button");
-        Assert.True(Count(after, width, 1030, 425, 160, 40, ButtonGreen) < 100, "licence 1 still shows its buy button");
-        Assert.True(Count(after, width, 1030, 425, 160, 40, c => c.G > 200 && c.R is > 80 and < 160) > 150, "licence 1 shows no owned mark");
-        Assert.True(Count(after, width, 1030, 660, 160, 25, ButtonGreen) > 2000, "licence 2 lost its buy button");
+        var before = Screenshot.LoadWindow(Shot("4-licences"), out int width);
+        var after = Screenshot.LoadWindow(Shot("5-owned"), out _);
+        Assert.True(Screenshot.Count(before, width, 1030, 425, 160, 40, Screenshot.ButtonGreen) > 3000, "licence 1 shows no buy button");
+        Assert.True(Screenshot.Count(after, width, 1030, 425, 160, 40, Screenshot.ButtonGreen) < 100, "licence 1 still shows its buy button");
+        Assert.True(Screenshot.Count(after, width, 1030, 425, 160, 40, c => c.G > 200 && c.R is > 80 and < 160) > 150, "licence 1 shows no owned mark");
+        Assert.True(Screenshot.Count(after, width, 1030, 660, 160, 25, Screenshot.ButtonGreen) > 2000, "licence 2 lost its buy button");
 
         // The milk's cart button, no longer under the lock's dark cover.
-        Assert.True(Count(Load(Shot("6-milk"), out _), width, 1110, 505, 90, 34, ButtonGreen) > 1500, "the milk is still locked");
+        Assert.True(Screenshot.Count(Screenshot.LoadWindow(Shot("6-milk"), out _), width, 1110, 505, 90, 34, Screenshot.ButtonGreen) > 1500, "the milk is still locked");
 
         // The bank: the free gift's green pill and an orange ad pill on each of the three other tiles.
-        var bank = Load(Shot("7-bank"), out _);
-        Assert.True(Count(bank, width, 300, 560, 180, 50, ButtonGreen) > 4000, "no free gift");
+        var bank = Screenshot.LoadWindow(Shot("7-bank"), out _);
+        Assert.True(Screenshot.Count(bank, width, 300, 560, 180, 50, Screenshot.ButtonGreen) > 4000, "no free gift");
         foreach (int x in new[] { 537, 774, 1011 })
-            Assert.True(Count(bank, width, x, 560, 180, 50, AdOrange) > 4000, $"no ad gift at x {x}");
-    }
-
-    static int Count(Color[] px, int width, int x0, int y0, int w, int h, Func<Color, bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y0 + h; y++)
-            for (int x = x0; x < x0 + w; x++)
-                if (match(px[y * width + x])) n++;
-        return n;
-    }
-
-    static unsafe Color[] Load(string png, out int width)
-    {
-        Assert.True(File.Exists(png), $"no screenshot {png}");
-        var image = Raylib.LoadImage(png);
-        Assert.True(image.Width == 1280 && image.Height == 720, "the screenshot is not 1280×720");
-        try
-        {
-            width = image.Width;
-            var colours = Raylib.LoadImageColors(image);
-            try { return new ReadOnlySpan<Color>(colours, width * image.Height).ToArray(); }
-            finally { Raylib.UnloadImageColors(colours); }
-        }
-        finally { Raylib.UnloadImage(image); }
+            Assert.True(Screenshot.Count(bank, width, x, 560, 180, 50, Screenshot.AdOrange) > 4000, $"no ad gift at x {x}");
     }
 }

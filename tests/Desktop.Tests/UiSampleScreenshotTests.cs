@@ -34,49 +34,24 @@ public sealed class UiSampleScreenshotTests(ITestOutputHelper output) : IDisposa
         var batches = System.Text.RegularExpressions.Regex.Match(r.StdOut, @"after (\d+) batches");
         Assert.True(batches.Success && int.Parse(batches.Groups[1].Value) >= 2, "typed characters were not added to the atlas on demand");
 
-        var px = Load(shot, out int w, out int h);
+        var px = Screenshot.Load(shot, out int w, out int h);
         Assert.Equal((1280, 720), (w, h));
 
         // The panel's dark fill covers most of a patch between the controls and the lines.
-        int dark = Count(px, w, 440, 110, 30, 560, c => c.R < 60 && c.G < 60 && c.B < 70);
+        int dark = Screenshot.Count(px, w, 440, 110, 30, 560, c => c.R < 60 && c.G < 60 && c.B < 70);
         Assert.True(dark > 30 * 560 * 0.8, $"panel fill covers only {dark} pixels of its patch");
 
         // Each language line has bright text pixels (the language name is drawn muted, the line itself near white).
         for (int i = 0; i < UiSamples.LanguageLines.Length; i++)
         {
             int y = (int)(LinesTop + i * LineStep);
-            int bright = Count(px, w, 470, y + 6, 770, 32, c => c.R > 200 && c.G > 200 && c.B > 200);
+            int bright = Screenshot.Count(px, w, 470, y + 6, 770, 32, c => c.R > 200 && c.G > 200 && c.B > 200);
             output.WriteLine($"{UiSamples.LanguageLines[i].Language}: {bright} text pixels");
             Assert.True(bright > 150, $"the {UiSamples.LanguageLines[i].Language} line shows only {bright} text pixels");
         }
 
         // The green OK button and the yellow radial fill.
-        Assert.True(Count(px, w, 60, 100, 100, 40, c => c.G > 130 && c.R < 80 && c.B < 120) > 2000, "no green button");
-        Assert.True(Count(px, w, 54, 320, 96, 96, c => c.R > 200 && c.G > 150 && c.B < 90) > 1000, "no radial fill");
-    }
-
-    static int Count(Color[] px, int width, int x0, int y0, int w, int h, Func<Color, bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y0 + h; y++)
-            for (int x = x0; x < x0 + w; x++)
-                if (match(px[y * width + x])) n++;
-        return n;
-    }
-
-    static unsafe Color[] Load(string png, out int width, out int height)
-    {
-        Assert.True(File.Exists(png), "no screenshot written");
-        var image = Raylib.LoadImage(png);
-        Assert.True(image.Width > 0 && image.Height > 0, "the PNG could not be read");
-        try
-        {
-            width = image.Width;
-            height = image.Height;
-            var colours = Raylib.LoadImageColors(image);
-            try { return new ReadOnlySpan<Color>(colours, width * height).ToArray(); }
-            finally { Raylib.UnloadImageColors(colours); }
-        }
-        finally { Raylib.UnloadImage(image); }
+        Assert.True(Screenshot.Count(px, w, 60, 100, 100, 40, c => c.G > 130 && c.R < 80 && c.B < 120) > 2000, "no green button");
+        Assert.True(Screenshot.Count(px, w, 54, 320, 96, 96, c => c.R > 200 && c.G > 150 && c.B < 90) > 1000, "no radial fill");
     }
 }
