@@ -9,7 +9,6 @@ namespace Supermarket.Game;
 /// side as large tiles. The amounts are this page's own.</summary>
 public static class BankLayout
 {
-    static readonly Color Tile = new(0.2f, 0.24f, 0.31f);
     static readonly Color AdPill = new(0.93f, 0.55f, 0.18f);
     static readonly Color Taken = new(0.4f, 0.43f, 0.48f);
     const float TileGap = 12f;
@@ -41,7 +40,7 @@ public static class BankLayout
     static ItemBanking Entry(RectTransform page, ProductIcons art, int index, int coin, int energy, bool free)
     {
         var position = new Vector2(TileGap + index * (TileSize.X + TileGap), -96f);
-        var tile = HudLayout.EffectButton(page, "itemBanking" + index, new Vector2(0f, 1f), position, TileSize, Tile, Sprites.RoundedRect);
+        var tile = HudLayout.EffectButton(page, "itemBanking" + index, new Vector2(0f, 1f), position, TileSize, LaptopPages.Entry, Sprites.RoundedRect);
         var rect = tile.RectTransform;
         var item = tile.GameObject.AddComponent<ItemBanking>();
         item.index = index;

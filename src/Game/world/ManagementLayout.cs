@@ -9,15 +9,11 @@ namespace Supermarket.Game;
 /// with a picture, what it does, what it needs and a buy button that turns into an "owned" mark.</summary>
 public static class ManagementLayout
 {
-    static readonly Color Entry = new(0.2f, 0.24f, 0.31f);
-    static readonly Color Tab = new(0.22f, 0.26f, 0.33f);
     static readonly Color OwnedMark = new(0.18f, 0.62f, 0.38f, 0.25f);
     static readonly Color Green = new(0.45f, 0.9f, 0.55f);
-    const float TabsHeight = 56f;
-    const float ListHeight = MarketLayout.PageHeight - TabsHeight;
-    const float Spacing = 10f;
-    const float FullWidth = MarketLayout.PageWidth - 2f * Spacing;
-    static readonly Vector2 HalfCell = new((MarketLayout.PageWidth - 3f * Spacing) / 2f, 190f);
+    const float ListHeight = MarketLayout.PageHeight - LaptopPages.TabsHeight;
+    const float FullWidth = MarketLayout.PageWidth - 2f * LaptopPages.Spacing;
+    static readonly Vector2 HalfCell = new((MarketLayout.PageWidth - 3f * LaptopPages.Spacing) / 2f, 190f);
     static readonly Vector2 LicenceCell = new(FullWidth, 226f);
     static readonly Vector2 GrowthCell = new(FullWidth, 150f);
     static readonly Vector2 BuySize = new(180f, 56f);
@@ -27,12 +23,12 @@ public static class ManagementLayout
     {
         var manager = page.GameObject.AddComponent<UIManagerInMarket>();
         var tabs = Child(page, "tabs", new Vector2(0f, 1f), new Vector2(0f, -6f), new Vector2(MarketLayout.PageWidth, 44f));
-        for (int i = 0; i < TabTerms.Length; i++) TabButton(tabs, i, TabTerms[i]);
+        for (int i = 0; i < TabTerms.Length; i++) LaptopPages.TabButton(tabs, i, TabTerms[i], isStore: false);
 
-        manager.panelCard = List(page, "panelCard", HalfCell, 2, out manager.parentCard);
-        manager.panelLicense = List(page, "panelLicense", LicenceCell, 1, out manager.parentLicense);
-        manager.panelGrowth = List(page, "panelGrowth", GrowthCell, 1, out manager.parentGrowth);
-        manager.panelTool = List(page, "panelTool", HalfCell, 2, out manager.parentTool);
+        manager.panelCard = LaptopPages.ScrollList(page, "panelCard", HalfCell, 2, ListHeight, out manager.parentCard);
+        manager.panelLicense = LaptopPages.ScrollList(page, "panelLicense", LicenceCell, 1, ListHeight, out manager.parentLicense);
+        manager.panelGrowth = LaptopPages.ScrollList(page, "panelGrowth", GrowthCell, 1, ListHeight, out manager.parentGrowth);
+        manager.panelTool = LaptopPages.ScrollList(page, "panelTool", HalfCell, 2, ListHeight, out manager.parentTool);
 
         var templates = Child(page, "templates", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         templates.GameObject.SetActive(false);
@@ -44,45 +40,8 @@ public static class ManagementLayout
         return manager;
     }
 
-    static void TabButton(RectTransform tabs, int id, string term)
-    {
-        var button = MarketLayout.Button(tabs, "", new Vector2(0f, 0.5f), new Vector2(10f + id * 220f, 0f), new Vector2(210f, 44f), Tab, 24f);
-        button.GameObject.Name = "tab" + term;
-        var label = button.GameObject.GetComponentInChildren<Label>(true)!;
-        label.GameObject.AddComponent<LocalizedText>().Term = term;
-        label.BestFit = true;
-        label.MaxSize = 24f;
-        var tab = button.GameObject.AddComponent<BtnTab>();
-        tab.id = id;
-        tab.background = button.GameObject.GetComponent<Image>();
-        tab.txtName = label;
-    }
-
-    static RectTransform List(RectTransform page, string name, Vector2 cell, int columns, out RectTransform? content)
-    {
-        var panel = Child(page, name, new Vector2(0f, 1f), Vector2.Zero, new Vector2(MarketLayout.PageWidth, MarketLayout.PageHeight));
-        var view = Child(panel, "view", new Vector2(0f, 1f), new Vector2(0f, -TabsHeight), new Vector2(MarketLayout.PageWidth, ListHeight));
-        view.GameObject.AddComponent<Mask>();
-        Box(view, "background", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.12f)).RectTransform.Stretch();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        var c = RectTransform.Create("content", view);
-        c.SetAnchors(new Vector2(0f, 1f), Vector2.One);
-        c.Pivot = new Vector2(0.5f, 1f);
-        c.SizeDelta = Vector2.Zero;
-        var grid = c.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = cell;
-        grid.Spacing = new Vector2(Spacing);
-        grid.Columns = columns;
-        grid.Padding = new Padding(Spacing);
-        grid.FitHeight = true;
-        scroll.Content = c;
-        scroll.ScrollSensitivity = 60f;
-        content = c;
-        return panel;
-    }
-
     static RectTransform Card(RectTransform parent, string name, Vector2 size) =>
-        Box(parent, name, new Vector2(0f, 1f), Vector2.Zero, size, Entry, Sprites.RoundedRectSmall, ImageType.Sliced).RectTransform;
+        Box(parent, name, new Vector2(0f, 1f), Vector2.Zero, size, LaptopPages.Entry, Sprites.RoundedRectSmall, ImageType.Sliced).RectTransform;
 
     static Image Icon(RectTransform card, Vector2 position, float size)
     {
@@ -169,10 +128,10 @@ public static class ManagementLayout
         // The licence's products, three to a row, under the heading.
         var products = Child(card, "parentProduct", new Vector2(0f, 1f), new Vector2(0f, -84f), new Vector2(LicenceCell.X, LicenceCell.Y - 84f));
         var grid = products.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2((LicenceCell.X - 4f * Spacing) / 3f, 40f);
-        grid.Spacing = new Vector2(Spacing, 6f);
+        grid.CellSize = new Vector2((LicenceCell.X - 4f * LaptopPages.Spacing) / 3f, 40f);
+        grid.Spacing = new Vector2(LaptopPages.Spacing, 6f);
         grid.Columns = 3;
-        grid.Padding = new Padding(Spacing, Spacing, 0f, 0f);
+        grid.Padding = new Padding(LaptopPages.Spacing, LaptopPages.Spacing, 0f, 0f);
         item.parentProduct = products;
         return item;
     }

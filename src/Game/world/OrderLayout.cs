@@ -9,27 +9,23 @@ namespace Supermarket.Game;
 /// cart bar at the bottom that opens upward into the list of cart lines.</summary>
 public static class OrderLayout
 {
-    static readonly Color Entry = new(0.2f, 0.24f, 0.31f);
-    static readonly Color Tab = new(0.22f, 0.26f, 0.33f);
     static readonly Color CartBar = new(0.1f, 0.12f, 0.16f, 0.98f);
     static readonly Color Red = new(0.78f, 0.27f, 0.24f);
     static readonly Vector2 Cell = new(465f, 150f);
-    const float TabsHeight = 56f;
-    const float ListHeight = MarketLayout.PageHeight - TabsHeight - UIStore.OrderClosedHeight - 8f;
-    const float CellSpacing = 10f;
+    const float ListHeight = MarketLayout.PageHeight - LaptopPages.TabsHeight - UIStore.OrderClosedHeight - 8f;
 
     /// <summary>Where the first entry's add button lies in the page, for the tutorial's pointer.</summary>
-    public static readonly Vector2 FirstAddButton = new(CellSpacing + Cell.X - 70f, -(TabsHeight + CellSpacing + Cell.Y - 30f));
+    public static readonly Vector2 FirstAddButton = new(LaptopPages.Spacing + Cell.X - 70f, -(LaptopPages.TabsHeight + LaptopPages.Spacing + Cell.Y - 30f));
 
     public static UIStore Build(RectTransform page)
     {
         var store = page.GameObject.AddComponent<UIStore>();
         var tabs = Child(page, "tabs", new Vector2(0f, 1f), new Vector2(0f, -6f), new Vector2(MarketLayout.PageWidth, 44f));
-        TabButton(tabs, 0, "Products");
-        TabButton(tabs, 1, "Furniture");
+        LaptopPages.TabButton(tabs, 0, "Products", isStore: true);
+        LaptopPages.TabButton(tabs, 1, "Furniture", isStore: true);
 
-        store.panelProduct = List(page, "panelProduct", out store.parentProduct);
-        store.panelFurniture = List(page, "panelFurniture", out store.parentFurniture);
+        store.panelProduct = LaptopPages.ScrollList(page, "panelProduct", Cell, 2, ListHeight, out store.parentProduct);
+        store.panelFurniture = LaptopPages.ScrollList(page, "panelFurniture", Cell, 2, ListHeight, out store.parentFurniture);
         var templates = Child(page, "templates", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         templates.GameObject.SetActive(false);
         store.product = EntryTemplate(templates);
@@ -38,47 +34,9 @@ public static class OrderLayout
         return store;
     }
 
-    static void TabButton(RectTransform tabs, int id, string term)
-    {
-        var button = MarketLayout.Button(tabs, "", new Vector2(0f, 0.5f), new Vector2(10f + id * 220f, 0f), new Vector2(210f, 44f), Tab, 24f);
-        button.GameObject.Name = "tab" + term;
-        var label = button.GameObject.GetComponentInChildren<Label>(true)!;
-        label.GameObject.AddComponent<LocalizedText>().Term = term;
-        var tab = button.GameObject.AddComponent<BtnTab>();
-        tab.id = id;
-        tab.isStore = true;
-        tab.background = button.GameObject.GetComponent<Image>();
-        tab.txtName = label;
-    }
-
-    // The tab's page fills the ordering page (its place is reset when the tab is chosen); the list sits under the tabs.
-    static RectTransform List(RectTransform page, string name, out RectTransform? content)
-    {
-        var panel = Child(page, name, new Vector2(0f, 1f), Vector2.Zero, new Vector2(MarketLayout.PageWidth, MarketLayout.PageHeight));
-        var view = Child(panel, "view", new Vector2(0f, 1f), new Vector2(0f, -TabsHeight), new Vector2(MarketLayout.PageWidth, ListHeight));
-        view.GameObject.AddComponent<Mask>();
-        // The empty background of the list still catches the wheel and drags.
-        Box(view, "background", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.12f)).RectTransform.Stretch();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        var c = RectTransform.Create("content", view);
-        c.SetAnchors(new Vector2(0f, 1f), Vector2.One);
-        c.Pivot = new Vector2(0.5f, 1f);
-        c.SizeDelta = Vector2.Zero;
-        var grid = c.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = Cell;
-        grid.Spacing = new Vector2(CellSpacing);
-        grid.Columns = 2;
-        grid.Padding = new Padding(CellSpacing);
-        grid.FitHeight = true;
-        scroll.Content = c;
-        scroll.ScrollSensitivity = 60f;
-        content = c;
-        return panel;
-    }
-
     static UiItemProduct EntryTemplate(RectTransform parent)
     {
-        var card = Box(parent, "itemProduct", new Vector2(0f, 1f), Vector2.Zero, Cell, Entry, Sprites.RoundedRectSmall, ImageType.Sliced).RectTransform;
+        var card = Box(parent, "itemProduct", new Vector2(0f, 1f), Vector2.Zero, Cell, LaptopPages.Entry, Sprites.RoundedRectSmall, ImageType.Sliced).RectTransform;
         var item = card.GameObject.AddComponent<UiItemProduct>();
         var frame = Box(card, "iconFrame", new Vector2(0f, 1f), new Vector2(10f, -10f), new Vector2(96f, 96f), Color.White, Sprites.RoundedRectSmall, ImageType.Sliced);
         frame.RaycastTarget = false;
@@ -96,12 +54,12 @@ public static class OrderLayout
 
         var controls = Child(card, "unlockProduct", new Vector2(0.5f), Vector2.Zero, Cell);
         item.unlockProduct = controls.GameObject;
-        item.btnDecrease = MarketLayout.Button(controls, "-", new Vector2(0f, 0f), new Vector2(116f, 12f), new Vector2(44f, 44f), Tab, 30f);
+        item.btnDecrease = MarketLayout.Button(controls, "-", new Vector2(0f, 0f), new Vector2(116f, 12f), new Vector2(44f, 44f), LaptopPages.Tab, 30f);
         item.btnDecrease.GameObject.Name = "btnDecrease";
         var count = Box(controls, "amount", new Vector2(0f, 0f), new Vector2(164f, 12f), new Vector2(56f, 44f), new Color(0f, 0f, 0f, 0.3f), Sprites.RoundedRectSmall, ImageType.Sliced);
         count.RaycastTarget = false;
         item.txtAmount = Text(count.RectTransform, "1", 26f, UiColors.Ink, TextAnchor.MiddleCenter);
-        item.btnIncrease = MarketLayout.Button(controls, "+", new Vector2(0f, 0f), new Vector2(224f, 12f), new Vector2(44f, 44f), Tab, 30f);
+        item.btnIncrease = MarketLayout.Button(controls, "+", new Vector2(0f, 0f), new Vector2(224f, 12f), new Vector2(44f, 44f), LaptopPages.Tab, 30f);
         item.btnIncrease.GameObject.Name = "btnIncrease";
         item.txtPrice = Text(Child(controls, "txtPrice", new Vector2(0f, 0f), new Vector2(272f, 12f), new Vector2(80f, 44f)), "", 24f, UiColors.Gold, TextAnchor.MiddleCenter);
         item.txtPrice.BestFit = true;
@@ -156,7 +114,7 @@ public static class OrderLayout
         store.parentOrder = content;
 
         var bar = Child(view, "bar", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(MarketLayout.PageWidth, UIStore.OrderClosedHeight));
-        store.btnBasket = MarketLayout.Button(bar, "", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(200f, 60f), Tab, 26f);
+        store.btnBasket = MarketLayout.Button(bar, "", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(200f, 60f), LaptopPages.Tab, 26f);
         store.btnBasket.GameObject.Name = "btnBasket";
         var caption = store.btnBasket.GameObject.GetComponentInChildren<Label>(true)!;
         caption.Alignment = TextAnchor.MiddleLeft;

@@ -10,7 +10,6 @@ namespace Supermarket.Game;
 /// the days left of the current rent.</summary>
 public static class RecruitmentLayout
 {
-    static readonly Color Entry = new(0.2f, 0.24f, 0.31f);
     static readonly Color AdOrange = new(0.95f, 0.55f, 0.18f);
     static readonly Color RentedBack = new(0.18f, 0.62f, 0.38f, 0.25f);
     static readonly Color Green = new(0.45f, 0.9f, 0.55f);
@@ -51,7 +50,7 @@ public static class RecruitmentLayout
 
     static ItemRecruitment ItemTemplate(RectTransform parent)
     {
-        var card = Box(parent, "itemRecruitment", new Vector2(0f, 1f), Vector2.Zero, Cell, Entry, Sprites.RoundedRectSmall, ImageType.Sliced).RectTransform;
+        var card = Box(parent, "itemRecruitment", new Vector2(0f, 1f), Vector2.Zero, Cell, LaptopPages.Entry, Sprites.RoundedRectSmall, ImageType.Sliced).RectTransform;
         var item = card.GameObject.AddComponent<ItemRecruitment>();
         var frame = Box(card, "iconFrame", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(150f, 150f), Color.White, Sprites.RoundedRect, ImageType.Sliced);
         frame.RaycastTarget = false;
