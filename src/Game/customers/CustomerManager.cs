@@ -100,9 +100,7 @@ public sealed class CustomerManager : Singleton<CustomerManager>
             if (c.IsActiveAndEnabled) c.StartTask(c.NextPosPayment());
         }
         var market = MarketManager.Instance;
-        if (market == null) return;
-        market.hasCustomer = customers.Count > 0;
-        market.currentCus = customers.Count > 0 ? customers[0] : null;
+        if (market != null) market.currentCus = customers.Count > 0 ? customers[0] : null;
     }
 
     /// <summary>Opens the checkout places of buff <paramref name="amount"/> (2 opens two, 3 to 6 one more each), or
