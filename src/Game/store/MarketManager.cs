@@ -184,6 +184,7 @@ public sealed class MarketManager : Singleton<MarketManager>
         if (index == 1)
         {
             cashier?.SetActive(active);
+            if (!active) foreach (var counter in payments) counter.StaffLeft();
             // Hired while a customer is at the counter: the cashier takes over that sale.
             if (currentCus != null && payments.Count > 0) payments[0].StaffAutoPay();
         }
