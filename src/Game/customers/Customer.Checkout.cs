@@ -79,10 +79,11 @@ public sealed partial class Customer
         }
         var cm = CustomerManager.Instance;
         if (cm == null) yield break;
+        // The place ahead is taken before this one is given back, so a closing place behind it can go at once.
+        _curPos = cm.GetPosPayment(_indexMovePayment - 1);
+        if (_curPos == null) yield break;
         cm.ReturnPosPayment(_indexMovePayment);
         _indexMovePayment--;
-        _curPos = cm.GetPosPayment(_indexMovePayment);
-        if (_curPos == null) yield break;
         yield return Walk(_curPos);
         if (_indexMovePayment != 0) PlayAnim(TypeAnim.Idle);
         else SetState(StateCustomer.Payment);

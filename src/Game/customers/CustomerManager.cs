@@ -31,16 +31,21 @@ public sealed class CustomerManager : Singleton<CustomerManager>
     /// <summary>The buff amount last applied (0 none, 2 to 6).</summary>
     public int cusAdsBuff;
     public WorldText? txtHintAdsboard;
+    int _openPlaces = BasePlaces;
 
     protected override void Start() => Localize();
+
+    /// <summary>Places open to customers joining the line: the base ones and those the buff in force opens. Places
+    /// of an ended buff stay in <see cref="paymentPoints"/> while customers still hold them, but take no one new.</summary>
+    public int OpenPlaces => Math.Min(_openPlaces, paymentPoints.Count);
 
     /// <summary>Admits <paramref name="customer"/> to the checkout line, or puts it on the waiting list (false).</summary>
     public bool CanGetPayment(Customer customer)
     {
-        if (customers.Count < paymentPoints.Count)
+        if (customers.Count < OpenPlaces)
         {
             customers.Add(customer);
-            if (customers.Count >= paymentPoints.Count || waitPayment.Count > 0) StartTask(IEWaitPeople());
+            if (customers.Count >= OpenPlaces || waitPayment.Count > 0) StartTask(IEWaitPeople());
             return true;
         }
         waitPayment.Add(customer);
@@ -50,9 +55,9 @@ public sealed class CustomerManager : Singleton<CustomerManager>
     /// <summary>Once the line has room, lets the waiting customers try again, one every 3 to 5 seconds.</summary>
     IEnumerator IEWaitPeople()
     {
-        while (customers.Count >= paymentPoints.Count) yield return null;
+        while (customers.Count >= OpenPlaces) yield return null;
         if (waitPayment.Count == 0) yield break;
-        int n = Math.Min(paymentPoints.Count - customers.Count, waitPayment.Count);
+        int n = Math.Min(OpenPlaces - customers.Count, waitPayment.Count);
         for (int k = 0; k < n; k++)
         {
             yield return new WaitSeconds(Runtime.Random.Range(3f, 5f));
@@ -87,7 +92,9 @@ public sealed class CustomerManager : Singleton<CustomerManager>
 
     public void ReturnPosPayment(int i)
     {
-        if (i >= 0 && i < paymentPoints.Count) paymentPoints[i].GameObject.SetActive(true);
+        if (i < 0 || i >= paymentPoints.Count) return;
+        paymentPoints[i].GameObject.SetActive(true);
+        DropClosedPlaces();
     }
 
     /// <summary>The paid customer leaves the line and everyone behind it moves up one place.</summary>
@@ -100,9 +107,7 @@ public sealed class CustomerManager : Singleton<CustomerManager>
             if (c.IsActiveAndEnabled) c.StartTask(c.NextPosPayment());
         }
         var market = MarketManager.Instance;
-        if (market == null) return;
-        market.hasCustomer = customers.Count > 0;
-        market.currentCus = customers.Count > 0 ? customers[0] : null;
+        if (market != null) market.currentCus = customers.Count > 0 ? customers[0] : null;
     }
 
     /// <summary>Opens the checkout places of buff <paramref name="amount"/> (2 opens two, 3 to 6 one more each), or
@@ -122,9 +127,18 @@ public sealed class CustomerManager : Singleton<CustomerManager>
             }
             return;
         }
-        if (paymentPoints.Count > BasePlaces) paymentPoints.RemoveRange(BasePlaces, paymentPoints.Count - BasePlaces);
+        _openPlaces = BasePlaces;
+        DropClosedPlaces();
         adsBoard?.RefreshDisplayScene(BasePlaces);
         if (customerSpawn != null) customerSpawn.adsBuff = 0;
+    }
+
+    // Places past the open ones go from the back of the line once free; a held one stays until its customer moves
+    // up, so no customer is left on a place that no longer exists and none is handed out twice.
+    void DropClosedPlaces()
+    {
+        while (paymentPoints.Count > OpenPlaces && paymentPoints[^1].GameObject.ActiveSelf)
+            paymentPoints.RemoveAt(paymentPoints.Count - 1);
     }
 
     void OpenPlace(int locked)
@@ -132,6 +146,7 @@ public sealed class CustomerManager : Singleton<CustomerManager>
         if (locked < 0 || locked >= lockedPayment.Length) return;
         var place = lockedPayment[locked];
         if (!paymentPoints.Contains(place)) paymentPoints.Add(place);
+        _openPlaces = Math.Max(_openPlaces, BasePlaces + locked + 1);
     }
 
     /// <summary>Rewrites the board's hint and the HUD's buff line in the current language; the HUD line shows

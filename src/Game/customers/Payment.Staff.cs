@@ -16,10 +16,11 @@ public sealed partial class Payment
     public bool StaffPaying => _staffTask is { IsRunning: true };
 
     /// <summary>Called when the last product is down, and when the cashier is hired while a customer is at the
-    /// counter: the cashier serves, or the player at the counter is told what to do.</summary>
+    /// counter: the cashier serves, or the player at the counter is told what to do. A bill already out is one the
+    /// player can no longer take once the cashier is hired, so the cashier takes its payment.</summary>
     public void StaffAutoPay()
     {
-        if (MarketManager.IsEmployeeHired(1) && _amountProduct != 0)
+        if (MarketManager.IsEmployeeHired(1) && (_amountProduct != 0 || _billOpen))
         {
             // A cashier hired while the products are still coming down starts when the last one is down.
             if (StaffPaying || !AllLaidDown()) return;
@@ -29,6 +30,14 @@ public sealed partial class Payment
         }
         else if (Player.Instance is { status: PlayerStatus.Paying })
             UIGamePlay.Get?.ActiveNotify(true, Consts.tutor_payment, Color.White);
+    }
+
+    /// <summary>The cashier has gone: what it has not scanned, or the bill it has not taken, is the player's.</summary>
+    public void StaffLeft()
+    {
+        _staffTask?.Stop();
+        _staffTask = null;
+        _staffProducts.Clear();
     }
 
     IEnumerator StaffCheckout()

@@ -111,12 +111,14 @@ public sealed class UIPayment : BasePopup
     }
 
     /// <summary>A note or coin button: adds its value to the change counted out and throws it onto the counter.
-    /// Change beyond what is due needs the money to cover it.</summary>
+    /// Change beyond what is due needs the money to cover it, and no change may leave the player owing money once
+    /// the sale is taken.</summary>
     public void AddMoney(int value, int index)
     {
         if (value <= 0 || _curPrice > int.MaxValue - value) return;
         int coin = _curPrice + value;
-        if (coin > _priceOut && DataController.MoneyUser < _priceOut)
+        bool belowZero = (long)DataController.MoneyUser + _priceIn - coin < 0;
+        if (coin > _priceOut && DataController.MoneyUser < _priceOut || belowZero)
         {
             // The bank is where money comes from when the till cannot cover the change.
             if (UIController.Instance?.uiMarket is { } market)

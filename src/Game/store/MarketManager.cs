@@ -25,7 +25,10 @@ public sealed class MarketManager : Singleton<MarketManager>
     public Dirties? dirties;
     public bool marketDirty;
     public Customer? currentCus;
-    public bool hasCustomer;
+    /// <summary>A customer is being served, holds a place in the checkout line or waits for one. Read from the line
+    /// itself, so it cannot miss a customer who joined an empty line.</summary>
+    public bool hasCustomer => currentCus != null
+        || CustomerManager.Instance is { } line && (line.customers.Count > 0 || line.waitPayment.Count > 0);
     public GameObject[] tools = Array.Empty<GameObject>();
     readonly Dictionary<int, int> _productsPriceStorage = new();
 
@@ -181,6 +184,7 @@ public sealed class MarketManager : Singleton<MarketManager>
         if (index == 1)
         {
             cashier?.SetActive(active);
+            if (!active) foreach (var counter in payments) counter.StaffLeft();
             // Hired while a customer is at the counter: the cashier takes over that sale.
             if (currentCus != null && payments.Count > 0) payments[0].StaffAutoPay();
         }

@@ -107,4 +107,69 @@ public class CashierTests
         customer.paymentCustomer!.TakePayment();
         Assert.False(h.PaymentPanel.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cashier_hired_while_the_bill_is_out_takes_the_payment(bool panelOpen)
+    {
+        var (h, _) = Playing();
+        using var _h = h;
+        h.HideHome();
+        h.GoToCounter();
+        var customer = h.IdleCustomerAtCounter();
+        h.ScanByTap(h.LayOnCounter(150, 275, 99));
+        Assert.True(h.Counter.BillOpen);
+        if (panelOpen)
+        {
+            customer.paymentCustomer!.TakePayment();
+            h.PressPanel("btnMoney9");
+        }
+        int exp = PrefData.MarketExp;
+
+        h.Market.ActiveEmployee(1, true);
+        h.Advance(3.5f);
+        Assert.Equal(10000 + 524, DataController.MoneyUser);
+        Assert.Equal(exp + 1, PrefData.MarketExp);
+        Assert.False(h.Counter.BillOpen);
+        Assert.Equal(StateCustomer.Exit, customer.state);
+        Assert.False(h.PaymentPanel.GameObject.ActiveSelf);
+        Assert.Equal(0, h.PaymentPanel.MoneyOnCounter);
+        h.Advance(5f);
+        Assert.Equal(10000 + 524, DataController.MoneyUser);
+    }
+
+    [Theory]
+    // Let go after the first of three scans, and with the bill out just before the cashier took the payment.
+    [InlineData(5f)]
+    [InlineData(13.5f)]
+    public void A_cashier_let_go_mid_checkout_leaves_the_sale_to_the_player_who_is_credited_once(float letGoAfter)
+    {
+        var (h, _) = Playing();
+        using var _h = h;
+        h.HideHome();
+        h.Market.ActiveEmployee(1, true);
+        var customer = h.IdleCustomerAtCounter();
+        var laid = h.LayOnCounter(150, 275, 99);
+        int exp = PrefData.MarketExp;
+        h.Counter.StaffAutoPay();
+        h.Advance(letGoAfter);
+
+        // The rent's last day is over.
+        PrefData.SetDayLeftEmployee(1, 0);
+        Assert.False(h.Market.cashier!.ActiveSelf);
+        h.Advance(12f);
+        Assert.Equal(10000, DataController.MoneyUser);
+        Assert.Equal(exp, PrefData.MarketExp);
+        Assert.NotEqual(StateCustomer.Exit, customer.state);
+
+        h.GoToCounter();
+        h.ScanByTap(laid.Where(p => p.GameObject.ActiveSelf && !p.IsBeingScanned));
+        Assert.True(h.Counter.BillOpen);
+        Assert.Equal(524, h.Counter.SumMoney);
+        h.TakeExactPayment();
+        Assert.Equal(10000 + 524, DataController.MoneyUser);
+        Assert.Equal(exp + 1, PrefData.MarketExp);
+        Assert.Equal(StateCustomer.Exit, customer.state);
+    }
 }

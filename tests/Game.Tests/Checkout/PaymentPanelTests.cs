@@ -77,6 +77,43 @@ public class PaymentPanelTests
         Assert.Equal(300 + 524, DataController.MoneyUser);
     }
 
+    [Theory]
+    // Holding 200, handed 150 for a bill of 99 (change due 51): the change may take the money down to 0, no further.
+    [InlineData(51, 4, true)]
+    [InlineData(51, 3, false)]
+    [InlineData(300, 5, true)]
+    [InlineData(350, 9, false)]
+    public void Change_that_would_take_the_money_below_zero_is_refused(int counted, int denomination, bool added)
+    {
+        var (h, _) = GameHarness.Playing(() =>
+        {
+            PrefData.NotComTutorial = false;
+            PrefData.MoneyUser = 200;
+        });
+        using var _h = h;
+        h.HideHome();
+        h.GoToCounter();
+        h.Bill(99);
+        h.PaymentPanel.SetPriceMoney(150, 99, true);
+        h.Step();
+        h.CountOut(counted);
+        Assert.Equal(counted, h.PaymentPanel.CurPrice);
+
+        h.PressPanel("btnMoney" + denomination);
+        int expected = counted + (added ? h.PaymentPanel.itemMoneys[denomination].valueMoney : 0);
+        Assert.Equal(expected, h.PaymentPanel.CurPrice);
+        Assert.Equal(!added, GameHarness.Notices().Contains(h.Text(Consts.not_enough_money)));
+        h.Advance(Consts.show_time + 0.1f);
+        Assert.Equal(!added, h.Laptop.showing);
+        if (!added) h.Tap(h.Laptop.btnClose!);
+        h.Advance(Consts.show_time + 0.1f);
+
+        h.PressPanel("btnOk");
+        Assert.False(h.PaymentPanel.GameObject.ActiveSelf);
+        Assert.Equal(200 + 150 - expected, DataController.MoneyUser);
+        Assert.True(DataController.MoneyUser >= 0);
+    }
+
     [Fact]
     public void Reset_takes_every_note_and_coin_back()
     {

@@ -65,6 +65,60 @@ public class CheckoutLineTests
         Assert.True(gone, $"{paid.state} pos={paid.Transform.Position} cur={paid.CurrentPoint?.GameObject.Name} rem={paid.Agent!.RemainingDistance} stopped={paid.Agent.IsStopped} pend={paid.Agent.PathPending} has={paid.Agent.HasPath}");
     }
 
+    /// <summary>Each customer in line holds one place of its own, no one holds a free place, and no closed place is
+    /// kept once no one holds it.</summary>
+    static void AssertLineSound(CustomerManager cm, string when)
+    {
+        var places = cm.customers.Select(c => c.IndexMovePayment).ToList();
+        Assert.True(cm.customers.Distinct().Count() == cm.customers.Count, $"{when}: a customer is listed twice");
+        Assert.True(places.All(i => i >= 0 && i < cm.paymentPoints.Count), $"{when}: places [{string.Join(",", places)}] of {cm.paymentPoints.Count}");
+        Assert.True(places.Distinct().Count() == places.Count, $"{when}: two customers on one place [{string.Join(",", places)}]");
+        for (int i = 0; i < cm.paymentPoints.Count; i++)
+            Assert.True(cm.paymentPoints[i].GameObject.ActiveSelf != places.Contains(i), $"{when}: place {i} taken or free wrongly");
+        int open = Math.Max(CustomerManager.BasePlaces + (cm.cusAdsBuff > 1 ? cm.cusAdsBuff : 0), places.DefaultIfEmpty(-1).Max() + 1);
+        Assert.True(open == cm.paymentPoints.Count, $"{when}: {cm.paymentPoints.Count} places for [{string.Join(",", places)}]");
+    }
+
+    [Fact]
+    public void When_the_board_boost_ends_the_extra_places_in_use_stay_until_their_customers_move_up()
+    {
+        var h = GameHarness.StockedStore().Start();
+        using var _h = h;
+        h.ShowHud();
+        var cm = h.Customers;
+        h.Spawner.BuffSpawnCus();
+        Assert.Equal(6, cm.paymentPoints.Count);
+        h.OpenStore();
+        Assert.True(h.RunUntil(() => cm.customers.Count == 6 && cm.waitPayment.Count > 0, 240f), "the boosted line never filled");
+        h.CloseStore();
+        var extra = cm.paymentPoints.Skip(CustomerManager.BasePlaces).ToList();
+
+        var inLine = cm.customers.ToList();
+        cm.SetAddBuff(false, 0);
+        AssertLineSound(cm, "boost ended");
+        Assert.Equal(6, cm.paymentPoints.Count);
+
+        for (int sale = 1; cm.customers.Count > 0; sale++)
+        {
+            var current = h.Market.currentCus!;
+            Assert.True(h.RunUntil(() => current.Products.Count > 0 && current.Products.All(h.Counter.gProducts.Contains), 30f),
+                $"sale {sale}: the customer at the counter did not lay its products down");
+            current.Paid();
+            AssertLineSound(cm, $"sale {sale}");
+            // Waiting customers join the line a few seconds after a sale, into the places still open.
+            h.Advance(6f);
+            AssertLineSound(cm, $"after sale {sale}");
+            Assert.All(cm.customers.Except(inLine), c => Assert.True(c.IndexMovePayment < CustomerManager.BasePlaces, $"{c.Name} joined on closed place {c.IndexMovePayment}"));
+        }
+        Assert.Empty(cm.waitPayment);
+        Assert.Equal(CustomerManager.BasePlaces, cm.paymentPoints.Count);
+        Assert.All(extra, p => Assert.True(p.GameObject.ActiveSelf, "a closed place was never given back"));
+
+        // A new boost hands the closed places out again.
+        h.Spawner.BuffSpawnCus();
+        Assert.Equal(extra, cm.paymentPoints.Skip(CustomerManager.BasePlaces));
+    }
+
     [Fact]
     public void A_customer_kept_waiting_in_line_for_5_real_seconds_shows_the_angry_emoji_once()
     {

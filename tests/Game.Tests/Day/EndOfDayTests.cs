@@ -77,11 +77,22 @@ public sealed class EndOfDayTests : IDisposable
         Assert.Equal(2, h.Clock.CountBeginDay);
     }
 
-    [Fact]
-    public void A_customer_in_the_checkout_line_keeps_the_day_from_ending()
+    [Theory]
+    // One customer joins an empty line; with four, one is at the counter and three stand behind it.
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Customers_in_the_checkout_line_keep_the_day_from_ending_until_the_last_has_paid(int shoppers)
     {
-        var h = AtClosing();
-        h.Market.hasCustomer = true;
+        var save = GameHarness.StockedStore();
+        PrefData.ShowedAge = true;
+        var h = _game = save.Start().Play();
+        var line = h.Customers;
+        h.OpenStore();
+        Assert.True(h.RunUntil(() => h.Spawner.Slots.Count >= shoppers, shoppers * 8f + 1f));
+        h.Spawner.SetSpawnCus(false);
+        h.AdvanceToClosing();
+        Assert.Equal(shoppers, line.customers.Count);
+
         PressEndDay();
         h.Advance(1f);
         Assert.Equal(0, DataController.DayInGame);
@@ -90,7 +101,17 @@ public sealed class EndOfDayTests : IDisposable
         Assert.Equal(Supermarket.Engine.Color.White, h.Hud.NotifyColor);
         Assert.False(h.Clock.bgSleep!.GameObject.ActiveSelf);
 
-        h.Market.hasCustomer = false;
+        while (line.customers.Count > 0)
+        {
+            var current = h.Market.currentCus!;
+            Assert.True(h.RunUntil(() => current.Products.Count > 0 && current.Products.All(h.Counter.gProducts.Contains), 30f),
+                "the customer at the counter did not lay its products down");
+            current.Paid();
+            if (line.customers.Count == 0) break;
+            PressEndDay();
+            h.Advance(1f);
+            Assert.Equal(0, DataController.DayInGame);
+        }
         PressEndDay();
         h.Advance(1f);
         Assert.Equal(1, DataController.DayInGame);

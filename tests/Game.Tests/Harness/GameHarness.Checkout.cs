@@ -116,6 +116,24 @@ sealed partial class GameHarness
             }
     }
 
+    /// <summary>Taps what the customer at the counter holds out and pays exactly: the change due in cash, or the
+    /// bill keyed on the terminal.</summary>
+    public void TakeExactPayment()
+    {
+        Market.currentCus!.paymentCustomer!.TakePayment();
+        Assert.True(PaymentPanel.GameObject.ActiveSelf, "the panel did not open");
+        if (PaymentPanel.IsCash)
+        {
+            CountOut(PaymentPanel.PriceOut);
+            PressPanel("btnOk");
+        }
+        else
+        {
+            KeyIn((PaymentPanel.PriceOut / 100m).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            PressPanel("btnOkAtm");
+        }
+    }
+
     /// <summary>Keys <paramref name="text"/> on the terminal, one key per character.</summary>
     public void KeyIn(string text)
     {
