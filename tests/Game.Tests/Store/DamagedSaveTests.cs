@@ -43,6 +43,34 @@ public sealed class DamagedSaveTests
     }
 
     [Fact]
+    public void An_unreadable_placement_leaves_every_other_unit_its_own_index_and_rows()
+    {
+        var store = new MemoryKeyValueStore();
+        new SaveBuilder(store).TutorialDone()
+            .Unit(ShelfType.Shelf, new(0.4f, 0, 1.2f))
+            .Unit(ShelfType.Shelf, new(2.5f, 0, -1.5f), 0f, new SeedRow(1, 3, 5, 250))
+            .Unit(ShelfType.Shelf, new(-1.0f, 0, -1.2f), 0f, new SeedRow(1, 3, 11, 300));
+        PrefData.StepTutorial = 20;
+        PrefData.Set_ShelfInfo_ByTypeAndIndex(2, 1, "");
+
+        using var h = new GameHarness(store).Start().PlayWithMouse();
+        var last = h.Units(ShelfType.Shelf).Single(u => u.GetTransform().Position.X < -0.5f);
+        Assert.Equal(2, last.sameIndex);
+        Assert.Equal(11, last.shelfSpaces[1].products.Count);
+
+        // The unit that came back in its box takes the free index when placed, not its neighbour's.
+        var unit = h.Unbox(h.ActiveBoxes().Single(b => b.attributeFurniture?.productType == ShelfType.Shelf));
+        h.SteerTo(new Vector3(2.5f, 0f, -1.5f));
+        h.TapKey(Supermarket.Engine.Input.Key.Enter);
+        Assert.Equal(PlayerStatus.EmptyHand, h.Player.status);
+        Assert.Equal(1, unit.sameIndex);
+        Assert.Equal([0, 1, 2], h.Units(ShelfType.Shelf).Select(u => u.sameIndex).Order());
+        Assert.Equal(11, PrefData.Get_ProductAmount_ByShelfType_Index_Row(2, 2, 1));
+        Assert.Equal(300, PrefData.Get_ProductPrice_ByShelfType_Index_Row(2, 2, 1));
+        Assert.True(Vector3.Distance(new(-1.0f, 0, -1.2f), GameHarness.SavedPlacement(ShelfType.Shelf, 2)!.Value.position) < 1e-3f);
+    }
+
+    [Fact]
     public void A_starting_unit_saved_outside_the_store_stays_on_its_starting_spot()
     {
         var store = StockedSave();
