@@ -297,7 +297,7 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
             lines.Add($"unit {unit.GetTypeShelf()} {unit.sameIndex}: " +
                 string.Join(" ", unit.shelfSpaces.Select(r => $"{r.products.Count}@{r.cost?.curCost}")));
         foreach (var box in h.ActiveBoxes().Where(b => b.attributeProduct != null).OrderBy(b => b.box_receive_index))
-            lines.Add($"box {box.box_receive_index}: {box.attributeProduct!.idProduct} x {box.GetProductList().Count}");
+            lines.Add($"box {box.box_receive_index}: {box.attributeProduct!.idProduct} x {box.attributeProduct!.amount}");
         return string.Join("\n", lines);
     }
 

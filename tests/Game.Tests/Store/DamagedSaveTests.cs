@@ -70,6 +70,45 @@ public sealed class DamagedSaveTests
         Assert.True(Vector3.Distance(new(-1.0f, 0, -1.2f), GameHarness.SavedPlacement(ShelfType.Shelf, 2)!.Value.position) < 1e-3f);
     }
 
+    [Theory]
+    [InlineData("7", 7)]
+    [InlineData("'7'", 7)]
+    [InlineData("7.0", 7)]
+    [InlineData("x'0102'", 12)]
+    [InlineData("NULL", 12)]
+    [InlineData("2147483648", 12)]
+    [InlineData("-5", 12)]
+    public void A_box_amount_stored_in_another_form_keeps_the_box_and_the_home_screen_deletes_nothing(string sql, int amount)
+    {
+        var dir = Directory.CreateTempSubdirectory("box-amount").FullName;
+        string path = Path.Combine(dir, "save.db");
+        try
+        {
+            using (var store = SqliteKeyValueStore.Open(path)) new SaveBuilder(store).TutorialDone().Box(0, 12);
+            using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                c.Open();
+                using var cmd = c.CreateCommand();
+                cmd.CommandText = $"UPDATE prefs SET value = {sql} WHERE key = 'box_item_amount_index_0'";
+                Assert.Equal(1, cmd.ExecuteNonQuery());
+            }
+            using (var store = SqliteKeyValueStore.Open(path))
+            using (var h = new GameHarness(store).Start())
+            {
+                h.StepSeconds(1f);
+                var box = Assert.Single(h.ActiveBoxes(), b => b.attributeProduct != null);
+                Assert.Equal(amount, box.attributeProduct!.amount);
+                Assert.Equal("0_", PrefData.BoxInStocksIndex);
+                Assert.True(store.HasKey("box_id_index_0"));
+            }
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void A_starting_unit_saved_outside_the_store_stays_on_its_starting_spot()
     {
