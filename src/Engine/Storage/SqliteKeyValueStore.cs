@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -142,14 +143,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public int GetInt(string key, int defaultValue)
     {
         if (TryUnsaved(key, out var v)) return v is int i ? i : defaultValue;
-        // Integers outside 32 bits were not written by the game: treat them as the wrong type.
-        return Read(key) is long l && l >= int.MinValue && l <= int.MaxValue ? (int)l : defaultValue;
+        // A value stored as another type (an edit by hand: '10' as text, 10.0 as real) that holds a whole number
+        // within 32 bits is that number; anything else reads as the default.
+        switch (Read(key))
+        {
+            case long l when l >= int.MinValue && l <= int.MaxValue: return (int)l;
+            case double d when d >= int.MinValue && d <= int.MaxValue && d == Math.Floor(d): return (int)d;
+            case string s when int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n): return n;
+            default: return defaultValue;
+        }
     }
 
     public float GetFloat(string key, float defaultValue)
     {
         if (TryUnsaved(key, out var v)) return v is float f ? f : defaultValue;
-        return Read(key) is double d ? (float)d : defaultValue;
+        switch (Read(key))
+        {
+            case double d: return (float)d;
+            case long l: return l;
+            case string s when float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float n): return n;
+            default: return defaultValue;
+        }
     }
 
     public string GetString(string key, string defaultValue)

@@ -33,6 +33,7 @@ public sealed class DataController : Singleton<DataController>
     protected override void Awake()
     {
         base.Awake();
+        PrefData.ForgetRepairs();
         // Boosts are never saved: a new game scene starts without them.
         WatchAdSpeed = WatchAdAutoPaid = false;
         FillEmployees();

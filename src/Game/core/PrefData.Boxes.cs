@@ -28,11 +28,13 @@ public static partial class PrefData
         Store.DeleteKey(Key("box_item_amount_index_", index));
     }
 
-    /// <summary>The boxes in stock for restoring, in stock order. A box whose product id is not in the catalogue is
-    /// dropped, and its amount is kept within 0 and a full box. A box with nothing left (the game stopped between
-    /// its last push and its removal) is still answered, so it can be thrown away, but leaves the saved stock and
-    /// its keys. When a saved index is not below the counter the counter is moved past it, so a new box can never
-    /// take the keys of a restored one.</summary>
+    /// <summary>The boxes in stock for restoring, in stock order; nothing is written here (see
+    /// <see cref="DeferRepair"/>). A box whose product id is not in the catalogue is dropped. Its amount is kept
+    /// within a full box. A box with nothing left (a stored 0, or no amount at all: the game stopped between its last
+    /// push and its removal) is still answered, so it can be thrown away, and leaves the saved stock when play
+    /// starts. An amount that is not a count (not a 32-bit whole number, or below 0) keeps the box, full. When a
+    /// saved index is not below the counter the counter is moved past it, so a new box can never take the keys of a
+    /// restored one.</summary>
     public static void ReadBoxesInStock(SOProduct catalogue, List<SavedBox> into)
     {
         into.Clear();
@@ -50,21 +52,43 @@ public static partial class PrefData
                 continue;
             }
             var product = catalogue.products[id].Copy();
-            product.amount = Math.Clamp(Get_BoxItemAmount_ByIndex(b), 0, catalogue.products[id].amount);
+            int full = catalogue.products[id].amount;
+            string amountKey = Key("box_item_amount_index_", b);
+            int stored = GetInt(amountKey, NotACount);
+            if (stored == NotACount && !Store.HasKey(amountKey)) stored = 0;
+            if (stored < 0)
+            {
+                int index = b;
+                DeferRepair($"saved box {b} has no readable amount; it is kept as a full box",
+                    () => Set_BoxItemAmount_ByIndex(index, full));
+                stored = full;
+            }
+            product.amount = Math.Min(stored, full);
             into.Add(new SavedBox(b, product));
             if (product.amount == 0) emptied.Add(b);
         }
-        if (highest >= ProductBoxOrderAmount && highest < int.MaxValue) ProductBoxOrderAmount = highest + 1;
-        if (emptied.Count == 0) return;
-        // The box keys and the list describe one stock: a kill in between must not leave half of the repair.
-        Store.Batch(() =>
+        if (highest >= ProductBoxOrderAmount && highest < int.MaxValue)
         {
+            int next = highest + 1;
+            DeferRepair($"box counter is behind saved box {highest}; moved to {next}", () =>
+            {
+                if (ProductBoxOrderAmount < next) ProductBoxOrderAmount = next;
+            });
+        }
+        if (emptied.Count == 0) return;
+        DeferRepair($"saved boxes {string.Join(", ", emptied)} have nothing left; they leave the stock", () =>
+        {
+            var now = new List<int>();
+            BoxStockList.Parse(BoxInStocksIndex, now);
             foreach (int b in emptied)
             {
                 Delete_Box_ByIndex(b);
-                indexes.Remove(b);
+                now.Remove(b);
             }
-            BoxInStocksIndex = BoxStockList.Format(indexes);
+            BoxInStocksIndex = BoxStockList.Format(now);
         });
     }
+
+    // Below any count: marks an amount that cannot be read as one.
+    const int NotACount = int.MinValue;
 }

@@ -111,9 +111,12 @@ public sealed partial class UIGamePlay : BasePopup
             ShowMoney(m0);
             return;
         }
-        PrefData.MoneyUser = m0 + add;
+        PrefData.MoneyUser = SaturatingAdd(m0, add);
         if (txtMoney != null) CountMoney(m0, DataController.MoneyUser);
     }
+
+    // Resources stop at the limits of their type rather than wrapping round.
+    static int SaturatingAdd(int value, int add) => (int)Math.Clamp((long)value + add, int.MinValue, int.MaxValue);
 
     // Apart from IncreaseMoney so that its refresh path builds no closure.
     void CountMoney(int from, int target)
@@ -133,7 +136,7 @@ public sealed partial class UIGamePlay : BasePopup
     /// <summary>Adds or spends energy; a spend below zero is ignored. 0 only refreshes.</summary>
     public void IncreaseEnergy(int add)
     {
-        if (add != 0 && DataController.EnergyUser + add >= 0) PrefData.EnergyUser = DataController.EnergyUser + add;
+        if (add != 0 && (long)DataController.EnergyUser + add >= 0) PrefData.EnergyUser = SaturatingAdd(DataController.EnergyUser, add);
         if (txtEnergy == null || DataController.EnergyUser == _shownEnergy) return;
         _shownEnergy = DataController.EnergyUser;
         txtEnergy.Text = UtilsQuom.GetNumberAroundString(_shownEnergy);
@@ -142,8 +145,8 @@ public sealed partial class UIGamePlay : BasePopup
     /// <summary>Adds store experience; a full bar raises the store level.</summary>
     public void IncreaseExperience(int add)
     {
-        if (add != 0) PrefData.MarketExp += add;
-        float x = PrefData.MarketExp / (float)((DataController.MarketLevel + 1) * 10);
+        if (add != 0) PrefData.MarketExp = SaturatingAdd(PrefData.MarketExp, add);
+        float x = PrefData.MarketExp / ((DataController.MarketLevel + 1f) * 10f);
         if (fillLevel != null) fillLevel.FillAmount = x;
         if (x >= 1f) IncreaseLevelMarket(1);
     }
@@ -153,7 +156,7 @@ public sealed partial class UIGamePlay : BasePopup
         if (add != 0)
         {
             ShowParLvUp();
-            PrefData.MarketLevel = DataController.MarketLevel + add;
+            PrefData.MarketLevel = SaturatingAdd(DataController.MarketLevel, add);
             PrefData.MarketExp = 0;
             UIController.Instance?.ShowNotify(Consts.level_up, true);
             UiRecruiment.Instance?.SetPrice();

@@ -15,8 +15,8 @@ public sealed class UIHome : BasePopup
 
     protected override void Awake()
     {
-        // The starter licence is owned from the first run on.
-        PrefData.SetMarketLicenseLevel(0, true);
+        // The starter licence is owned from the first run on; a save that has it is left as it is.
+        if (!PrefData.GetMarketLicenseLevel(0)) PrefData.SetMarketLicenseLevel(0, true);
         btnSetting?.OnClick.AddListener(OpenSetting);
         btnStart?.OnClick.AddListener(StartGame);
     }
@@ -31,6 +31,7 @@ public sealed class UIHome : BasePopup
 
     public void StartGame()
     {
+        PrefData.RunRepairs();
         timeController?.SetActive(true);
         var ui = UIController.Instance;
         ui?.uiGP?.ShowImmediately(true);

@@ -151,9 +151,10 @@ public sealed class MarketManager : Singleton<MarketManager>
         clone.SetActive(true);
         var shelf = clone.GetComponentInChildren<Shelf>(true);
         if (shelf == null) return null;
+        // A restored unit keeps the index its rows are saved under, whatever is missing before it.
         shelf.sameIndex = index;
         shelf.ReadDataProductInShelf();
-        IncreaseShelf(shelf);
+        allShelves.Add(shelf);
         return shelf;
     }
 
@@ -202,18 +203,22 @@ public sealed class MarketManager : Singleton<MarketManager>
         if (!dirty) UIGamePlay.Get?.ActiveNotify(false, "", Color.White);
     }
 
-    /// <summary>Registers a placed unit under the next index of its family.</summary>
+    /// <summary>Registers a unit placed for the first time under the lowest index of its family that no unit
+    /// holds: a unit still in its box owns no row keys yet, so the new one never takes over another's.</summary>
     public void IncreaseShelf(Shelf shelf)
     {
-        shelf.sameIndex = GetAmountShelf(shelf.GetTypeShelf());
+        var type = shelf.GetTypeShelf();
+        int index = 0;
+        while (HoldsIndex(type, index)) index++;
+        shelf.sameIndex = index;
         allShelves.Add(shelf);
     }
 
-    public int GetAmountShelf(ShelfType type)
+    bool HoldsIndex(ShelfType type, int index)
     {
-        int n = 0;
-        foreach (var s in allShelves) if (s.GetTypeShelf() == type) n++;
-        return n;
+        foreach (var s in allShelves)
+            if (s.GetTypeShelf() == type && s.sameIndex == index) return true;
+        return false;
     }
 
     public void IncreaseShelfProduct(Shelf shelf, bool increase)

@@ -197,4 +197,31 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(1.5f, reopened.GetFloat("nul", 1.5f));
         Assert.Equal(1, reopened.GetInt("seed", 0));
     }
+
+    [Fact]
+    public void A_number_a_user_stored_as_another_type_reads_as_that_number()
+    {
+        using (var store = SqliteKeyValueStore.Open(DbPath)) store.SetInt("seed", 1);
+        using (var c = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "INSERT INTO prefs VALUES ('text', '10'), ('real', 10.0), ('half', 10.5), ('word', 'ten'), " +
+                "('over', 2147483648), ('overReal', 3e9), ('neg', '-5'), ('textFloat', '0.25'), ('intFloat', 360)";
+            cmd.ExecuteNonQuery();
+        }
+
+        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        Assert.Equal(10, reopened.GetInt("text", -1));
+        Assert.Equal(10, reopened.GetInt("real", -1));
+        Assert.Equal(-5, reopened.GetInt("neg", -1));
+        Assert.Equal(-1, reopened.GetInt("half", -1));
+        Assert.Equal(-1, reopened.GetInt("word", -1));
+        Assert.Equal(-1, reopened.GetInt("over", -1));
+        Assert.Equal(-1, reopened.GetInt("overReal", -1));
+        Assert.Equal(0.25f, reopened.GetFloat("textFloat", -1f));
+        Assert.Equal(360f, reopened.GetFloat("intFloat", -1f));
+        Assert.Equal(10.5f, reopened.GetFloat("half", -1f));
+        Assert.Equal(-1f, reopened.GetFloat("word", -1f));
+    }
 }

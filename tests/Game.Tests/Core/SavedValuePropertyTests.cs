@@ -99,10 +99,10 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
         return save.ToArray();
     }
 
-    /// <summary>A memory store that notes which keys were written.</summary>
-    sealed class WriteLog(MemoryKeyValueStore inner) : IKeyValueStore
+    /// <summary>A store that notes which keys were written.</summary>
+    sealed class WriteLog(IKeyValueStore inner, HashSet<string>? written = null) : IKeyValueStore
     {
-        public readonly HashSet<string> Written = new();
+        public readonly HashSet<string> Written = written ?? new();
         public int GetInt(string key, int d) => inner.GetInt(key, d);
         public float GetFloat(string key, float d) => inner.GetFloat(key, d);
         public string GetString(string key, string d) => inner.GetString(key, d);
@@ -204,6 +204,101 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
                 Assert.Fail($"start-up changed {key} from {was ?? "(none)"} to {now ?? "(none)"}");
             }
         }
+    }
+
+    /// <summary>How a hand-edited file may hold a number: as the integer the game wrote, a real or a text.</summary>
+    enum Storage { Integer, Real, Text }
+
+    // A box emptied by a run killed before it left the stock, and a box counter behind the saved boxes: both are
+    // repaired, but only once play starts.
+    static readonly (string key, object value)[] s_needsRepair =
+        [("BoxInStocksIndex", "0_1_2_"), ("box_id_index_2", 0), ("box_item_amount_index_2", 0), ("ProductBoxOrderAmount", 1)];
+
+    static readonly Gen<Storage[]> Storages = Gen.Enum<Storage>().Array[s_stocked.Length];
+
+    [Fact]
+    public void A_saved_number_stored_as_another_type_restores_the_same_store_and_the_home_screen_writes_nothing()
+    {
+        var dir = Directory.CreateTempSubdirectory("home-no-write").FullName;
+        try
+        {
+            string path = Path.Combine(dir, "save.db");
+            string expected = RestoreOnHomeScreen(path, new Storage[s_stocked.Length], out _);
+            var pcg = new PCG(11, 20270101);
+            for (int n = 0; n < 12; n++)
+            {
+                var storages = Storages.Generate(pcg, null!, out _);
+                string dump = RestoreOnHomeScreen(path, storages, out bool unchanged);
+                string how = string.Join(", ", s_stocked.Select((p, k) => storages[k] == Storage.Integer || p.value is not int ? null : $"{p.key} as {storages[k]}").OfType<string>());
+                Assert.True(unchanged, $"save {n} ({how}): the home screen changed the file");
+                Assert.True(expected == dump, $"save {n} ({how}) restored another store:\n{dump}\nnot\n{expected}");
+            }
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>Writes the stocked store to a fresh file with each value in the given storage, restores it on the home
+    /// screen, closes it, and answers the store it restored (money, units, rows, boxes) and whether the file is
+    /// byte for byte what it was.</summary>
+    static string RestoreOnHomeScreen(string path, Storage[] storages, out bool unchanged)
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        foreach (var f in Directory.GetFiles(Path.GetDirectoryName(path)!)) File.Delete(f);
+        using (var store = SqliteKeyValueStore.Open(path))
+        {
+            store.SetInt("market_license_level_0", 1);
+            store.SetInt("language", 0);
+        }
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "INSERT OR REPLACE INTO prefs (key, value) VALUES ($k, $v)";
+            var k = cmd.Parameters.Add("$k", Microsoft.Data.Sqlite.SqliteType.Text);
+            var v = cmd.Parameters.AddWithValue("$v", DBNull.Value);
+            for (int n = 0; n < s_stocked.Length + s_needsRepair.Length; n++)
+            {
+                var (key, value) = n < s_stocked.Length ? s_stocked[n] : s_needsRepair[n - s_stocked.Length];
+                k.Value = key;
+                v.Value = value is int i
+                    ? storages[n % storages.Length] switch
+                    {
+                        Storage.Real => (object)(double)i,
+                        Storage.Text => i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                        _ => (long)i,
+                    }
+                    : value;
+                cmd.ExecuteNonQuery();
+            }
+        }
+        byte[] before = File.ReadAllBytes(path);
+        string dump;
+        var written = new HashSet<string>();
+        using (var store = SqliteKeyValueStore.Open(path))
+        using (var h = new GameHarness(new WriteLog(store, written)).Start())
+        {
+            h.StepSeconds(1.5f);
+            dump = StoreOf(h);
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        unchanged = written.Count == 0 && before.AsSpan().SequenceEqual(File.ReadAllBytes(path)) && !File.Exists(path + "-wal");
+        if (written.Count > 0) dump += "\nwrote " + string.Join(", ", written);
+        return dump;
+    }
+
+    static string StoreOf(GameHarness h)
+    {
+        var lines = new List<string> { $"money {DataController.MoneyUser}" };
+        foreach (var unit in h.Market.allShelves.OrderBy(u => (u.GetTypeShelf(), u.sameIndex)))
+            lines.Add($"unit {unit.GetTypeShelf()} {unit.sameIndex}: " +
+                string.Join(" ", unit.shelfSpaces.Select(r => $"{r.products.Count}@{r.cost?.curCost}")));
+        foreach (var box in h.ActiveBoxes().Where(b => b.attributeProduct != null).OrderBy(b => b.box_receive_index))
+            lines.Add($"box {box.box_receive_index}: {box.attributeProduct!.idProduct} x {box.attributeProduct!.amount}");
+        return string.Join("\n", lines);
     }
 
     static string Show(object value) => value is string s

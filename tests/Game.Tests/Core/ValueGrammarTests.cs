@@ -121,7 +121,7 @@ public sealed class ValueGrammarTests
     }
 
     [Fact]
-    public void Saved_boxes_restore_their_amounts_and_drop_products_the_catalogue_lacks()
+    public void Saved_boxes_restore_their_amounts_and_drop_products_the_catalogue_lacks_writing_only_when_play_starts()
     {
         var catalogue = new SOProduct
         {
@@ -131,7 +131,7 @@ public sealed class ValueGrammarTests
                 new AttributeProduct(1, "b", null, GameProductType.Shelf, 0, 8, 2, 90, "B"),
             },
         };
-        PrefData.BoxInStocksIndex = "5_2_8_9_";
+        PrefData.BoxInStocksIndex = "5_2_8_9_3_";
         PrefData.ProductBoxOrderAmount = 6;
         PrefData.Set_BoxId_ByIndex(5, 1);
         PrefData.Set_BoxItemAmount_ByIndex(5, 3);
@@ -140,16 +140,30 @@ public sealed class ValueGrammarTests
         PrefData.Set_BoxId_ByIndex(8, 40);
         PrefData.Set_BoxId_ByIndex(9, 0);
         PrefData.Set_BoxItemAmount_ByIndex(9, -4);
+        PrefData.Set_BoxId_ByIndex(3, 1);
+        PrefData.Set_BoxItemAmount_ByIndex(3, 0);
+        PrefData.ForgetRepairs();
 
         var boxes = new List<SavedBox>();
         PrefData.ReadBoxesInStock(catalogue, boxes);
 
-        Assert.Equal(new[] { 5, 2, 9 }, boxes.Select(b => b.SaveIndex));
-        Assert.Equal(new[] { 1, 0, 0 }, boxes.Select(b => b.Product.idProduct));
-        Assert.Equal(new[] { 3, 12, 0 }, boxes.Select(b => b.Product.amount));
+        Assert.Equal(new[] { 5, 2, 9, 3 }, boxes.Select(b => b.SaveIndex));
+        Assert.Equal(new[] { 1, 0, 0, 1 }, boxes.Select(b => b.Product.idProduct));
+        // Only a stored 0 is an emptied box; an amount that is no count keeps the box, full.
+        Assert.Equal(new[] { 3, 12, 12, 0 }, boxes.Select(b => b.Product.amount));
         Assert.Equal(8, catalogue.products[1].amount);
+        // Restoring writes nothing: the repairs wait for play.
+        Assert.Equal(6, PrefData.ProductBoxOrderAmount);
+        Assert.Equal(-4, PrefData.Get_BoxItemAmount_ByIndex(9));
+        Assert.True(PrefData.Store.HasKey("box_id_index_3"));
+
+        PrefData.RunRepairs();
         // Index 9 was not below the counter: the next new box must not reuse it.
         Assert.Equal(10, PrefData.ProductBoxOrderAmount);
+        Assert.Equal(12, PrefData.Get_BoxItemAmount_ByIndex(9));
+        Assert.False(PrefData.Store.HasKey("box_id_index_3"));
+        Assert.Equal("5_2_8_9_", PrefData.BoxInStocksIndex);
+        Assert.Equal(0, PrefData.PendingRepairs);
 
         PrefData.Delete_Box_ByIndex(5);
         Assert.False(PrefData.Store.HasKey("box_id_index_5"));

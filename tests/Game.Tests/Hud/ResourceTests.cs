@@ -28,6 +28,41 @@ public sealed class ResourceTests
         Assert.Equal("$12.34", hud.txtMoney.Text);
     }
 
+    [Theory]
+    [InlineData(2_147_483_000, 1_000, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(-2_147_483_000, -1_000, int.MinValue)]
+    [InlineData(5, -7, -2)]
+    public void Money_stops_at_the_limits_of_its_type_instead_of_wrapping_round(int held, int add, int expected)
+    {
+        var (h, hud) = Playing();
+        using var _ = h;
+        PrefData.MoneyUser = held;
+
+        hud.IncreaseMoney(add);
+        h.StepSeconds(0.6f);
+
+        Assert.Equal(expected, PrefData.MoneyUser);
+        Assert.Equal(UtilsQuom.FormatDollars(expected), hud.txtMoney!.Text);
+    }
+
+    [Fact]
+    public void Energy_experience_and_level_stop_at_the_limits_of_their_type()
+    {
+        var (h, hud) = Playing();
+        using var _ = h;
+        PrefData.EnergyUser = int.MaxValue - 5;
+        hud.IncreaseEnergy(100);
+        Assert.Equal(int.MaxValue, PrefData.EnergyUser);
+
+        PrefData.MarketLevel = int.MaxValue;
+        PrefData.MarketExp = int.MaxValue - 1;
+        hud.IncreaseExperience(10);
+        Assert.Equal(int.MaxValue, PrefData.MarketExp);
+        Assert.Equal(int.MaxValue, PrefData.MarketLevel);
+        Assert.InRange(hud.fillLevel!.FillAmount, 0f, 1f);
+    }
+
     [Fact]
     public void A_spend_of_more_energy_than_held_changes_nothing()
     {

@@ -43,6 +43,73 @@ public sealed class DamagedSaveTests
     }
 
     [Fact]
+    public void An_unreadable_placement_leaves_every_other_unit_its_own_index_and_rows()
+    {
+        var store = new MemoryKeyValueStore();
+        new SaveBuilder(store).TutorialDone()
+            .Unit(ShelfType.Shelf, new(0.4f, 0, 1.2f))
+            .Unit(ShelfType.Shelf, new(2.5f, 0, -1.5f), 0f, new SeedRow(1, 3, 5, 250))
+            .Unit(ShelfType.Shelf, new(-1.0f, 0, -1.2f), 0f, new SeedRow(1, 3, 11, 300));
+        PrefData.StepTutorial = 20;
+        PrefData.Set_ShelfInfo_ByTypeAndIndex(2, 1, "");
+
+        using var h = new GameHarness(store).Start().PlayWithMouse();
+        var last = h.Units(ShelfType.Shelf).Single(u => u.GetTransform().Position.X < -0.5f);
+        Assert.Equal(2, last.sameIndex);
+        Assert.Equal(11, last.shelfSpaces[1].products.Count);
+
+        // The unit that came back in its box takes the free index when placed, not its neighbour's.
+        var unit = h.Unbox(h.ActiveBoxes().Single(b => b.attributeFurniture?.productType == ShelfType.Shelf));
+        h.SteerTo(new Vector3(2.5f, 0f, -1.5f));
+        h.TapKey(Supermarket.Engine.Input.Key.Enter);
+        Assert.Equal(PlayerStatus.EmptyHand, h.Player.status);
+        Assert.Equal(1, unit.sameIndex);
+        Assert.Equal([0, 1, 2], h.Units(ShelfType.Shelf).Select(u => u.sameIndex).Order());
+        Assert.Equal(11, PrefData.Get_ProductAmount_ByShelfType_Index_Row(2, 2, 1));
+        Assert.Equal(300, PrefData.Get_ProductPrice_ByShelfType_Index_Row(2, 2, 1));
+        Assert.True(Vector3.Distance(new(-1.0f, 0, -1.2f), GameHarness.SavedPlacement(ShelfType.Shelf, 2)!.Value.position) < 1e-3f);
+    }
+
+    [Theory]
+    [InlineData("7", 7)]
+    [InlineData("'7'", 7)]
+    [InlineData("7.0", 7)]
+    [InlineData("x'0102'", 12)]
+    [InlineData("NULL", 12)]
+    [InlineData("2147483648", 12)]
+    [InlineData("-5", 12)]
+    public void A_box_amount_stored_in_another_form_keeps_the_box_and_the_home_screen_deletes_nothing(string sql, int amount)
+    {
+        var dir = Directory.CreateTempSubdirectory("box-amount").FullName;
+        string path = Path.Combine(dir, "save.db");
+        try
+        {
+            using (var store = SqliteKeyValueStore.Open(path)) new SaveBuilder(store).TutorialDone().Box(0, 12);
+            using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                c.Open();
+                using var cmd = c.CreateCommand();
+                cmd.CommandText = $"UPDATE prefs SET value = {sql} WHERE key = 'box_item_amount_index_0'";
+                Assert.Equal(1, cmd.ExecuteNonQuery());
+            }
+            using (var store = SqliteKeyValueStore.Open(path))
+            using (var h = new GameHarness(store).Start())
+            {
+                h.StepSeconds(1f);
+                var box = Assert.Single(h.ActiveBoxes(), b => b.attributeProduct != null);
+                Assert.Equal(amount, box.attributeProduct!.amount);
+                Assert.Equal("0_", PrefData.BoxInStocksIndex);
+                Assert.True(store.HasKey("box_id_index_0"));
+            }
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void A_starting_unit_saved_outside_the_store_stays_on_its_starting_spot()
     {
         var store = StockedSave();
