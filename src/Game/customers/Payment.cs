@@ -14,6 +14,10 @@ public sealed partial class Payment : Behaviour
     const float JumpHeight = 0.6f;
     const float JumpSeconds = 1f;
     const float FadeSeconds = 0.5f;
+    // A bill stops here, whatever prices a damaged save holds: what is handed over (up to twice the bill) and the
+    // change then stay within range.
+    const int MaxBill = int.MaxValue / 4;
+
     /// <summary>Play time after which customers hand over any amount above the bill.</summary>
     const int SeasonedPlaySeconds = 600;
     const int SeasonedTopUpEnd = 10000;
@@ -118,7 +122,7 @@ public sealed partial class Payment : Behaviour
         ShowText(txtTotalMoney, true);
         FadeNextPanel(false);
         _amountProduct--;
-        _sumMoney += product.outPrice;
+        _sumMoney = (int)Math.Clamp((long)_sumMoney + product.outPrice, 0, MaxBill);
         SetText(txtTotalMoney, _sumMoney);
         // A product scanned while the customer is still laying the rest down does not close the bill.
         if (_amountProduct <= 0 && AllLaidDown())

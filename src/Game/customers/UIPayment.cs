@@ -213,9 +213,11 @@ public sealed class UIPayment : BasePopup
     public static bool TryReadAmount(string text, out int cents)
     {
         cents = 0;
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)) return false;
-        float scaled = MathF.Round(value * 100f, MidpointRounding.ToEven);
-        if (!float.IsFinite(scaled) || scaled < int.MinValue || scaled >= int.MaxValue) return false;
+        // Decimal, not float: every amount an int of cents holds is keyed exactly.
+        if (!decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out decimal value)) return false;
+        if (Math.Abs(value) >= int.MaxValue / 100m + 1m) return false;
+        decimal scaled = Math.Round(value * 100m, MidpointRounding.ToEven);
+        if (scaled < int.MinValue || scaled > int.MaxValue) return false;
         cents = (int)scaled;
         return true;
     }
@@ -225,7 +227,7 @@ public sealed class UIPayment : BasePopup
     {
         if (!price)
         {
-            _stringAtm = (_priceOut / 100f).ToString(CultureInfo.InvariantCulture);
+            _stringAtm = (_priceOut / 100m).ToString(CultureInfo.InvariantCulture);
             SetTextAtm(_stringAtm);
             return;
         }

@@ -136,6 +136,23 @@ public class CounterTests
     }
 
     [Fact]
+    public void A_bill_of_absurd_prices_stops_short_of_wrapping_round_and_pays_a_positive_sum()
+    {
+        var (h, _) = Playing();
+        using var _h = h;
+        h.GoToCounter();
+        h.IdleCustomerAtCounter();
+        int before = PrefData.MoneyUser;
+        h.NextBillPaysBy(cash: true, topUp: false);
+        h.Bill(int.MaxValue, int.MaxValue, int.MaxValue);
+        int bill = h.Counter.SumMoney;
+        Assert.InRange(bill, 1, int.MaxValue / 4);
+        h.TakeExactPayment();
+        h.Step();
+        Assert.Equal((long)before + bill, PrefData.MoneyUser);
+    }
+
+    [Fact]
     public void A_sale_completes_once_and_the_register_goes_back_to_idle()
     {
         var (h, _) = Playing();

@@ -170,6 +170,9 @@ public class PaymentPanelTests
     [InlineData("1e30", null)]
     [InlineData("NaN", null)]
     [InlineData("-0.5", -50)]
+    [InlineData("5368709.11", 536870911)]
+    [InlineData("21474836.47", int.MaxValue)]
+    [InlineData("21474836.48", null)]
     public void Keyed_amounts_are_read_as_invariant_numbers_without_group_separators(string text, int? cents)
     {
         Assert.Equal(cents != null, UIPayment.TryReadAmount(text, out int read));
