@@ -62,6 +62,50 @@ public sealed class OrderingStepsTests : IDisposable
     }
 
     [Fact]
+    public void The_laptop_opened_from_the_hud_button_counts_and_an_order_from_the_cart_bar_counts_without_opening_the_list()
+    {
+        var game = Play(10);
+        game.Tap(UIGamePlay.Get!.btnMarket!);
+        game.Advance(Consts.show_time + 0.1f);
+        Assert.Equal(11, DataController.StepTutorial);
+        Assert.True(PointerShown(11));
+
+        var page = game.OrderPage;
+        game.Tap(game.Entry(0).btnAdd!);
+        Assert.Equal(12, DataController.StepTutorial);
+        int money = DataController.MoneyUser, price = page.Price;
+        game.Tap(page.btnOrderCart!);
+        Assert.False(page.ShowingOrder);
+        Assert.Equal(1, page.amountOrder);
+        Assert.Equal(money - price, DataController.MoneyUser);
+        Assert.Equal(14, DataController.StepTutorial);
+        Assert.True(PointerShown(14));
+        Assert.False(PointerShown(12) || PointerShown(13));
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void Resumed_at_a_step_inside_the_laptop_the_pointer_shows_the_laptop_while_it_is_closed(int step)
+    {
+        var game = Play(step);
+        Assert.True(PointerShown(10));
+        Assert.False(PointerShown(step));
+
+        game.OpenLaptop();
+        game.Step();
+        Assert.False(PointerShown(10));
+        Assert.True(PointerShown(step));
+        Assert.Equal(step, DataController.StepTutorial);
+
+        game.Tap(game.Laptop.btnClose!);
+        game.Advance(Consts.show_time + 0.1f);
+        Assert.True(PointerShown(10));
+        Assert.False(PointerShown(step));
+    }
+
+    [Fact]
     public void A_player_who_has_ordered_twice_finishes_the_tutorial_on_the_second_paid_customer()
     {
         var game = Play(9);
