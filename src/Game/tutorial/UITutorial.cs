@@ -165,7 +165,7 @@ public sealed class UITutorial : BasePopup
         _stepRunning = false;
     }
 
-    const int PickUpStep = 3, ShelfStep = 4, OpenStoreStep = 7, CheckoutStep = 8, ServeStep = 9, LaptopStep = 10, OrderStep = 13;
+    const int PickUpStep = 3, ShelfStep = 4, OpenStoreStep = 7, CheckoutStep = 8, ServeStep = 9, LaptopStep = 10, OrderStep = 13, WaitStep = 14;
 
     protected override void Update()
     {
@@ -176,6 +176,12 @@ public sealed class UITutorial : BasePopup
         if (step == PickUpStep && HoldsBox() || step == LaptopStep && LaptopOpen())
         {
             SetStepCooldown(step, false, false);
+            return;
+        }
+        // A wait resumed with nothing on its way (a shelf unit comes back as a unit owned, not a delivery) is over.
+        if (step == WaitStep && UIGamePlay.Get?.uiNextDelivery is { Counting: false, Queue.Count: 0 })
+        {
+            SetStepCooldown(step, true, false);
             return;
         }
         Guide(GuideStep(step));

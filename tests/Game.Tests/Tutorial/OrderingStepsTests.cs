@@ -105,6 +105,49 @@ public sealed class OrderingStepsTests : IDisposable
         Assert.False(PointerShown(step));
     }
 
+    /// <summary>At step 13 with what <paramref name="addToCart"/> puts in the cart ordered from the laptop, then quit and started again.</summary>
+    GameHarness OrderAndRestart(Action<GameHarness> addToCart)
+    {
+        var save = new SaveBuilder().Tutorial(13);
+        using (var first = save.Start().Play())
+        {
+            first.OpenLaptop();
+            addToCart(first);
+            first.OrderPage.Order();
+            Assert.Equal(14, DataController.StepTutorial);
+            first.Advance(1f);
+        }
+        _game = new GameHarness(save.Store).Start().Play();
+        return _game;
+    }
+
+    [Fact]
+    public void Resumed_while_the_ordered_box_is_on_its_way_the_wait_goes_on_to_the_delivered_box()
+    {
+        var game = OrderAndRestart(h => h.OrderPage.AddProductToBasket(h.Product(0), 1));
+        game.Step(2);
+        Assert.Equal(14, DataController.StepTutorial);
+        Assert.True(game.Deliveries.Counting);
+        Assert.True(PointerShown(14));
+        game.Advance(game.Deliveries.TimeLeft + 0.2f + Consts.show_time);
+        Assert.Equal(15, DataController.StepTutorial);
+        var box = Assert.Single(game.ActiveBoxes(), b => b.attributeProduct?.idProduct == 0);
+        Assert.True(PointerShown(15));
+        game.PickUp(box);
+        Assert.False(DataController.NotComTutorial);
+    }
+
+    [Fact]
+    public void Resumed_at_the_wait_with_nothing_left_on_its_way_the_wait_is_over()
+    {
+        // A shelf unit is kept as a unit owned, not as a delivery: nothing counts down after the restart.
+        var game = OrderAndRestart(h => h.OrderPage.AddProductToBasket(h.Catalogue.Product.furniture[0], 1));
+        Assert.False(game.Deliveries.Counting);
+        Assert.Equal(15, DataController.StepTutorial);
+        game.Advance(Consts.show_time + 0.1f);
+        Assert.True(PointerShown(15));
+    }
+
     [Fact]
     public void A_player_who_has_ordered_twice_finishes_the_tutorial_on_the_second_paid_customer()
     {
