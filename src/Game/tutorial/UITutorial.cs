@@ -37,8 +37,8 @@ public sealed class UITutorial : BasePopup
     /// <summary>The step whose pointer is showing: the current one, or an earlier one whose action the current step
     /// needs done again first (a box put down, the store closed, the laptop closed); -1 for none.</summary>
     int _guide = -1;
-    /// <summary>Where the box pointer sits over a box, from the box's position.</summary>
-    public Vector3 boxPointerOffset = new(0f, 0.55f, 0f);
+    /// <summary>Where the pick-up pointer sits over a box, from the box's position.</summary>
+    public Vector3 boxPointerOffset;
 
     Vector3[] _rest = Array.Empty<Vector3>();
 

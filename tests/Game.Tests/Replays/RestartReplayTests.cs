@@ -66,4 +66,75 @@ public sealed class RestartReplayTests : IDisposable
         Assert.Equal(Raw(home.GetProperty("player"), "position"), Raw(after.GetProperty("player"), "position"));
         Assert.Equal(960, after.GetProperty("frame").GetInt32());
     }
+
+    static int Pointer(JsonElement dump) => dump.GetProperty("tutorial").GetProperty("pointer").GetInt32();
+    static int Money(JsonElement dump) => dump.GetProperty("money").GetInt32();
+    static int Count(JsonElement dump, string field) => dump.GetProperty(field).GetArrayLength();
+    static JsonElement Boxes(JsonElement dump, string list) => dump.GetProperty("boxes").GetProperty(list);
+    static int LowFruitRow(JsonElement dump) => dump.GetProperty("shelves")[0].GetProperty("rows")[0].GetProperty("amount").GetInt32();
+
+    [Fact]
+    public void The_whole_tutorial_survives_a_restart_in_four_of_its_steps_with_one_order_paid()
+    {
+        var d = Run(InputScript.Load(ReplayPath("tutorial-restarts.script")), 6000);
+
+        // Filling the shelf: the half-emptied box comes back outside and the pointer shows it there.
+        var shelfBack = d["shelf-back.json"];
+        Assert.Equal((4, 4), (Step(d["shelf-quit.json"]), Step(shelfBack)));
+        Assert.Equal(6, LowFruitRow(shelfBack));
+        var box = Assert.Single(Boxes(shelfBack, "world").EnumerateArray());
+        Assert.Equal(6, Assert.Single(Boxes(shelfBack, "stock").EnumerateArray()).GetProperty("amount").GetInt32());
+        Assert.True(box.GetProperty("position")[2].GetDouble() < -6f, "the box lies outside, at a delivery spot");
+        Assert.Equal(3, Pointer(shelfBack));
+        Assert.Equal((5, 12), (Step(d["shelved.json"]), LowFruitRow(d["shelved.json"])));
+
+        // Going to the checkout: the sign comes back closed and is pointed at until it is open again.
+        Assert.True(d["checkout-quit.json"].GetProperty("storeOpen").GetBoolean());
+        var checkoutBack = d["checkout-back.json"];
+        Assert.Equal(8, Step(checkoutBack));
+        Assert.False(checkoutBack.GetProperty("storeOpen").GetBoolean());
+        Assert.Equal(7, Pointer(checkoutBack));
+        Assert.True(d["reopened.json"].GetProperty("storeOpen").GetBoolean());
+        Assert.NotEqual(7, Pointer(d["reopened.json"]));
+
+        // Two customers served from the tutorial box's apples.
+        Assert.Equal(9, Step(d["paid.json"]));
+        var paid2 = d["paid2.json"];
+        Assert.Equal(10, Step(paid2));
+        Assert.Equal(2, paid2.GetProperty("checkout").GetProperty("sales").GetInt32());
+        int earned = Money(paid2) - 4000;
+        Assert.True(earned > 0);
+
+        // Opening the cart: the laptop comes back closed with the cart empty, and the pointer shows the laptop.
+        var cartQuit = d["cart-quit.json"];
+        var line = Assert.Single(cartQuit.GetProperty("laptop").GetProperty("cart").EnumerateArray());
+        var cartBack = d["cart-back.json"];
+        Assert.Equal((12, 12), (Step(cartQuit), Step(cartBack)));
+        Assert.False(cartBack.GetProperty("laptop").GetProperty("open").GetBoolean());
+        Assert.Equal(0, Count(cartBack.GetProperty("laptop"), "cart"));
+        Assert.Equal(10, Pointer(cartBack));
+
+        var ordered = d["ordered.json"];
+        Assert.Equal(14, Step(ordered));
+        Assert.Equal(1, ordered.GetProperty("laptop").GetProperty("orders").GetInt32());
+        Assert.Equal(Money(paid2) - line.GetProperty("price").GetInt32(), Money(ordered));
+
+        // Waiting for the delivery: the box is still on its way after the restart and arrives.
+        var waitBack = d["wait-back.json"];
+        Assert.Equal(14, Step(waitBack));
+        Assert.Single(d["wait-quit.json"].GetProperty("deliveries").EnumerateArray());
+        var onItsWay = Assert.Single(waitBack.GetProperty("deliveries").EnumerateArray());
+        Assert.Equal((0, 1), (onItsWay.GetProperty("id").GetInt32(), onItsWay.GetProperty("amount").GetInt32()));
+        Assert.Equal(14, Pointer(waitBack));
+        var delivered = d["delivered.json"];
+        Assert.Equal(15, Step(delivered));
+        Assert.Equal(0, Assert.Single(Boxes(delivered, "world").EnumerateArray()).GetProperty("product").GetInt32());
+
+        var end = d["end.json"];
+        Assert.False(end.GetProperty("tutorial").GetProperty("active").GetBoolean());
+        Assert.Equal(16, Step(end));
+        Assert.Equal(0, end.GetProperty("player").GetProperty("hand").GetProperty("product").GetInt32());
+        // The money of a new game, the two sales, less the one order.
+        Assert.Equal(4000 + earned - line.GetProperty("price").GetInt32(), Money(end));
+    }
 }
