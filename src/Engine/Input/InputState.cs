@@ -110,6 +110,19 @@ public sealed class InputState
 
     public void AddScroll(float delta) => ScrollDelta += delta;
 
+    /// <summary>Lets go of every key and the pointer at once, with no release edges: what a program that starts
+    /// afresh sees.</summary>
+    public void ReleaseAll()
+    {
+        _held.Clear();
+        _down.Clear();
+        _up.Clear();
+        _releaseNextFrame.Clear();
+        _pointerHeld = _pointerWasHeld = _pointerReleaseNextFrame = false;
+        _pointerPressesQueued = 0;
+        _touches.Clear();
+    }
+
     public void AddText(char c) => _typed.Append(c);
 
     /// <summary>Adds a platform touch (id ≥ 1); the mouse is touch 0.</summary>

@@ -175,7 +175,10 @@ public sealed class UIStore : Behaviour
             return;
         }
         amountOrder++;
-        if (DataController.NotComTutorial) UITutorial.Get?.SetStepCooldown(13, false, false);
+        // The order button shows on the cart bar with the list closed too: an order also does the two steps
+        // before it, adding to the cart and opening the list.
+        if (DataController.NotComTutorial)
+            for (int step = 11; step <= 13; step++) UITutorial.Get?.SetStepCooldown(step, false, false);
         // The payment and the deliveries it buys are one change of the save.
         PrefData.Store.Batch(() =>
         {

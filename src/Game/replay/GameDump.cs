@@ -29,6 +29,7 @@ public static partial class GameDump
             w.WriteStartObject("tutorial");
             w.WriteBoolean("active", DataController.NotComTutorial);
             w.WriteNumber("step", DataController.StepTutorial);
+            w.WriteNumber("pointer", UITutorial.Get?.GuideShown ?? -1);
             w.WriteEndObject();
             Player(w);
             Shelves(w);

@@ -208,6 +208,7 @@ public sealed class InputScript
             case "screenshot": c = new(line, frame, ScriptVerb.Screenshot, Text: PathArg(ref rest)); break;
             case "dump": c = new(line, frame, ScriptVerb.Dump, Text: PathArg(ref rest)); break;
             case "quit": c = new(line, frame, ScriptVerb.Quit); break;
+            case "restart": c = new(line, frame, ScriptVerb.Restart); break;
             case "": throw new FormatException("'at FRAME' needs a command");
             default: throw new FormatException($"unknown command '{verb}'");
         }

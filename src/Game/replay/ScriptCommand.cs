@@ -6,7 +6,7 @@ namespace Supermarket.Game;
 public enum ScriptVerb
 {
     KeyDown, KeyUp, KeyTap, Look, MouseMotion, Click, ClickUi, Face, MouseDown, MouseUp, MouseMove, Wheel, Type,
-    Deliver, Screenshot, Dump, Quit,
+    Deliver, Screenshot, Dump, Quit, Restart,
 }
 
 /// <summary>One command of an input script, at the frame it runs on. Numbers and text the verb needs sit in

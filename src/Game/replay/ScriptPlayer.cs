@@ -88,6 +88,12 @@ public sealed class ScriptPlayer
                 case ScriptVerb.Quit:
                     Finished = true;
                     break;
+                case ScriptVerb.Restart:
+                    ScriptRun.Restart(_runtime);
+                    _held = _releaseNext = false;
+                    _lookFrames = 0;
+                    _pointer = Centre;
+                    break;
             }
         }
         Frame++;

@@ -1,4 +1,5 @@
 using Supermarket.Engine;
+using Supermarket.Engine.Storage;
 
 namespace Supermarket.Game;
 
@@ -11,9 +12,26 @@ public static class ScriptRun
     public static Runtime NewGame(InputScript script)
     {
         var runtime = new Runtime(script.Seed);
-        GameSetup.Register(runtime, script.NewSave());
-        runtime.Scenes.LoadScene((int)GameSetup.FirstScene);
+        StartGame(runtime, script.NewSave());
         return runtime;
+    }
+
+    /// <summary>Starts the game on <paramref name="save"/> at its first scene, as the program does when it starts.</summary>
+    public static void StartGame(Runtime runtime, IKeyValueStore save)
+    {
+        GameSetup.Register(runtime, save);
+        runtime.Scenes.LoadScene((int)GameSetup.FirstScene);
+    }
+
+    /// <summary>Quits the game and starts it again on the same save, as a player closing the program and opening
+    /// it again: nothing is written on the way out, keys and buttons are let go, time runs at its normal pace.</summary>
+    public static void Restart(Runtime runtime)
+    {
+        var save = PrefData.Store;
+        EndGame(runtime);
+        runtime.Input.ReleaseAll();
+        runtime.Time.TimeScale = 1f;
+        StartGame(runtime, save);
     }
 
     /// <summary>Plays <paramref name="script"/> on a new game to its end (or <paramref name="maxFrames"/>), then ends

@@ -34,6 +34,11 @@ public sealed class UITutorial : BasePopup
     public AttributeProduct? attributeProduct;
     bool _stepRunning;
     int _amountPayment;
+    /// <summary>The step whose pointer is showing: the current one, or an earlier one whose action the current step
+    /// needs done again first (a box put down, the store closed, the laptop closed); -1 for none.</summary>
+    int _guide = -1;
+    /// <summary>Where the pick-up pointer sits over a box, from the box's position.</summary>
+    public Vector3 boxPointerOffset;
 
     Vector3[] _rest = Array.Empty<Vector3>();
 
@@ -42,6 +47,8 @@ public sealed class UITutorial : BasePopup
     /// <summary>The step-15 pointer.</summary>
     public Transform? pointerProduct => objsTutorial.Length > 15 ? objsTutorial[15]?.Transform : null;
     public bool StepRunning => _stepRunning;
+    /// <summary>The step whose pointer is showing (see <see cref="GuideStep"/>), -1 for none.</summary>
+    public int GuideShown => _guide;
     public int AmountPayment => _amountPayment;
 
     protected override void Awake()
@@ -123,7 +130,7 @@ public sealed class UITutorial : BasePopup
     {
         _stepRunning = true;
         if (delay > 0f) yield return new WaitSeconds(delay);
-        if (step > 0) objsTutorial[step - 1]?.SetActive(false);
+        Guide(-1);
         if (step > 2) objective?.SetActive(true);
         if (objective is { ActiveSelf: true })
         {
@@ -144,15 +151,80 @@ public sealed class UITutorial : BasePopup
                 StartTask(AutoTrash());
                 break;
             case 8:
-                yield return new WaitUntil(() => MarketManager.Instance?.currentCus != null);
+                while (MarketManager.Instance?.currentCus == null)
+                {
+                    Guide(StoreClosed() ? OpenStoreStep : -1);
+                    yield return null;
+                }
                 break;
             case 11:
                 yield return new WaitUntil(() => UIController.Instance?.uiMarket is not { moving: true });
                 break;
         }
-        ShowPointer(step);
+        Guide(GuideStep(step));
         _stepRunning = false;
     }
+
+    const int PickUpStep = 3, ShelfStep = 4, OpenStoreStep = 7, CheckoutStep = 8, ServeStep = 9, LaptopStep = 10, OrderStep = 13, WaitStep = 14;
+
+    protected override void Update()
+    {
+        if (_stepRunning || !DataController.NotComTutorial) return;
+        int step = DataController.StepTutorial;
+        // What the step asks for may already be done: a box taken while the step was still coming, the laptop
+        // opened some other way than from the desk.
+        if (step == PickUpStep && HoldsBox() || step == LaptopStep && LaptopOpen())
+        {
+            SetStepCooldown(step, false, false);
+            return;
+        }
+        // A wait resumed with nothing on its way (a shelf unit comes back as a unit owned, not a delivery) is over.
+        if (step == WaitStep && UIGamePlay.Get?.uiNextDelivery is { Counting: false, Queue.Count: 0 })
+        {
+            SetStepCooldown(step, true, false);
+            return;
+        }
+        Guide(GuideStep(step));
+    }
+
+    /// <summary>The step whose pointer shows during <paramref name="step"/>: a step whose thing to use is not at hand
+    /// points at what gets it there (the box where it lies, the closed sign, the closed laptop).</summary>
+    int GuideStep(int step) => step switch
+    {
+        ShelfStep when !HoldsBox() && LooseBox() != null => PickUpStep,
+        CheckoutStep or ServeStep when StoreClosed() => OpenStoreStep,
+        > LaptopStep and <= OrderStep when !LaptopOpen() => LaptopStep,
+        _ => step,
+    };
+
+    /// <summary>Shows the pointer of <paramref name="step"/> (none for -1) in place of the one showing.</summary>
+    void Guide(int step)
+    {
+        if (step == _guide) return;
+        if (_guide >= 0 && _guide < objsTutorial.Length) objsTutorial[_guide]?.SetActive(false);
+        _guide = step;
+        if (step < 0) return;
+        if (step == PickUpStep && LooseBox() is { } box && objsTutorial[step] is { } pointer)
+            pointer.Transform.Position = box.Transform.Position + boxPointerOffset;
+        ShowPointer(step);
+    }
+
+    static bool HoldsBox() => Player.Instance is { status: PlayerStatus.HoldProduct };
+
+    /// <summary>A box with goods in it (the stock list holds no empty ones) lying about for the player to pick up.</summary>
+    static Box? LooseBox()
+    {
+        var boxes = MarketManager.Instance?.boxInStockList;
+        if (boxes == null) return null;
+        for (int i = 0; i < boxes.Count; i++)
+            if (boxes[i].GameObject.ActiveInHierarchy) return boxes[i];
+        return null;
+    }
+
+    // A sign in the middle of its flip counts as what it is turning to.
+    static bool StoreClosed() => MarketManager.Instance?.statusMarket is { marketOpened: false } sign && sign.anim is not { IsPlaying: true };
+
+    static bool LaptopOpen() => UIController.Instance?.uiMarket is { showing: true };
 
     void PlayScale()
     {
@@ -252,6 +324,7 @@ public sealed class UITutorial : BasePopup
         PrefData.NotComTutorial = false;
         objective?.SetActive(false);
         if (indexTutorOff >= 0 && indexTutorOff < objsTutorial.Length) objsTutorial[indexTutorOff]?.SetActive(false);
+        Guide(-1);
     }
 
     public void CloseWelcome()

@@ -11,11 +11,13 @@ namespace Supermarket.Game;
 public static class TutorialLayout
 {
     public const int Steps = 16;
+    /// <summary>How high over a box its arrow's tip sits.</summary>
+    const float BoxArrowHeight = 0.55f;
 
     /// <summary>Where each store step's arrow points (its tip), by step; steps without an entry point at nothing in the store.</summary>
     public static Vector3? ArrowSpot(int step) => step switch
     {
-        3 => StoreLayout.TutorialBoxSpot + new Vector3(0f, 0.55f, 0f),
+        3 => StoreLayout.TutorialBoxSpot + new Vector3(0f, BoxArrowHeight, 0f),
         4 => StoreLayout.StartingUnits[0].position + new Vector3(0f, 1.25f, 0f),
         5 => StoreLayout.TrashBin + new Vector3(0f, 1.05f, 0f),
         6 => StoreLayout.StartingUnits[0].position + new Vector3(0f, 1.6f, -0.5f),
@@ -32,6 +34,7 @@ public static class TutorialLayout
     {
         var screen = Child(root, "UITutorial", new Vector2(0.5f), Vector2.Zero, Vector2.Zero).Stretch();
         var tutorial = screen.GameObject.AddComponent<UITutorial>();
+        tutorial.boxPointerOffset = new Vector3(0f, BoxArrowHeight, 0f);
 
         tutorial.objsTutorial = new GameObject?[Steps];
         var look = ScreenPointer(screen, "lookHint", new Vector2(0.5f), new Vector2(220f, 0f), 130f, LookHint.TouchTerm, new Vector2(0f, 110f));

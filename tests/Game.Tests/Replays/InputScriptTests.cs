@@ -32,10 +32,11 @@ public sealed class InputScriptTests
             at 24 screenshot shots/a.png
             at 25 dump out/state.json
             at 26 quit
+            at 26 restart
             """);
         Assert.Equal(42, s.Seed);
         Assert.Equal(1f / 30f, s.FrameTime);
-        Assert.Equal(new[] { 10, 10, 11, 12, 13, 14, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26 }, s.Commands.Select(c => c.Frame));
+        Assert.Equal(new[] { 10, 10, 11, 12, 13, 14, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 26 }, s.Commands.Select(c => c.Frame));
         var c = s.Commands;
         Assert.Equal((ScriptVerb.KeyDown, Key.W), (c[0].Verb, c[0].Key));
         Assert.Equal((ScriptVerb.KeyTap, Key.Escape), (c[1].Verb, c[1].Key));
@@ -50,6 +51,7 @@ public sealed class InputScriptTests
         Assert.Equal("12 # not a comment", c[14].Text);
         Assert.Equal((ScriptVerb.Deliver, 0f, 2), (c[15].Verb, c[15].X, c[15].Count));
         Assert.Equal("out/state.json", c[17].Text);
+        Assert.Equal((ScriptVerb.Quit, ScriptVerb.Restart), (c[18].Verb, c[19].Verb));
         Assert.Equal(26, s.LastFrame);
     }
 

@@ -100,6 +100,73 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void A_box_picked_up_during_the_pause_after_walking_counts_once_the_pick_up_step_comes()
+    {
+        var h = Play(2);
+        var box = Assert.Single(BoxesAtTutorialSpot());
+        h.Runtime.Input.SetKey(Key.W, true);
+        h.StepSeconds(UITutorial.CheckSeconds + 0.1f);
+        h.Runtime.Input.SetKey(Key.W, false);
+        Assert.Equal(3, DataController.StepTutorial);
+        h.PickUp(box);
+        Assert.True(Tutor.StepRunning, "the box was taken while the pick-up step was still coming");
+        Assert.Equal(3, DataController.StepTutorial);
+
+        h.StepSeconds(Consts.show_time);
+        Assert.Equal(4, DataController.StepTutorial);
+        Assert.True(PointerShown(4));
+        FillFruitRows(h, box, left: 0);
+        Assert.Equal(5, DataController.StepTutorial);
+    }
+
+    [Fact]
+    public void Resumed_at_the_shelf_step_the_pointer_shows_the_box_where_it_lies_until_it_is_in_hand()
+    {
+        var h = Play(4);
+        h.Advance(0.5f);
+        var box = Assert.Single(h.ActiveBoxes());
+        Assert.False(PointerShown(4));
+        Assert.True(PointerShown(3));
+        var pointer = Tutor.objsTutorial[3]!.Transform.Position;
+        Assert.Equal(box.Transform.Position.X, pointer.X, 2);
+        Assert.Equal(box.Transform.Position.Z, pointer.Z, 2);
+        Assert.True(pointer.Y > box.Transform.Position.Y);
+
+        h.PickUp(box);
+        h.Step();
+        Assert.False(PointerShown(3));
+        Assert.True(PointerShown(4));
+        Assert.Equal(4, DataController.StepTutorial);
+    }
+
+    [Theory]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void With_the_store_closed_the_serving_steps_point_at_the_sign_until_it_is_open(int step)
+    {
+        // The sign is not saved: a game resumed at these steps starts with the store closed, as after a night.
+        var h = Play(step);
+        var sign = h.Market.statusMarket!;
+        Assert.False(sign.marketOpened);
+        Assert.True(PointerShown(7));
+        Assert.False(PointerShown(step));
+
+        sign.ChangeStatusMarket();
+        h.Market.currentCus = h.Scene.Create("customer").AddComponent<Customer>();
+        h.Step(2);
+        Assert.False(PointerShown(7));
+        Assert.True(PointerShown(step));
+
+        // The night closes the store again.
+        h.Market.currentCus = null;
+        sign.ChangeStatusMarket();
+        h.Step(2);
+        Assert.True(PointerShown(7));
+        Assert.False(PointerShown(step));
+        Assert.Equal(step, DataController.StepTutorial);
+    }
+
+    [Fact]
     public void The_trash_step_passes_by_itself_after_five_seconds()
     {
         var h = Play(5);
@@ -136,6 +203,7 @@ public sealed class TutorialTests : IDisposable
     public void The_checkout_step_waits_for_a_customer_at_the_counter()
     {
         var h = Play(8);
+        h.OpenStore();
         Assert.True(Tutor.StepRunning);
         Assert.False(PointerShown(8));
         Tutor.SetStepCooldown(8, false, false);
