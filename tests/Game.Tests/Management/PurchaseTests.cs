@@ -7,7 +7,8 @@ using Supermarket.Game.Tests.Harness;
 namespace Supermarket.Game.Tests.Management;
 
 /// <summary>Buying licences, expansions, tools and cards on the management page: the refusals, the effects in the
-/// store and the ordering page, and what the save keeps across a restart.</summary>
+/// store and the ordering page, and what the save keeps across a restart or a kill in the middle of any purchase
+/// (these, orders and the bank's gifts).</summary>
 public sealed class PurchaseTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("sm-manage").FullName;
