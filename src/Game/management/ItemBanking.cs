@@ -49,8 +49,12 @@ public sealed class ItemBanking : Behaviour
         if (today == _dayInReal) return;
         ShowReceived(true);
         _dayInReal = today;
-        PrefData.DayInReal = today;
-        UIGamePlay.Get?.IncreaseEnergy(amountEnergy);
+        // The day taken and the energy are one change of the save.
+        PrefData.Store.Batch(() =>
+        {
+            PrefData.DayInReal = today;
+            UIGamePlay.Get?.IncreaseEnergy(amountEnergy);
+        });
     }
 
     void WatchAd()
@@ -64,10 +68,11 @@ public sealed class ItemBanking : Behaviour
             amountCoin != 0 ? where.game_bank_coin : where.game_bank_energy);
     }
 
-    void Reward()
+    // A gift of coins and energy is one change of the save.
+    void Reward() => PrefData.Store.Batch(() =>
     {
         var hud = UIGamePlay.Get;
         if (amountCoin != 0) hud?.IncreaseMoney(amountCoin);
         if (amountEnergy != 0) hud?.IncreaseEnergy(amountEnergy);
-    }
+    });
 }

@@ -50,8 +50,7 @@ public sealed class ItemCard : Behaviour
             return;
         }
         ShowOwned(true);
-        UIGamePlay.Get?.IncreaseMoney(-_attributeMarket.price);
-        MarketManager.Instance?.ActiveDoorWareHouse(_indexCard, true);
+        UIManagerInMarket.Pay(_attributeMarket.price, () => MarketManager.Instance?.ActiveDoorWareHouse(_indexCard, true));
         AdsAdapter.LogAnalytics(Consts.event_buy_card + _indexCard.ToString(CultureInfo.InvariantCulture), AnalyticsParameter.Int(Consts.level, DataController.MarketLevel));
         UIController.Instance?.ShowNotify(Consts.buy_success, true);
     }

@@ -66,15 +66,9 @@ public sealed class ItemGrowth : Behaviour
         }
         // Only the next section can be bought.
         if (_indexGrowth != PrefData.MarketGrowthLevel + 1) return;
-        var hud = UIGamePlay.Get;
-        // The section and its price are one change of the save.
-        PrefData.Store.Batch(() =>
-        {
-            PrefData.MarketGrowthLevel = _indexGrowth;
-            hud?.IncreaseMoney(-_curPrice);
-        });
+        UIManagerInMarket.Pay(_curPrice, () => PrefData.MarketGrowthLevel = _indexGrowth);
         CheckOwnerGrowth();
-        hud?.ShowParLvUp();
+        UIGamePlay.Get?.ShowParLvUp();
         // The cleaning tools' hanger moves into the grown store at once.
         MarketManager.Instance?.dirties?.RefreshPosLv(_indexGrowth);
         AdsAdapter.LogAnalytics(Consts.event_buy_growth + _indexGrowth.ToString(CultureInfo.InvariantCulture), AnalyticsParameter.Int(Consts.level, level));

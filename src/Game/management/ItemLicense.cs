@@ -81,8 +81,7 @@ public sealed class ItemLicense : Behaviour
             return;
         }
         AdsAdapter.LogAnalytics(Consts.event_buy_license + _indexLicense.ToString(CultureInfo.InvariantCulture), AnalyticsParameter.Int(Consts.level, level));
-        UIGamePlay.Get?.IncreaseMoney(-_price);
-        PrefData.SetMarketLicenseLevel(_indexLicense, true);
+        UIManagerInMarket.Pay(_price, () => PrefData.SetMarketLicenseLevel(_indexLicense, true));
         CheckOwner();
         UIController.Instance?.uiMarket?.uiStore?.CheckLockItem();
         ui?.ShowNotify(Consts.buy_success, true);

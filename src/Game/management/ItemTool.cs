@@ -51,8 +51,7 @@ public sealed class ItemTool : Behaviour
             return;
         }
         ShowOwned(true);
-        UIGamePlay.Get?.IncreaseMoney(-_attribute.price);
-        MarketManager.Instance?.ActiveTool(_indexTool, true);
+        UIManagerInMarket.Pay(_attribute.price, () => MarketManager.Instance?.ActiveTool(_indexTool, true));
         AdsAdapter.LogAnalytics(Consts.event_buy_tool + _indexTool.ToString(CultureInfo.InvariantCulture), AnalyticsParameter.Int(Consts.level, DataController.MarketLevel));
         UIController.Instance?.ShowNotify(Consts.buy_success, true);
     }

@@ -116,6 +116,14 @@ public sealed class UIManagerInMarket : Behaviour
     /// <summary>Screen point of the first tool's buy button, for the cleaning hint's hand.</summary>
     public Vector2 GetPosTool() => _tools.Count > 0 ? _tools[0].GetPosBuy() : Vector2.Zero;
 
+    /// <summary>Takes <paramref name="price"/> and saves what it buys as one change of the save: a game killed
+    /// half-way keeps both or neither.</summary>
+    public static void Pay(int price, Action buys) => PrefData.Store.Batch(() =>
+    {
+        UIGamePlay.Get?.IncreaseMoney(-price);
+        buys();
+    });
+
     /// <summary>Too little money for a purchase: say so and turn the laptop to its bank.</summary>
     public static void NotEnoughMoney()
     {

@@ -179,12 +179,7 @@ public sealed class UIStore : Behaviour
         // before it, adding to the cart and opening the list.
         if (DataController.NotComTutorial)
             for (int step = 11; step <= 13; step++) UITutorial.Get?.SetStepCooldown(step, false, false);
-        // The payment and the deliveries it buys are one change of the save.
-        PrefData.Store.Batch(() =>
-        {
-            UIGamePlay.Get?.IncreaseMoney(-_price);
-            UIGamePlay.Get?.uiNextDelivery?.WaitProduct(_cart);
-        });
+        UIManagerInMarket.Pay(_price, () => UIGamePlay.Get?.uiNextDelivery?.WaitProduct(_cart));
         DeleteCart();
     }
 

@@ -7,7 +7,8 @@ using Supermarket.Game.Tests.Harness;
 namespace Supermarket.Game.Tests.Management;
 
 /// <summary>Buying licences, expansions, tools and cards on the management page: the refusals, the effects in the
-/// store and the ordering page, and what the save keeps across a restart.</summary>
+/// store and the ordering page, and what the save keeps across a restart or a kill in the middle of any purchase
+/// (these, orders and the bank's gifts).</summary>
 public sealed class PurchaseTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("sm-manage").FullName;
@@ -127,6 +128,96 @@ public sealed class PurchaseTests : IDisposable
         Assert.False(h.Market.objWareHouse!.doorBlock!.ActiveSelf);
         Assert.Equal(new[] { true, false }, h.Market.tools.Select(t => t.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData("card", "money_user is_card_0")]
+    [InlineData("licence", "money_user market_license_level_2")]
+    [InlineData("growth", "money_user market_growth_level")]
+    [InlineData("tool", "money_user has_cleaning_tool_0")]
+    [InlineData("free gift", "day_in_real energy_user")]
+    [InlineData("ad gift", "money_user energy_user")]
+    [InlineData("order", "money_user delivery_queue amount_shelf_store_type_2")]
+    public void A_kill_at_any_write_of_a_purchase_leaves_the_save_as_before_it_or_with_all_of_it(string kind, string changes)
+    {
+        string path = Path.Combine(_dir, "kill.db");
+        Dictionary<string, object>? before = null, after = null;
+        var killed = new List<(int at, Dictionary<string, object> save)>();
+        for (int dieAt = 1; after == null; dieAt++)
+        {
+            Assert.True(dieAt < 20, $"the {kind} never got through");
+            var file = SqliteKeyValueStore.Open(path);
+            var dying = new DyingStore(file);
+            using (var h = Game(4, 1_000_000, dying))
+            {
+                var buy = ReadyToBuy(h, kind);
+                var ready = SavedRows(path);
+                if (before == null) before = ready;
+                else Assert.Equal(before, ready);
+                dying.DieAt(dieAt);
+                try
+                {
+                    buy();
+                    // The purchase took fewer writes than that: this is the whole of it.
+                    after = SavedRows(path);
+                }
+                // A write from inside a task comes out wrapped by the engine.
+                catch (Exception e) when (e is DyingStore.Killed || e.InnerException is DyingStore.Killed) { }
+            }
+            file.Dispose();
+            if (after == null) killed.Add((dieAt, SavedRows(path)));
+            SqliteConnection.ClearAllPools();
+            foreach (var f in Directory.GetFiles(_dir)) File.Delete(f);
+        }
+
+        Assert.Equal(changes.Split(' ').Order(), Changed(before!, after).Order());
+        Assert.All(killed, k => Assert.True(Changed(before!, k.save).Count == 0 || Changed(k.save, after).Count == 0,
+            $"killed at write {k.at} of the {kind}: kept only {string.Join(", ", Changed(before!, k.save))}"));
+    }
+
+    /// <summary>Opens the page of a purchase of <paramref name="kind"/> and answers the click that makes it.</summary>
+    static Action ReadyToBuy(GameHarness h, string kind)
+    {
+        switch (kind)
+        {
+            case "free gift":
+                h.SetDate(new DateTime(2027, 3, 6));
+                h.OpenCategory(UIMarket.BankCategory);
+                return h.BankGifts()[0].Tap;
+            case "ad gift":
+                AdsAdapter.instance.Rewarded = new GameHarness.FakeRewarded(true);
+                h.OpenCategory(UIMarket.BankCategory);
+                var gift = h.BankGifts()[2];
+                // A gift of both coins and energy.
+                gift.amountEnergy = 10;
+                return gift.Tap;
+            case "order":
+                h.OpenCategory(0);
+                h.OrderPage.AddProductToBasket(h.Product(3), 2);
+                h.OrderPage.AddProductToBasket(h.Catalogue.Product.furniture.Single(f => f.productType == ShelfType.Shelf), 1);
+                return h.OrderPage.btnOrderCart!.Click;
+            default:
+                h.OpenManagementTab(Tab(kind));
+                return BuyButton(h, kind, kind == "licence" ? 2 : 0).Click;
+        }
+    }
+
+    // Every key and value in the save file, read beside the game's own connection.
+    static Dictionary<string, object> SavedRows(string path)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, value FROM prefs";
+        using var reader = command.ExecuteReader();
+        var rows = new Dictionary<string, object>();
+        while (reader.Read()) rows[reader.GetString(0)] = reader.GetValue(1);
+        return rows;
+    }
+
+    static List<string> Changed(Dictionary<string, object> from, Dictionary<string, object>? to) =>
+        from.Keys.Union(to?.Keys ?? Enumerable.Empty<string>())
+            .Where(k => !(from.TryGetValue(k, out var a) && to != null && to.TryGetValue(k, out var b) && Equals(a, b)))
+            .ToList();
 
     [Fact]
     public void Sections_are_bought_in_order()

@@ -22,24 +22,6 @@ public sealed class SaveTroubleTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    sealed class Killed : Exception { }
-
-    /// <summary>The game dies at its n-th write: nothing after it runs, and an open batch is never committed.</summary>
-    sealed class DyingStore(SqliteKeyValueStore inner, int dieAt) : IKeyValueStore
-    {
-        int _writes;
-        void Count() { if (++_writes == dieAt) throw new Killed(); }
-        public int GetInt(string key, int d) => inner.GetInt(key, d);
-        public float GetFloat(string key, float d) => inner.GetFloat(key, d);
-        public string GetString(string key, string d) => inner.GetString(key, d);
-        public void SetInt(string key, int value) { Count(); inner.SetInt(key, value); }
-        public void SetFloat(string key, float value) { Count(); inner.SetFloat(key, value); }
-        public void SetString(string key, string value) { Count(); inner.SetString(key, value); }
-        public bool HasKey(string key) => inner.HasKey(key);
-        public void DeleteKey(string key) { Count(); inner.DeleteKey(key); }
-        public void Batch(Action writes) => inner.Batch(writes);
-    }
-
     [Fact]
     public void A_kill_anywhere_in_the_first_run_leaves_no_store_or_the_whole_one()
     {
