@@ -5,8 +5,8 @@ using Supermarket.Engine.Rendering;
 
 namespace Supermarket.Game;
 
-/// <summary>The game scene's entry object: names the store sign, restores the boxes in stock, and creates every
-/// delivery box and product item, keeping one pool per template.</summary>
+/// <summary>The game scene's entry object: names the store sign, restores the boxes in stock and the deliveries
+/// still to come, and creates every delivery box and product item, keeping one pool per template.</summary>
 public sealed class GameController : Singleton<GameController>
 {
     public Material? mateGreen;
@@ -38,6 +38,7 @@ public sealed class GameController : Singleton<GameController>
     {
         yield return null;
         Read_BoxInStock_SaveData();
+        if (DataController.Instance?.soProduct is { } catalogue) UIGamePlay.Get?.uiNextDelivery?.ReadSaveData(catalogue);
         IsRestored = true;
     }
 
@@ -57,11 +58,16 @@ public sealed class GameController : Singleton<GameController>
         RestoredBoxes = boxes.Count;
     }
 
-    /// <summary>Spawns <paramref name="amount"/> product boxes one second apart (the first on the next frame).</summary>
-    public void InstantiateBox(AttributeProduct attribute, int amount, int index, bool isNewOrder, bool readPrefData)
+    /// <summary>Spawns <paramref name="amount"/> product boxes one second apart (the first on the next frame);
+    /// <paramref name="spawned"/> runs after each box, in the batch that registers it.</summary>
+    public void InstantiateBox(AttributeProduct attribute, int amount, int index, bool isNewOrder, bool readPrefData, Action? spawned = null)
     {
         for (int i = 0; i < amount; i++)
-            StartTask(WaitInstantiate(i, () => SpawnProductBox(attribute, index, isNewOrder, readPrefData)));
+            StartTask(WaitInstantiate(i, () => PrefData.Store.Batch(() =>
+            {
+                SpawnProductBox(attribute, index, isNewOrder, readPrefData);
+                spawned?.Invoke();
+            })));
     }
 
     /// <summary>Spawns <paramref name="amount"/> shelf boxes one second apart.</summary>

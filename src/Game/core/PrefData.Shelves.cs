@@ -53,6 +53,11 @@ public static partial class PrefData
     public static void Set_ProductPrice_ByShelfType_Index_Row(int type, int index, int row, int priceProduct) =>
         SetInt(RowKey("product_price_shelf_type_", type, index, row), priceProduct);
 
+    /// <summary>The selling price the player last set for product <paramref name="id"/>, shared by all its rows, in
+    /// cents; 0 when none was set.</summary>
+    public static int Get_ProductPrice(int id) => GetInt(Key("product_price_", id), 0);
+    public static void Set_ProductPrice(int id, int price) => SetInt(Key("product_price_", id), price);
+
     /// <summary>Reads a row for restoring. False means the row stays empty: an amount of 0 or less (nothing else is
     /// read then), or a product string that is not "family_id".</summary>
     public static bool TryReadRow(int type, int index, int row, out SavedRow saved)

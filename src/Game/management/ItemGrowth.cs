@@ -66,11 +66,17 @@ public sealed class ItemGrowth : Behaviour
         }
         // Only the next section can be bought.
         if (_indexGrowth != PrefData.MarketGrowthLevel + 1) return;
-        PrefData.MarketGrowthLevel = _indexGrowth;
         var hud = UIGamePlay.Get;
-        hud?.IncreaseMoney(-_curPrice);
+        // The section and its price are one change of the save.
+        PrefData.Store.Batch(() =>
+        {
+            PrefData.MarketGrowthLevel = _indexGrowth;
+            hud?.IncreaseMoney(-_curPrice);
+        });
         CheckOwnerGrowth();
         hud?.ShowParLvUp();
+        // The cleaning tools' hanger moves into the grown store at once.
+        MarketManager.Instance?.dirties?.RefreshPosLv(_indexGrowth);
         AdsAdapter.LogAnalytics(Consts.event_buy_growth + _indexGrowth.ToString(CultureInfo.InvariantCulture), AnalyticsParameter.Int(Consts.level, level));
         ui?.ShowNotify(Consts.buy_success, true);
     }

@@ -120,8 +120,12 @@ public sealed class UIEditCost : BasePopup
         if (DataController.EnergyUser < _useEnergy) return;
         HideImmediately(false, null);
         if (DataController.NotComTutorial) UIController.Instance?.uiTutorial?.SetStepCooldown(6, false, false);
-        _curCost?.SetPrice(_curPrice, true);
-        UIGamePlay.Get?.IncreaseEnergy(-_useEnergy);
+        // The price and the energy it costs are one change of the save.
+        PrefData.Store.Batch(() =>
+        {
+            _curCost?.SetPrice(_curPrice, true);
+            UIGamePlay.Get?.IncreaseEnergy(-_useEnergy);
+        });
         _maxPrice = MathF.Max(_maxPrice, _curPrice);
     }
 

@@ -7,7 +7,8 @@ namespace Supermarket.Game;
 
 /// <summary>The delivery queue and its HUD panel: each ordered line waits its time in turn, counted down second by
 /// second, then its boxes are spawned at the delivery spots. The current wait can be cut short for energy or a
-/// rewarded ad. Nothing of the queue is saved.</summary>
+/// rewarded ad. The product lines still to arrive are saved at every change and each second of the countdown, so a
+/// restart goes on where it stood.</summary>
 public sealed class UINextDelivery : Behaviour
 {
     /// <summary>One pending delivery.</summary>
@@ -17,6 +18,8 @@ public sealed class UINextDelivery : Behaviour
         public int Time;
         public AttributeProduct? AttributeProduct;
         public AttributeFurniture? AttributeFurniture;
+        /// <summary>Seconds still to wait: the whole time until the countdown reaches it, less once restored.</summary>
+        public int Left;
     }
 
     public Button? btnSpeedByEnergy;
@@ -32,6 +35,11 @@ public sealed class UINextDelivery : Behaviour
     bool _canSpeedUp = true;
     int _energyNeed;
     int _shownTime = -1;
+    // The current delivery has not been unloaded yet.
+    bool _curPending;
+    // Delivered product lines whose boxes are still being unloaded, with the boxes still to come.
+    readonly List<DataOrder> _arriving = new();
+    readonly List<SavedDelivery> _saved = new();
 
     public IReadOnlyCollection<DataOrder> Queue => _queueProduct;
     public DataOrder? CurOrder => _curOrder;
@@ -48,6 +56,29 @@ public sealed class UINextDelivery : Behaviour
         objPanel?.SetActive(false);
     }
 
+    // A queue restored from the save starts counting when play starts.
+    protected override void OnEnable()
+    {
+        if (_cdProduct == null && _queueProduct.Count > 0) StartCountdown();
+    }
+
+    /// <summary>Queues the deliveries the save holds, without writing anything: they count down once play starts.</summary>
+    public void ReadSaveData(SOProduct catalogue)
+    {
+        if (_cdProduct != null || _queueProduct.Count > 0) return;
+        PrefData.ReadDeliveries(catalogue, _saved);
+        foreach (var d in _saved)
+            _queueProduct.Enqueue(new DataOrder { AttributeProduct = catalogue.products[d.ProductId], Amount = d.Amount, Time = d.Time, Left = d.Left });
+        _saved.Clear();
+        if (IsActiveAndEnabled && _queueProduct.Count > 0) StartCountdown();
+    }
+
+    void StartCountdown()
+    {
+        objPanel?.SetActive(true);
+        _cdProduct = StartTask(CountDownProduct());
+    }
+
     public void WaitProduct(List<ItemOrder> orders)
     {
         foreach (var line in orders)
@@ -59,14 +90,15 @@ public sealed class UINextDelivery : Behaviour
                 AttributeFurniture = line.GetAttributeFurniture(),
                 Amount = line.GetAmount(),
             };
+            order.Left = order.Time;
             // Furniture counts as the store's from the moment it is ordered.
             if (order.AttributeFurniture != null)
                 PrefData.Set_AmountShelfByType((int)order.AttributeFurniture.productType, order.Amount, true);
             _queueProduct.Enqueue(order);
         }
-        if (_cdProduct != null) return;
-        objPanel?.SetActive(true);
-        _cdProduct = StartTask(CountDownProduct());
+        // The countdown's first step saves a new queue; a longer one is saved here.
+        if (_cdProduct != null) SaveQueue();
+        else StartCountdown();
     }
 
     IEnumerator CountDownProduct()
@@ -79,11 +111,14 @@ public sealed class UINextDelivery : Behaviour
                 yield break;
             }
             _curOrder = _queueProduct.Dequeue();
-            int t = _curOrder.Time;
+            _curPending = true;
+            int t = _curOrder.Left;
             while (true)
             {
+                _curOrder.Left = t;
                 CheckEnergy(t);
                 ShowTime(t);
+                SaveQueue();
                 if (t <= 0) break;
                 yield return _oneSecond;
                 t--;
@@ -97,6 +132,7 @@ public sealed class UINextDelivery : Behaviour
     void QueueEmpty()
     {
         _cdProduct = null;
+        SaveQueue();
         objPanel?.SetActive(false);
         if (DataController.NotComTutorial) UITutorial.Get?.SetStepCooldown(14, true, false);
     }
@@ -134,8 +170,11 @@ public sealed class UINextDelivery : Behaviour
         else
         {
             int price = _energyNeed;
-            SpeedUpDelivery();
-            UIGamePlay.Get?.IncreaseEnergy(-price);
+            // The energy and the queue change together; with nothing counting down nothing is taken.
+            PrefData.Store.Batch(() =>
+            {
+                if (SpeedUpDelivery()) UIGamePlay.Get?.IncreaseEnergy(-price);
+            });
         }
     }
 
@@ -146,20 +185,21 @@ public sealed class UINextDelivery : Behaviour
             UIController.Instance?.ShowNotify(Consts.click_quickly, true);
             return;
         }
-        AdsAdapter.instance.ShowRewardedVideo(SpeedUpDelivery, () => UIController.Instance?.ShowNotify(Consts.ad_fail, true),
+        AdsAdapter.instance.ShowRewardedVideo(() => SpeedUpDelivery(), () => UIController.Instance?.ShowNotify(Consts.ad_fail, true),
             DataController.MarketLevel, where.game_next_delivery);
     }
 
-    /// <summary>Delivers the current delivery now and goes on with the next.</summary>
-    public void SpeedUpDelivery()
+    /// <summary>Delivers the current delivery now and goes on with the next; false when nothing is counting down.</summary>
+    public bool SpeedUpDelivery()
     {
-        if (_cdProduct == null || _curOrder == null) return;
+        if (_cdProduct == null || _curOrder == null) return false;
         InsProduct();
         if (_queueProduct.Count > 0) StartTask(WaitCanClick());
         StopTask(_cdProduct);
         // The next delivery starts at once; with none left the countdown ends here.
         if (_queueProduct.Count == 0) QueueEmpty();
         else _cdProduct = StartTask(CountDownProduct());
+        return true;
     }
 
     IEnumerator WaitCanClick()
@@ -173,7 +213,36 @@ public sealed class UINextDelivery : Behaviour
     {
         var game = GameController.Instance;
         if (_curOrder == null || game == null) return;
-        if (_curOrder.AttributeProduct != null) game.InstantiateBox(_curOrder.AttributeProduct, _curOrder.Amount, -1, true, false);
+        _curPending = false;
+        if (_curOrder.AttributeProduct is { } product)
+        {
+            var arriving = new DataOrder { AttributeProduct = product, Amount = _curOrder.Amount, Time = _curOrder.Time };
+            _arriving.Add(arriving);
+            game.InstantiateBox(product, _curOrder.Amount, -1, true, false, () => BoxArrived(arriving));
+        }
         else if (_curOrder.AttributeFurniture != null) game.InstantiateBox(_curOrder.AttributeFurniture, _curOrder.Amount, false);
+    }
+
+    // Runs in the batch that puts the box in stock: a box is either still owed by the queue or in the stock.
+    void BoxArrived(DataOrder arriving)
+    {
+        if (--arriving.Amount <= 0) _arriving.Remove(arriving);
+        SaveQueue();
+    }
+
+    /// <summary>Writes the product lines still to arrive: those being unloaded, the current one with its seconds
+    /// left, then the waiting ones. Shelf units stay out: their count was saved when they were ordered.</summary>
+    void SaveQueue()
+    {
+        _saved.Clear();
+        foreach (var order in _arriving) Keep(order, 0);
+        if (_curPending && _curOrder != null) Keep(_curOrder, _curOrder.Left);
+        foreach (var order in _queueProduct) Keep(order, order.Left);
+        PrefData.DeliveryQueue = DeliveryQueueList.Format(_saved);
+    }
+
+    void Keep(DataOrder order, int left)
+    {
+        if (order.AttributeProduct is { } p) _saved.Add(new SavedDelivery(p.idProduct, order.Amount, order.Time, left));
     }
 }

@@ -176,8 +176,12 @@ public sealed class UIStore : Behaviour
         }
         amountOrder++;
         if (DataController.NotComTutorial) UITutorial.Get?.SetStepCooldown(13, false, false);
-        UIGamePlay.Get?.IncreaseMoney(-_price);
-        UIGamePlay.Get?.uiNextDelivery?.WaitProduct(_cart);
+        // The payment and the deliveries it buys are one change of the save.
+        PrefData.Store.Batch(() =>
+        {
+            UIGamePlay.Get?.IncreaseMoney(-_price);
+            UIGamePlay.Get?.uiNextDelivery?.WaitProduct(_cart);
+        });
         DeleteCart();
     }
 

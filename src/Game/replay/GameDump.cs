@@ -193,33 +193,36 @@ public static partial class GameDump
         w.WriteNumber("amount", box.GetProductList().Count);
     }
 
-    /// <summary>The delivery being counted down (with its seconds left), then the ones waiting behind it.</summary>
+    /// <summary>The delivery being counted down, then the ones waiting behind it (restored ones wait there until
+    /// play starts); the first with its seconds left.</summary>
     static void Deliveries(Utf8JsonWriter w)
     {
         w.WriteStartArray("deliveries");
         var queue = UIGamePlay.Get?.uiNextDelivery;
+        bool first = true;
         if (queue is { Counting: true, CurOrder: { } current })
         {
-            Delivery(w, current);
-            w.WriteNumber("timeLeft", queue.TimeLeft);
-            w.WriteEndObject();
+            Delivery(w, current, first);
+            first = false;
         }
         if (queue != null)
             foreach (var order in queue.Queue)
             {
-                Delivery(w, order);
-                w.WriteEndObject();
+                Delivery(w, order, first);
+                first = false;
             }
         w.WriteEndArray();
     }
 
-    static void Delivery(Utf8JsonWriter w, UINextDelivery.DataOrder order)
+    static void Delivery(Utf8JsonWriter w, UINextDelivery.DataOrder order, bool first)
     {
         w.WriteStartObject();
         w.WriteString("kind", order.AttributeFurniture != null ? "furniture" : "product");
         w.WriteNumber("id", order.AttributeProduct?.idProduct ?? order.AttributeFurniture?.idFurniture ?? -1);
         w.WriteNumber("amount", order.Amount);
         w.WriteNumber("time", order.Time);
+        if (first) w.WriteNumber("timeLeft", order.Left);
+        w.WriteEndObject();
     }
 
     /// <summary>Whether the laptop is open and on which page, the cart's lines and its total.</summary>

@@ -113,22 +113,30 @@ public sealed class Box : Behaviour, IPoolable
         MarketManager.Instance?.ReceiveNewProductBox(this, save);
     }
 
-    /// <summary>Lays the items out in <paramref name="row"/> lines (the first opening fills the box).</summary>
+    /// <summary>Lays the items out in <paramref name="row"/> lines (the first opening fills the box). An even
+    /// number of lines fills each line in turn and the last ones hold the rest, so a part-used box holds exactly
+    /// what it was saved with.</summary>
     public void CheckRow(Vector3 sizeProduce, Pool pool, int row, int amount)
     {
         if (row <= 0 || row > 6) return;
         if (row == 1) { TakeFurniture(pool); return; }
         bool even = row % 2 == 0;
         int n = even ? (amount + row - 1) / row : amount / row;
-        float addX = n % 2 == 1 ? 0f : -0.5f;
+        float addX = Offset(n);
+        int left = amount;
         for (int i = 0; i < row; i++)
         {
             float f = 2.2f * i - 1.1f * (row - 1);
-            InsProduct(n, pool, sizeProduce, addX, f, false);
+            int k = even ? Math.Min(n, Math.Max(0, left)) : n;
+            left -= k;
+            // A short line is centred like a full one of its own count.
+            InsProduct(k, pool, sizeProduce, k == n ? addX : Offset(k), f, false);
         }
         int r = even ? 0 : amount % row;
         if (r > 0) InsDu(r, pool, sizeProduce, addX, 0f);
     }
+
+    static float Offset(int itemsInLine) => itemsInLine % 2 == 1 ? 0f : -0.5f;
 
     public void InsProduct(int amountOnRow, Pool pool, Vector3 sizeProduce, float addX, float forward, bool hasFurniture) =>
         LayLine(amountOnRow, pool, sizeProduce, addX, sizeProduce.Z * forward * 0.5f);

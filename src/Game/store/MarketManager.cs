@@ -45,6 +45,7 @@ public sealed class MarketManager : Singleton<MarketManager>
     {
         yield return new WaitUntil(() => DataController.Instance != null);
         SeedStartingShelves();
+        ReadSavedPrices();
         ReadPrefData();
         int employees = DataController.Instance?.soMarketManager?.employees.Count ?? 0;
         for (int k = 0; k < employees; k++)
@@ -232,6 +233,19 @@ public sealed class MarketManager : Singleton<MarketManager>
         });
     }
 
+    /// <summary>The prices the player set come back before the rows, so they hold also for products that had no
+    /// row stocked; a price of 0 or less would sell for nothing and is not taken.</summary>
+    void ReadSavedPrices()
+    {
+        var products = DataController.Instance?.soProduct?.products;
+        if (products == null) return;
+        foreach (var p in products)
+        {
+            int price = PrefData.Get_ProductPrice(p.idProduct);
+            if (price > 0) _productsPriceStorage[p.idProduct] = price;
+        }
+    }
+
     public int GetPriceNewProduct(int id, int newValue)
     {
         if (_productsPriceStorage.TryGetValue(id, out int price)) return price;
@@ -239,11 +253,16 @@ public sealed class MarketManager : Singleton<MarketManager>
         return newValue;
     }
 
+    /// <summary>The player set a price: it is saved for the product and reaches every tag showing it, in one change.</summary>
     public void OnChangePrice(int id, int price)
     {
         _productsPriceStorage[id] = price;
-        foreach (var c in allCosts)
-            if (c.productId == id) c.SetPrice(price, false);
+        PrefData.Store.Batch(() =>
+        {
+            PrefData.Set_ProductPrice(id, price);
+            foreach (var c in allCosts)
+                if (c.productId == id) c.SetPrice(price, false);
+        });
     }
 
     public void SaveBoxInStockList()

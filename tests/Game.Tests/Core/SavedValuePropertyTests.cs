@@ -24,6 +24,7 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
             "time_in_game", "ads_buff_unlocked", "time_play_game", "day_in_real", "ProductBoxOrderAmount", "BoxInStocksIndex",
             "loading_screen_duration", "level_show_rate", "open_ad_capping_time", "inter_ad_capping_time", "age_on_off",
             "open_ad_on_off", "banner_ad_on_off", "native_ad_on_off", "inter_ad_on_off", "open_ad_id", "native_ad_id1",
+            "delivery_queue",
         };
         for (int n = 0; n < 3; n++)
         {
@@ -34,6 +35,7 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
             keys.Add($"is_card_{n}");
             keys.Add($"box_id_index_{n}");
             keys.Add($"box_item_amount_index_{n}");
+            keys.Add($"product_price_{n}");
         }
         for (int t = 0; t < 5; t++)
         {
@@ -61,7 +63,7 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
 
     static readonly Gen<object> Strings = Gen.OneOf(
         Gen.OneOf("", "_", "__", "0_", "5_", "1e10_0_0_0_0_0", "NaN_0_0_1_2_3", "-3_x_", "1_2_3_4", "2_4", "1_0", "3_17",
-            "\0\u0001\n\t_\u0007", "\u202Eמרכול\u200F_1", "３_１７", "1,5_0_2,5_0_90_0", "Infinity_-Infinity_0_0_0_0"),
+            "\0\u0001\n\t_\u0007", "3_2_45_12;0_1_9_9;", "3_2_45_99;x;", "28_512_86400_0;", "\u202Eמרכול\u200F_1", "３_１７", "1,5_0_2,5_0_90_0", "Infinity_-Infinity_0_0_0_0"),
         Gen.Int[-3, 40].Array[0, 8].Select(parts => string.Join("_", parts) + "_"),
         Gen.Float[-20f, 20f].Array[0, 7].Select(parts => string.Join("_", parts)),
         Gen.Int[1, 4].Select(n => new string('x', (int)Math.Pow(10, n + 1))),

@@ -139,8 +139,13 @@ public sealed class PurchaseTests : IDisposable
         h.Tap(growths[0].btnPurchase!);
         Assert.Equal(1, PrefData.MarketGrowthLevel);
         Assert.True(growths[1].btnPurchase!.GameObject.ActiveInHierarchy);
+        // This store's hanger keeps its wall as it grows; a spot elsewhere for the second section shows it moving.
+        var dirt = h.Market.dirties!;
+        var spot = dirt.hanger!.LocalPosition + new Vector3(0f, 0f, 2f);
+        dirt.hangerPos[0].Position = spot;
         h.Tap(growths[1].btnPurchase!);
         Assert.Equal(2, PrefData.MarketGrowthLevel);
+        Assert.Equal(spot, dirt.hanger.LocalPosition);
         Assert.Equal(1_000_000 - 20_000 - 45_000, DataController.MoneyUser);
         Assert.Equal(new[] { false, false, true }, h.Market.blockExtend.Select(b => b.ActiveSelf));
         // Walkers reach the new floor at once, and not past the wall still standing.

@@ -23,7 +23,8 @@ public sealed class BoxTests
 
     [Theory]
     [InlineData(12, 4, 12)]
-    [InlineData(10, 4, 12)]
+    [InlineData(10, 4, 10)]
+    [InlineData(1, 6, 1)]
     [InlineData(7, 3, 7)]
     [InlineData(8, 7, 0)]
     public void A_box_lays_its_items_out_in_lines(int amount, int lines, int expected)
@@ -156,22 +157,30 @@ public sealed class BoxTests
         Assert.Equal(InteractType.EmptyBox, box.productInteract!.typeInteract);
     }
 
-    [Fact]
-    public void A_restored_box_is_laid_out_again_for_what_it_held()
+    [Theory]
+    [InlineData(5, 10)]     // packed in 4 lines
+    [InlineData(5, 5)]
+    [InlineData(3, 3)]      // 2 lines
+    [InlineData(3, 1)]
+    [InlineData(28, 7)]     // 6 lines
+    [InlineData(0, 7)]      // 3 lines
+    public void A_restored_box_holds_exactly_what_it_was_saved_with(int product, int amount)
     {
         var store = new MemoryKeyValueStore();
         PrefData.Bind(store);
         PrefData.BoxInStocksIndex = "6";
-        PrefData.Set_BoxId_ByIndex(6, 5);          // packed in 4 lines
-        PrefData.Set_BoxItemAmount_ByIndex(6, 5);
+        PrefData.Set_BoxId_ByIndex(6, product);
+        PrefData.Set_BoxItemAmount_ByIndex(6, amount);
 
         using var h = new GameHarness(store).Start();
         var box = h.ActiveBoxes().Single(x => x.attributeProduct != null);
         Assert.Equal(6, box.box_receive_index);
         box.OpenBox();
 
-        Assert.Equal(8, box.GetProductList().Count);
-        Assert.Equal(5, PrefData.Get_BoxItemAmount_ByIndex(6));
+        Assert.Equal(amount, box.GetProductList().Count);
+        // Items stand apart: no two share a spot in the box.
+        Assert.Equal(amount, box.GetProductList().Select(p => p.Transform.LocalPosition).Distinct().Count());
+        Assert.Equal(amount, PrefData.Get_BoxItemAmount_ByIndex(6));
     }
 
     [Fact]
