@@ -31,7 +31,7 @@ public sealed class StoreBooksSoakTests : IDisposable
     static readonly int[] RestartAfterOrder = { 3, 9, 14 };
     static readonly int[] GiftDays = { 1, 8, 15 };
     static readonly int[] LateCashier = { 4, 12 };
-    /// <summary>Game seconds into trading after which a late cashier is rented.</summary>
+    /// <summary>Game seconds into trading after which a late cashier is rented, with customers waiting by then.</summary>
     const float LateCashierAfter = 90f;
     static readonly float[] Markups = { 1.5f, 2f, 1.8f, 2.2f, 1.6f, 2.4f };
 
@@ -69,7 +69,7 @@ public sealed class StoreBooksSoakTests : IDisposable
 
         Assert.Equal(Days, DataController.DayInGame);
         Assert.Equal(RestartMidDay.Length + RestartAfterOrder.Length, _books.Restarts);
-        Assert.True(_books.Sales >= Days * 10, $"only {_books.Sales} sales in {Days} days: the store hardly traded");
+        Assert.True(_books.Sales >= Days * 20, $"only {_books.Sales} sales in {Days} days: the store hardly traded");
         _out.WriteLine($"{Days} days, {_books.Sales} sales, {_books.Restarts} restarts, {took.Elapsed.TotalSeconds:0.0} s");
     }
 
@@ -97,12 +97,13 @@ public sealed class StoreBooksSoakTests : IDisposable
     {
         var market = DataController.Instance!.soMarketManager!;
         H.CloseMessages();
-        // On some days the cashier is rented only once the first customers wait at the counter; last night's
-        // customers are always served first.
-        bool lateCashier = LateCashier.Contains(day) && H.ActiveCustomers().Count == 0;
-        if (!lateCashier) RentCashier();
-        // The cashier serves whoever is still in line from last night before the day's prices are set.
-        if (!lateCashier) RunUntil(() => H.ActiveCustomers().Count == 0, 400f, $"day {day}: last night's customers never left");
+        // On some days the cashier comes only once customers are waiting at the counter (see Trade). Whoever is still
+        // in the store from last night is served before the day's prices are set.
+        if (!LateCashier.Contains(day) || H.ActiveCustomers().Count > 0)
+        {
+            if (!MarketManager.IsEmployeeHired(Cashier)) RentCashier();
+            RunUntil(() => H.ActiveCustomers().Count == 0, 400f, $"day {day}: last night's customers never left");
+        }
         if (!MarketManager.IsEmployeeHired(StockClerk))
             _books.Rent(market.employees[StockClerk].price * (DataController.MarketLevel + 1), Quick(() => H.RentOnStaffPage(StockClerk)));
         if (day == 0) _books.Purchase(market.tools[Mop].price, Quick(() => H.BuyTool(Mop)));
@@ -118,11 +119,15 @@ public sealed class StoreBooksSoakTests : IDisposable
                 H.Tap(gift);
             }));
         }
-        Quick(H.CloseLaptop)();
+        CloseLaptop();
         SetPrices(day);
         bool restart = RestartAfterOrder.Contains(day);
         if (restart || H.Market.boxInStockList.Count < RestockBelow) Order(day);
-        if (restart) Restart();
+        if (restart)
+        {
+            Assert.True(H.Deliveries.Counting, $"day {day}: the order was delivered before the restart");
+            Restart();
+        }
         OpenStore();
     }
 
@@ -148,7 +153,7 @@ public sealed class StoreBooksSoakTests : IDisposable
             (fruit[day % fruit.Length], 2), (fruit[(day + 1) % fruit.Length], 1), (shelf[day % 4], 2), (shelf[(day + 1) % 4], 1),
         };
         _books.Order(lines, Quick(() => H.OrderOnLaptop(lines)));
-        Quick(H.CloseLaptop)();
+        CloseLaptop();
     }
 
     void OpenStore()
@@ -164,6 +169,7 @@ public sealed class StoreBooksSoakTests : IDisposable
         {
             Assert.True(t < LongestDay, $"day {day}: the clock has not reached closing time after {LongestDay} s");
             Second();
+            // A late cashier takes over the sale waiting at the counter.
             if (t >= LateCashierAfter && !MarketManager.IsEmployeeHired(Cashier)) RentCashier();
             if (t < restartAt) continue;
             restartAt = float.MaxValue;
@@ -187,11 +193,14 @@ public sealed class StoreBooksSoakTests : IDisposable
         RunUntil(() => !H.Clock.bgSleep!.GameObject.ActiveInHierarchy, 30f, $"day {day}: the night does not end");
     }
 
+    /// <summary>The cashier is rented for a watched ad: no money changes hands.</summary>
     void RentCashier()
     {
         _books.Rent(0, Quick(() => H.RentOnStaffPage(Cashier)));
-        Quick(H.CloseLaptop)();
+        CloseLaptop();
     }
+
+    void CloseLaptop() => Quick(() => H.CloseLaptop())();
 
     void RunUntil(Func<bool> done, float seconds, string because)
     {
