@@ -34,6 +34,20 @@ sealed partial class GameHarness
         Assert.Same(button, ManagementPage.CurrentTab);
     }
 
+    /// <summary>Buys cleaning tool <paramref name="index"/> on the management page's tool tab.</summary>
+    public void BuyTool(int index)
+    {
+        OpenManagementTab(3);
+        Tap(ManagementPage.Tools[index].btnPurchase!);
+    }
+
+    /// <summary>Buys product licence <paramref name="index"/> on the management page's licence tab.</summary>
+    public void BuyLicence(int index)
+    {
+        OpenManagementTab(1);
+        Tap(ManagementPage.Licenses[index].btnPurchase!);
+    }
+
     /// <summary>The device's clock reads <paramref name="date"/> from now on.</summary>
     public void SetDate(DateTime date) => Runtime.Platform.LocalClock = () => date;
 

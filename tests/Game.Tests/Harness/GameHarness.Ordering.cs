@@ -65,6 +65,29 @@ sealed partial class GameHarness
         Assert.Fail($"the list did not scroll {widget.GameObject.Name} into view: it is at {placed.ScreenBounds}, the list at {view.ScreenBounds}");
     }
 
+    /// <summary>Orders through the laptop's ordering page: each entry's box count set with its own buttons, added
+    /// to the cart, then the cart ordered. The laptop is left open.</summary>
+    public void OrderOnLaptop(IEnumerable<(int id, int boxes)> lines)
+    {
+        OpenCategory(0);
+        foreach (var (id, boxes) in lines)
+        {
+            var entry = Entry(id);
+            while (entry.Amount < boxes) Tap(entry.btnIncrease!);
+            while (entry.Amount > boxes) Tap(entry.btnDecrease!);
+            Tap(entry.btnAdd!);
+        }
+        Tap(OrderPage.btnOrderCart!);
+    }
+
+    /// <summary>Closes the laptop with its close button and waits for it to slide away.</summary>
+    public void CloseLaptop()
+    {
+        if (!Laptop.showing) return;
+        Tap(Laptop.btnClose!);
+        Advance(Consts.show_time + 0.1f);
+    }
+
     /// <summary>The ordering page's entry for product <paramref name="id"/>.</summary>
     public UiItemProduct Entry(int id) => OrderPage.Products.Single(e => e.AttributeProduct!.idProduct == id);
 

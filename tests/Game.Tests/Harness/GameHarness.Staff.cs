@@ -14,6 +14,13 @@ sealed partial class GameHarness
     /// <summary>Rents employee <paramref name="index"/> as the laptop does once paid.</summary>
     public void Hire(int index) => Market.ActiveEmployee(index, true);
 
+    /// <summary>Rents employee <paramref name="index"/> with its button on the laptop's staff page.</summary>
+    public void RentOnStaffPage(int index)
+    {
+        OpenCategory(2);
+        Tap(StaffItem(index).btnPurchase!);
+    }
+
     /// <summary>A box whose one item already went onto a shelf, closed again and lying at <paramref name="at"/>
     /// (closing it hands it to a hired housekeeper).</summary>
     public Box EmptyBoxAt(Vector3 at)
