@@ -6,7 +6,7 @@ namespace Supermarket.Desktop;
 internal static class Program
 {
     /// <summary>Exit codes: 0 done (or another copy already runs on the data folder), 1 failed at run time,
-    /// 2 bad command line or unusable folders.</summary>
+    /// 2 bad command line, unusable folders or a script that cannot be played.</summary>
     static int Main(string[] args)
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -84,9 +84,10 @@ internal static class Program
         }
         catch (Supermarket.Game.ScriptException e)
         {
-            Log.Error("The script stopped: " + e.Message);
-            Console.Error.WriteLine("Supermarket: the script stopped: " + e.Message);
-            return 1;
+            // Found while playing rather than while reading, but just as much the script's fault as a bad line.
+            Log.Error("The script cannot be played: " + e.Message);
+            Console.Error.WriteLine("Supermarket: the script cannot be played: " + e.Message);
+            return 2;
         }
         catch (Supermarket.Game.GameDataException e)
         {

@@ -94,7 +94,7 @@ internal sealed class RaylibHost : IDisposable
         if (FixedFrames) GameSetup.Register(Runtime, _script?.NewSave() ?? new Supermarket.Engine.Storage.MemoryKeyValueStore());
         else StartScene.Register(Runtime, Context);
         Runtime.Scenes.LoadScene(StartScene.FirstIndex);
-        if (_script != null) _scriptPlayer = new ScriptPlayer(_script, Runtime, Environment.CurrentDirectory) { TakeScreenshot = SaveScreenshot };
+        if (_script != null) _scriptPlayer = new ScriptPlayer(_script, Runtime, Environment.CurrentDirectory) { TakeScreenshot = ScriptScreenshot };
         if (_options.RecordPath != null && (_recorder = OpenRecording(_options.RecordPath, _seed)) == null) return false;
         if (_options.UiSample != null) UiSampleSetup.Show(_options.UiSample, Runtime, _ui);
         return true;
@@ -129,7 +129,7 @@ internal sealed class RaylibHost : IDisposable
             _renderer!.Draw(Runtime);
             DrawOverlays();
             _debug.Draw(Runtime, _times, _renderer.Stats, start);
-            if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            if (last && _options.ScreenshotPath != null && WriteScreenshot(_options.ScreenshotPath) is { } failed) ScreenshotFailed(failed);
             _scriptPlayer?.AfterFrame();
             Raylib.EndDrawing();
             double drawn = clock.Elapsed.TotalSeconds;
@@ -248,8 +248,8 @@ internal sealed class RaylibHost : IDisposable
 
     bool _screenshotFailed;
 
-    /// <summary>Reads the finished frame back before it is shown and writes it as PNG.</summary>
-    void SaveScreenshot(string path)
+    /// <summary>Reads the finished frame back before it is shown and writes it as PNG; why it failed, or null.</summary>
+    static string? WriteScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -257,14 +257,21 @@ internal sealed class RaylibHost : IDisposable
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (Raylib.ExportImage(image, full)) Log.Info($"Screenshot saved to {full}");
-            else ScreenshotFailed($"The screenshot could not be written to {full}");
+            if (!Raylib.ExportImage(image, full)) return $"The screenshot could not be written to {full}";
+            Log.Info($"Screenshot saved to {full}");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ScreenshotFailed($"The screenshot folder could not be made: {e.Message}");
+            return $"The screenshot folder could not be made: {e.Message}";
         }
         finally { Raylib.UnloadImage(image); }
+    }
+
+    // A script's screenshot that cannot be written stops the script like any line that cannot be played.
+    static void ScriptScreenshot(string path)
+    {
+        if (WriteScreenshot(path) is { } failed) throw new IOException(failed);
     }
 
     // The exit code says it failed; the reason goes where the caller of a command looks, not only to the log.

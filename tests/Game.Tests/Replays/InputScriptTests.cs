@@ -80,6 +80,13 @@ public sealed class InputScriptTests
     [InlineData("start level", "the level is missing")]
     [InlineData("start cash 5", "start wants money N, level N, tutorial-done, tool N or time HH:MM")]
     [InlineData("start tutorial-done now", "unexpected 'now'")]
+    // Lines that would run for hours or without end, and lines with a part missing.
+    [InlineData("at 2147483647 quit", "frames run from 0 to 1000000")]
+    [InlineData("at 5 deliver 0 1000000", "1 to 100 boxes")]
+    [InlineData("at 5 deliver shelf 1 100000", "1 to 100 units")]
+    [InlineData("at 5 dump", "dump needs a file path")]
+    [InlineData("at 5 screenshot  # later", "screenshot needs a file path")]
+    [InlineData("at 5 key W,A", "unknown key 'W,A'")]
     public void A_bad_line_stops_the_script_naming_the_line(string bad, string reason)
     {
         var e = Assert.Throws<ScriptException>(() => InputScript.Parse($"seed 1\n\nat 1 click\n{bad}\nat 9 quit", "play.txt"));
