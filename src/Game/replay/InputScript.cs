@@ -37,15 +37,34 @@ public sealed class InputScript
 
     readonly List<ScriptCommand> _commands = new();
 
+    /// <summary>The largest script file read; recordings of long sessions stay far below it.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     public static InputScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = ReadScriptFile(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             throw new ScriptException($"{path}: cannot be read: {e.Message}");
         }
         return Parse(text, path);
+    }
+
+    // Devices and pipes report no size: only a file that says it has some is opened, so a pipe without a writer
+    // never blocks and an endless device is never read. The read stops past the limit in case the file grows.
+    static string ReadScriptFile(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) throw new FileNotFoundException(Directory.Exists(path) ? "it is a folder" : "no such file");
+        if (info.Length == 0) throw new IOException("it is empty, or not a plain file (a device or a pipe)");
+        if (info.Length > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes / (1 << 20)} MB");
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var bytes = new byte[MaxFileBytes + 1];
+        int read = 0, n;
+        while (read < bytes.Length && (n = file.Read(bytes, read, bytes.Length - read)) > 0) read += n;
+        if (read > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes / (1 << 20)} MB");
+        return new System.Text.UTF8Encoding(false).GetString(bytes, 0, read).TrimStart('\uFEFF');
     }
 
     public static InputScript Parse(string text, string source = "script")

@@ -100,4 +100,26 @@ public sealed class InputScriptTests
         var e = Assert.Throws<ScriptException>(() => InputScript.Load(Path.Combine(Path.GetTempPath(), "no-such-dir-x", "play.txt")));
         Assert.Contains("cannot be read", e.Message);
     }
+
+    [Fact]
+    public void Only_a_regular_file_of_reasonable_size_is_read_as_a_script()
+    {
+        string dir = Directory.CreateTempSubdirectory("script-files").FullName;
+        try
+        {
+            string fifo = Path.Combine(dir, "pipe"), big = Path.Combine(dir, "big.script");
+            // A pipe nobody writes to would block the read for ever.
+            System.Diagnostics.Process.Start("mkfifo", fifo)!.WaitForExit();
+            File.WriteAllText(big, string.Concat(Enumerable.Repeat("at 1 click\n", 200_000)));
+            string[] paths = ["/dev/zero", "/dev/urandom", fifo, big, dir];
+            foreach (string path in paths.Where(p => File.Exists(p) || Directory.Exists(p)))
+            {
+                var load = Task.Run(() => InputScript.Load(path));
+                Assert.True(((IAsyncResult)load).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(10)), $"{path}: still reading");
+                var e = Assert.IsType<ScriptException>(load.Exception?.InnerException);
+                Assert.StartsWith(path + ": ", e.Message);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }
