@@ -60,15 +60,20 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>Spawns <paramref name="amount"/> product boxes one second apart (the first on the next frame).</summary>
     public void InstantiateBox(AttributeProduct attribute, int amount, int index, bool isNewOrder, bool readPrefData)
     {
-        for (int i = 0; i < amount; i++)
-            StartTask(WaitInstantiate(i, () => SpawnProductBox(attribute, index, isNewOrder, readPrefData)));
+        if (amount > 0) StartTask(SpawnEverySecond(amount, () => SpawnProductBox(attribute, index, isNewOrder, readPrefData)));
     }
 
     /// <summary>Spawns <paramref name="amount"/> shelf boxes one second apart.</summary>
     public void InstantiateBox(AttributeFurniture attribute, int amount, bool readPrefData)
     {
-        for (int i = 0; i < amount; i++)
-            StartTask(WaitInstantiate(i, () => SpawnShelfBox(attribute, readPrefData)));
+        if (amount > 0) StartTask(SpawnEverySecond(amount, () => SpawnShelfBox(attribute, readPrefData)));
+    }
+
+    // One task for the whole order, box i at i seconds: a task per box would make every frame until the last box
+    // pay for all the boxes still to come.
+    IEnumerator SpawnEverySecond(int amount, Action spawn)
+    {
+        for (int i = 0; i < amount; i++) yield return WaitInstantiate(i == 0 ? 0f : 1f, spawn);
     }
 
     public IEnumerator WaitInstantiate(float delayTime, Action action)
