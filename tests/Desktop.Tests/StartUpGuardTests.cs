@@ -44,6 +44,8 @@ public sealed class StartUpGuardTests(ITestOutputHelper output) : IDisposable
     [DisplayFact]
     public void A_second_copy_on_the_same_data_folder_says_so_and_leaves_the_first_alone_and_a_killed_one_blocks_nothing()
     {
+        string script = Path.Combine(_dir, "play.script");
+        File.WriteAllText(script, "seed 3\nat 30 dump beside.json\n");
         string log = Path.Combine(Data, FileLog.FileName);
         using var first = DesktopProgram.Start(["--frames", "100000", "--fps", "20", "--data-dir", Data]);
         try
@@ -60,6 +62,16 @@ public sealed class StartUpGuardTests(ITestOutputHelper output) : IDisposable
             Assert.Contains("already running", second.StdErr);
             Assert.False(first.HasExited, "the first copy stopped");
             Assert.StartsWith(firstLog, File.ReadAllText(log));
+
+            // A script plays a new game in memory: it needs nothing of the running game's and plays beside it.
+            var scripted = DesktopProgram.Run(["--headless", "--script", script, "--data-dir", Data], TimeSpan.FromMinutes(1), workingDirectory: _dir);
+            output.WriteLine(scripted.StdOut + scripted.StdErr);
+            Assert.Equal(0, scripted.ExitCode);
+            Assert.Contains("real time", scripted.StdOut);
+            Assert.True(File.Exists(Path.Combine(_dir, "beside.json")), "the script did not run");
+            Assert.False(first.HasExited, "the first copy stopped");
+            Assert.StartsWith(firstLog, File.ReadAllText(log));
+            Assert.False(File.Exists(Path.ChangeExtension(log, ".prev.log")), "the script moved the running game's log aside");
         }
         finally
         {
