@@ -67,10 +67,10 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>Opens the window and the audio device; false when no window can be opened (no display).</summary>
     public bool Open()
     {
-        if (!HasDisplay())
+        if (DisplayProbe.WhyNoDisplay() is { } why)
         {
-            // Raylib crashes instead of failing when there is no display server to talk to.
-            Log.Error("No display: set DISPLAY (or WAYLAND_DISPLAY), or run under a virtual screen such as xvfb-run");
+            Log.Error(why);
+            Console.Error.WriteLine("Supermarket: " + why);
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -282,13 +282,8 @@ internal sealed class RaylibHost : IDisposable
         _screenshotFailed = true;
     }
 
-    /// <summary>Linux and BSD desktops need an X11 or Wayland display; other systems always have one.</summary>
-    public static bool HasDisplay()
-    {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
+    /// <summary>Linux and BSD desktops need an X11 or Wayland display that answers; other systems always have one.</summary>
+    public static bool HasDisplay() => DisplayProbe.WhyNoDisplay() == null;
 
     internal static string? FindFont()
     {

@@ -85,6 +85,21 @@ public sealed class StartUpGuardTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain("already running", third.StdErr);
     }
 
+    [Fact]
+    public void A_display_that_does_not_answer_is_named_before_any_window_opens_and_a_headless_run_needs_none()
+    {
+        Assert.False(File.Exists("/tmp/.X11-unix/X987"), "a display :987 exists here, so this proves nothing");
+        var stale = new Dictionary<string, string?> { ["DISPLAY"] = ":987", ["WAYLAND_DISPLAY"] = null };
+
+        var window = DesktopProgram.Run(["--frames", "3", "--data-dir", Data], TimeSpan.FromMinutes(1), environment: stale);
+        output.WriteLine($"{window.ExitCode} {window.StdErr}");
+        Assert.Equal(1, window.ExitCode);
+        Assert.Contains("display ':987' does not answer", window.StdErr);
+
+        var headless = DesktopProgram.Run(["--headless", "--frames", "3", "--data-dir", Data], TimeSpan.FromMinutes(1), environment: stale);
+        Assert.Equal(0, headless.ExitCode);
+    }
+
     [DisplayFact]
     public void A_screenshot_that_cannot_be_written_says_why_on_stderr()
     {
