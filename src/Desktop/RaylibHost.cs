@@ -153,7 +153,7 @@ internal sealed class RaylibHost : IDisposable
         _recorder = null;
         if (_ui != null) UiSampleSetup.Report(_ui, WarmupFrames);
         if (frames.HasValue && frame < frames.Value) Log.Warn($"The window closed after {frame} of {frames.Value} frames");
-        if (_screenshotFailed) return 1;
+        if (_screenshotFailed || _recordingFailed) return 1;
         return 0;
     }
 
@@ -168,7 +168,24 @@ internal sealed class RaylibHost : IDisposable
         // The first frame of a capture carries the jump to the centre, not a look.
         _input.Feed(Runtime.Input, _cursorCaptured && !_cursorJustCaptured, centre);
         _cursorJustCaptured = false;
-        _recorder?.Capture(frame, Runtime.Input);
+        if (_recorder == null) return;
+        _recorder.Capture(frame, Runtime.Input);
+        if (_recorder.Failure is { } why)
+        {
+            // Said once: the game plays on unrecorded, and the exit code tells the caller.
+            RecordingFailed($"the recording stopped at frame {frame}: {why}; what was recorded before it is kept in {Path.GetFullPath(_options.RecordPath!)}");
+            _recorder.Dispose();
+            _recorder = null;
+        }
+    }
+
+    bool _recordingFailed;
+
+    void RecordingFailed(string reason)
+    {
+        Log.Error(reason);
+        Console.Error.WriteLine("Supermarket: " + reason);
+        _recordingFailed = true;
     }
 
     /// <summary>Captures or frees the cursor as the game asks (never while the window is in the background).</summary>
@@ -201,22 +218,25 @@ internal sealed class RaylibHost : IDisposable
     }
 
     /// <summary>The recording's file, or null (said why) when it cannot be written.</summary>
-    static ScriptRecorder? OpenRecording(string path, int seed)
+    ScriptRecorder? OpenRecording(string path, int seed)
     {
         string full = Path.GetFullPath(path);
+        string? why;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var recorder = new ScriptRecorder(new StreamWriter(full), seed, InputScript.DefaultFrameTime);
-            Log.Info($"Recording to {full}");
-            return recorder;
+            // Unbuffered: the recorder hands over whole frames and must see a failed write when it happens.
+            var recorder = new ScriptRecorder(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0), seed, InputScript.DefaultFrameTime);
+            if ((why = recorder.Failure) == null)
+            {
+                Log.Info($"Recording to {full}");
+                return recorder;
+            }
+            recorder.Dispose();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The recording cannot be written to {full}: {e.Message}");
-            Console.Error.WriteLine($"Supermarket: the recording cannot be written to {full}: {e.Message}");
-            return null;
-        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = e.Message; }
+        RecordingFailed($"the recording cannot be written to {full}: {why}");
+        return null;
     }
 
     /// <summary>The screen-space passes after the 3D scene: the UI's hook.</summary>

@@ -101,6 +101,17 @@ public sealed class StartUpGuardTests(ITestOutputHelper output) : IDisposable
     }
 
     [DisplayFact]
+    public void A_recording_on_a_full_disk_says_why_once()
+    {
+        if (!File.Exists("/dev/full")) return; // the full disk of Linux
+        var r = DesktopProgram.Run(["--record", "/dev/full", "--frames", "30", "--data-dir", Data], TimeSpan.FromMinutes(1));
+        output.WriteLine(r.StdErr);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Single(r.StdErr.Split('\n'), l => l.Contains("No space left on device"));
+        Assert.DoesNotContain("   at ", r.StdErr);
+    }
+
+    [DisplayFact]
     public void A_screenshot_that_cannot_be_written_says_why_on_stderr()
     {
         string folderInTheWay = Path.Combine(_dir, "shot.png");
