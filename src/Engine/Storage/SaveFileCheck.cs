@@ -25,6 +25,8 @@ internal static class SaveFileCheck
     {
         reason = "";
         if (!File.Exists(path) || new FileInfo(path).Length == 0) return SaveFileState.Good;
+        // SQLite takes a file shorter than its header for an empty database and writes over it.
+        if (!HasDatabaseHeader(path, out reason)) return SaveFileState.Foreign;
         bool hadShm = File.Exists(path + "-shm"), hadWal = File.Exists(path + "-wal");
         try
         {
@@ -59,6 +61,26 @@ internal static class SaveFileCheck
             if (!hadShm) TryDelete(path + "-shm");
             if (!hadWal) TryDelete(path + "-wal");
         }
+    }
+
+    static readonly byte[] Header = "SQLite format 3\0"u8.ToArray();
+
+    /// <summary>False when the file's first bytes are not an SQLite header; a file that cannot be read here is left
+    /// for SQLite to judge.</summary>
+    static bool HasDatabaseHeader(string path, out string reason)
+    {
+        reason = "";
+        var start = new byte[Header.Length];
+        int read = 0;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            for (int n; read < start.Length && (n = file.Read(start, read, start.Length - read)) > 0;) read += n;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
+        if (read == start.Length && start.AsSpan().SequenceEqual(Header)) return true;
+        reason = $"its {new FileInfo(path).Length} bytes do not start like a database";
+        return false;
     }
 
     /// <summary>Our table with its two columns, or no table at all; and pages that read.</summary>

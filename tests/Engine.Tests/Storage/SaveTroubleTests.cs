@@ -119,6 +119,20 @@ public sealed class SaveTroubleTests : IDisposable
         Assert.Equal(StoreNotice.Recovered, store.TakeNotice());
     }
 
+    [Theory]
+    [InlineData(new byte[] { 0x7a })]
+    [InlineData(new byte[] { 0x6d, 0x6f, 0x6e, 0x65, 0x79, 0x3d, 0x35, 0x0a })] // "money=5\n"
+    public void A_save_too_short_to_be_a_database_is_moved_aside_untouched(byte[] found)
+    {
+        File.WriteAllBytes(DbPath, found);
+
+        using var store = SqliteKeyValueStore.Open(DbPath);
+
+        Assert.Equal(StoreOpenOutcome.Recovered, store.Outcome);
+        Assert.Equal(found, File.ReadAllBytes(store.MovedAsidePath!));
+        Assert.Equal(StoreNotice.Recovered, store.TakeNotice());
+    }
+
     [Fact]
     public void A_save_with_another_databases_log_beside_it_is_moved_aside_with_the_log_exactly_as_found()
     {
