@@ -11,6 +11,8 @@ internal enum SaveFileState
     Foreign,
     /// <summary>It could not be looked at here (no write access for the lock files); a copy can be.</summary>
     Unreachable,
+    /// <summary>As <see cref="Unreachable"/>, for want of disk space (or a failing disk): that may pass.</summary>
+    NoRoom,
 }
 
 /// <summary>Looks at a save file before anything writes to it, moves a foreign one aside with its log files
@@ -21,7 +23,7 @@ internal static class SaveFileCheck
 
     /// <summary>Checks through a read-only connection, so closing it folds no log into the file. A -shm the check
     /// had to create is removed again.</summary>
-    public static SaveFileState Check(string path, out string reason)
+    public static SaveFileState Check(string path, Action<SqliteConnection>? onConnect, out string reason)
     {
         reason = "";
         if (!File.Exists(path) || new FileInfo(path).Length == 0) return SaveFileState.Good;
@@ -38,6 +40,7 @@ internal static class SaveFileCheck
                 DefaultTimeout = 1,
             }.ToString());
             connection.Open();
+            onConnect?.Invoke(connection);
             return Inspect(connection, out reason);
         }
         catch (SqliteException e) when (IsBroken(e))
@@ -53,7 +56,7 @@ internal static class SaveFileCheck
         catch (SqliteException e)
         {
             reason = e.Message;
-            return SaveFileState.Unreachable;
+            return MayPass(e) ? SaveFileState.NoRoom : SaveFileState.Unreachable;
         }
         finally
         {
@@ -156,6 +159,9 @@ internal static class SaveFileCheck
         try { Directory.Delete(dir, true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
+
+    /// <summary>Errors of a full or failing disk, which may be gone later in the run (unlike a read-only file).</summary>
+    public static bool MayPass(SqliteException e) => (e.SqliteErrorCode & 0xff) is 10 /* IOERR */ or 13 /* FULL */;
 
     /// <summary>Errors that mean the bytes are not a usable database of any kind.</summary>
     public static bool IsBroken(SqliteException e) => (e.SqliteErrorCode & 0xff) is 11 /* CORRUPT */ or 26 /* NOTADB */;
