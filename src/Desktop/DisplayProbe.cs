@@ -9,8 +9,14 @@ internal static class DisplayProbe
 {
     const string X11 = "libX11.so.6";
 
+    // Asked once per process: the X library is not safe to call from several threads at once, and the
+    // environment it reads does not change.
+    static readonly Lazy<string?> s_answer = new(Ask, LazyThreadSafetyMode.ExecutionAndPublication);
+
     /// <summary>Null when a display answers (or the system always has one), else why not, for the player.</summary>
-    public static string? WhyNoDisplay()
+    public static string? WhyNoDisplay() => s_answer.Value;
+
+    static string? Ask()
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
         string? x = Environment.GetEnvironmentVariable("DISPLAY"), wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
