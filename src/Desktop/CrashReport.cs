@@ -4,12 +4,12 @@ using Supermarket.Engine;
 namespace Supermarket.Desktop;
 
 /// <summary>Writes error.log in the data folder when the program dies of an exception: the exception and the
-/// most recent log lines.</summary>
+/// most recent log lines. A run without a data folder of its own (a script) prints the report instead.</summary>
 internal static class CrashReport
 {
     public const string FileName = "error.log";
 
-    public static void Install(string dataDir)
+    public static void Install(string? dataDir)
     {
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
@@ -17,7 +17,7 @@ internal static class CrashReport
         };
     }
 
-    public static string? Write(string dataDir, Exception e)
+    public static string? Write(string? dataDir, Exception e)
     {
         try
         {
@@ -28,6 +28,11 @@ internal static class CrashReport
             sb.AppendLine();
             sb.AppendLine("Recent log:");
             foreach (var line in Log.Recent()) sb.AppendLine(line);
+            if (dataDir == null)
+            {
+                Console.Error.Write(sb.ToString());
+                return null;
+            }
             Directory.CreateDirectory(dataDir);
             string path = Path.Combine(dataDir, FileName);
             File.WriteAllText(path, sb.ToString());

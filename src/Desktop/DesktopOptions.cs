@@ -49,6 +49,10 @@ internal sealed class DesktopOptions
 
     public List<string> Errors { get; } = new();
 
+    /// <summary>A script, a recording and a headless run play a new game in memory: they never open the save, so
+    /// they take no part in the data folder and may run beside a game playing on it.</summary>
+    public bool UsesSave => ScriptPath == null && RecordPath == null && !Headless;
+
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         var o = new DesktopOptions();

@@ -3,15 +3,17 @@ using Supermarket.Engine;
 namespace Supermarket.Desktop;
 
 /// <summary>Sends log lines to the console and to a log file in the data folder (the previous run's file is kept
-/// beside it). A file that cannot be written only loses the file copy.</summary>
+/// beside it); with no data folder, to the console only. A file that cannot be written only loses the file copy.</summary>
 internal sealed class FileLog : IDisposable
 {
     public const string FileName = "supermarket.log";
     readonly object _lock = new();
     StreamWriter? _writer;
 
-    public FileLog(string dataDir)
+    public FileLog(string? dataDir)
     {
+        Log.Sink += Write;
+        if (dataDir == null) return;
         Path = System.IO.Path.Combine(dataDir, FileName);
         try
         {
@@ -22,10 +24,10 @@ internal sealed class FileLog : IDisposable
         {
             Console.Error.WriteLine($"Log file {Path} cannot be written: {e.Message}");
         }
-        Log.Sink += Write;
     }
 
-    public string Path { get; }
+    /// <summary>The log file, or null when logging to the console only.</summary>
+    public string? Path { get; }
 
     void Write(string line)
     {

@@ -6,7 +6,7 @@ namespace Supermarket.Desktop;
 internal static class Program
 {
     /// <summary>Exit codes: 0 done (or another copy already runs on the data folder), 1 failed at run time,
-    /// 2 bad command line or unusable folders.</summary>
+    /// 2 bad command line, unusable folders or a script that cannot be played.</summary>
     static int Main(string[] args)
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -38,12 +38,17 @@ internal static class Program
         }
 
         string dataDir = options.ResolveDataDir();
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        if (options.UsesSave)
         {
-            Console.Error.WriteLine($"Supermarket: the data folder '{dataDir}' cannot be created: {e.Message}");
-            return 2;
+            try { Directory.CreateDirectory(dataDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Supermarket: the data folder '{dataDir}' cannot be created: {e.Message}");
+                return 2;
+            }
         }
+        // Only a game on the save owns the data folder's files: the lock, the log, the error report.
+        string? ownDataDir = options.UsesSave ? dataDir : null;
 
         if (options.ScreenshotPath != null)
         {
@@ -57,16 +62,16 @@ internal static class Program
         }
 
         // Before the log: a second copy must not touch the first one's files.
-        using var instance = InstanceLock.Acquire(dataDir);
-        if (instance == null)
+        using var instance = ownDataDir != null ? InstanceLock.Acquire(ownDataDir) : null;
+        if (ownDataDir != null && instance == null)
         {
             Console.Error.WriteLine("Supermarket: " + AlreadyRunningNotice.Message(dataDir));
             AlreadyRunningNotice.Show(dataDir, options.Frames);
             return 0;
         }
 
-        using var log = new FileLog(dataDir);
-        CrashReport.Install(dataDir);
+        using var log = new FileLog(ownDataDir);
+        CrashReport.Install(ownDataDir);
         // The sounds are made on worker threads while the window opens.
         Supermarket.Game.SoundBank.Warm();
         try
@@ -84,9 +89,10 @@ internal static class Program
         }
         catch (Supermarket.Game.ScriptException e)
         {
-            Log.Error("The script stopped: " + e.Message);
-            Console.Error.WriteLine("Supermarket: the script stopped: " + e.Message);
-            return 1;
+            // Found while playing rather than while reading, but just as much the script's fault as a bad line.
+            Log.Error("The script cannot be played: " + e.Message);
+            Console.Error.WriteLine("Supermarket: the script cannot be played: " + e.Message);
+            return 2;
         }
         catch (Supermarket.Game.GameDataException e)
         {
@@ -96,7 +102,7 @@ internal static class Program
         }
         catch (Exception e)
         {
-            CrashReport.Write(dataDir, e);
+            CrashReport.Write(ownDataDir, e);
             return 1;
         }
     }

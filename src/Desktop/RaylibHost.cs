@@ -67,10 +67,10 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>Opens the window and the audio device; false when no window can be opened (no display).</summary>
     public bool Open()
     {
-        if (!HasDisplay())
+        if (DisplayProbe.WhyNoDisplay() is { } why)
         {
-            // Raylib crashes instead of failing when there is no display server to talk to.
-            Log.Error("No display: set DISPLAY (or WAYLAND_DISPLAY), or run under a virtual screen such as xvfb-run");
+            Log.Error(why);
+            Console.Error.WriteLine("Supermarket: " + why);
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -94,7 +94,7 @@ internal sealed class RaylibHost : IDisposable
         if (FixedFrames) GameSetup.Register(Runtime, _script?.NewSave() ?? new Supermarket.Engine.Storage.MemoryKeyValueStore());
         else StartScene.Register(Runtime, Context);
         Runtime.Scenes.LoadScene(StartScene.FirstIndex);
-        if (_script != null) _scriptPlayer = new ScriptPlayer(_script, Runtime, Environment.CurrentDirectory) { TakeScreenshot = SaveScreenshot };
+        if (_script != null) _scriptPlayer = new ScriptPlayer(_script, Runtime, Environment.CurrentDirectory) { TakeScreenshot = ScriptScreenshot };
         if (_options.RecordPath != null && (_recorder = OpenRecording(_options.RecordPath, _seed)) == null) return false;
         if (_options.UiSample != null) UiSampleSetup.Show(_options.UiSample, Runtime, _ui);
         return true;
@@ -129,7 +129,7 @@ internal sealed class RaylibHost : IDisposable
             _renderer!.Draw(Runtime);
             DrawOverlays();
             _debug.Draw(Runtime, _times, _renderer.Stats, start);
-            if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            if (last && _options.ScreenshotPath != null && WriteScreenshot(_options.ScreenshotPath) is { } failed) ScreenshotFailed(failed);
             _scriptPlayer?.AfterFrame();
             Raylib.EndDrawing();
             double drawn = clock.Elapsed.TotalSeconds;
@@ -153,7 +153,7 @@ internal sealed class RaylibHost : IDisposable
         _recorder = null;
         if (_ui != null) UiSampleSetup.Report(_ui, WarmupFrames);
         if (frames.HasValue && frame < frames.Value) Log.Warn($"The window closed after {frame} of {frames.Value} frames");
-        if (_screenshotFailed) return 1;
+        if (_screenshotFailed || _recordingFailed) return 1;
         return 0;
     }
 
@@ -168,7 +168,24 @@ internal sealed class RaylibHost : IDisposable
         // The first frame of a capture carries the jump to the centre, not a look.
         _input.Feed(Runtime.Input, _cursorCaptured && !_cursorJustCaptured, centre);
         _cursorJustCaptured = false;
-        _recorder?.Capture(frame, Runtime.Input);
+        if (_recorder == null) return;
+        _recorder.Capture(frame, Runtime.Input);
+        if (_recorder.Failure is { } why)
+        {
+            // Said once: the game plays on unrecorded, and the exit code tells the caller.
+            RecordingFailed($"the recording stopped at frame {frame}: {why}; what was recorded before it is kept in {Path.GetFullPath(_options.RecordPath!)}");
+            _recorder.Dispose();
+            _recorder = null;
+        }
+    }
+
+    bool _recordingFailed;
+
+    void RecordingFailed(string reason)
+    {
+        Log.Error(reason);
+        Console.Error.WriteLine("Supermarket: " + reason);
+        _recordingFailed = true;
     }
 
     /// <summary>Captures or frees the cursor as the game asks (never while the window is in the background).</summary>
@@ -201,22 +218,25 @@ internal sealed class RaylibHost : IDisposable
     }
 
     /// <summary>The recording's file, or null (said why) when it cannot be written.</summary>
-    static ScriptRecorder? OpenRecording(string path, int seed)
+    ScriptRecorder? OpenRecording(string path, int seed)
     {
         string full = Path.GetFullPath(path);
+        string? why;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var recorder = new ScriptRecorder(new StreamWriter(full), seed, InputScript.DefaultFrameTime);
-            Log.Info($"Recording to {full}");
-            return recorder;
+            // Unbuffered: the recorder hands over whole frames and must see a failed write when it happens.
+            var recorder = new ScriptRecorder(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0), seed, InputScript.DefaultFrameTime);
+            if ((why = recorder.Failure) == null)
+            {
+                Log.Info($"Recording to {full}");
+                return recorder;
+            }
+            recorder.Dispose();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The recording cannot be written to {full}: {e.Message}");
-            Console.Error.WriteLine($"Supermarket: the recording cannot be written to {full}: {e.Message}");
-            return null;
-        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = e.Message; }
+        RecordingFailed($"the recording cannot be written to {full}: {why}");
+        return null;
     }
 
     /// <summary>The screen-space passes after the 3D scene: the UI's hook.</summary>
@@ -248,8 +268,8 @@ internal sealed class RaylibHost : IDisposable
 
     bool _screenshotFailed;
 
-    /// <summary>Reads the finished frame back before it is shown and writes it as PNG.</summary>
-    void SaveScreenshot(string path)
+    /// <summary>Reads the finished frame back before it is shown and writes it as PNG; why it failed, or null.</summary>
+    static string? WriteScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -257,14 +277,21 @@ internal sealed class RaylibHost : IDisposable
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (Raylib.ExportImage(image, full)) Log.Info($"Screenshot saved to {full}");
-            else ScreenshotFailed($"The screenshot could not be written to {full}");
+            if (!Raylib.ExportImage(image, full)) return $"The screenshot could not be written to {full}";
+            Log.Info($"Screenshot saved to {full}");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ScreenshotFailed($"The screenshot folder could not be made: {e.Message}");
+            return $"The screenshot folder could not be made: {e.Message}";
         }
         finally { Raylib.UnloadImage(image); }
+    }
+
+    // A script's screenshot that cannot be written stops the script like any line that cannot be played.
+    static void ScriptScreenshot(string path)
+    {
+        if (WriteScreenshot(path) is { } failed) throw new IOException(failed);
     }
 
     // The exit code says it failed; the reason goes where the caller of a command looks, not only to the log.
@@ -275,13 +302,8 @@ internal sealed class RaylibHost : IDisposable
         _screenshotFailed = true;
     }
 
-    /// <summary>Linux and BSD desktops need an X11 or Wayland display; other systems always have one.</summary>
-    public static bool HasDisplay()
-    {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
+    /// <summary>Linux and BSD desktops need an X11 or Wayland display that answers; other systems always have one.</summary>
+    public static bool HasDisplay() => DisplayProbe.WhyNoDisplay() == null;
 
     internal static string? FindFont()
     {

@@ -6,7 +6,7 @@ public sealed class DisplayFactAttribute : FactAttribute
     public DisplayFactAttribute()
     {
         if (!RaylibHost.HasDisplay())
-            Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset): run the tests under xvfb-run -a to open the window";
+            Skip = "No display answers (DISPLAY/WAYLAND_DISPLAY unset or stale): run the tests under xvfb-run -a to open the window";
     }
 }
 
@@ -16,6 +16,6 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
     public DisplayTheoryAttribute()
     {
         if (!RaylibHost.HasDisplay())
-            Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset): run the tests under xvfb-run -a to open the window";
+            Skip = "No display answers (DISPLAY/WAYLAND_DISPLAY unset or stale): run the tests under xvfb-run -a to open the window";
     }
 }

@@ -49,4 +49,28 @@ public sealed class ScriptRunTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("bad.txt:3: unknown command 'teleport'", r.StdErr);
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "nothing starts for a bad script");
     }
+
+    [Fact]
+    public void A_script_that_cannot_be_played_exits_2_naming_the_line()
+    {
+        File.WriteAllText(Path.Combine(_dir, "a-file"), "in the way");
+        var cases = new (string line, string reason)[]
+        {
+            ("at 5 click-ui btnNoSuchWidget", "no widget called 'btnNoSuchWidget'"),
+            ("at 5 click-ui btnSetPrice", "no widget called 'btnSetPrice'"), // exists, but not on the home screen
+            ("at 5 deliver 999", "no product 999"),
+            ("at 5 dump a-file/state.json", "cannot be made"),
+        };
+        foreach (var (line, reason) in cases)
+        {
+            string script = Path.Combine(_dir, "play.txt");
+            File.WriteAllText(script, $"seed 1\n{line}\nat 9 quit\n");
+            var r = DesktopProgram.Run(["--headless", "--script", script, "--data-dir", Path.Combine(_dir, "data")], TimeSpan.FromMinutes(1),
+                withDisplay: false, workingDirectory: _dir);
+            output.WriteLine($"{line}: {r.ExitCode} {r.StdErr}");
+            Assert.Equal(2, r.ExitCode);
+            Assert.Contains("play.txt:2: ", r.StdErr);
+            Assert.Contains(reason, r.StdErr);
+        }
+    }
 }

@@ -44,6 +44,8 @@ public sealed class StartUpGuardTests(ITestOutputHelper output) : IDisposable
     [DisplayFact]
     public void A_second_copy_on_the_same_data_folder_says_so_and_leaves_the_first_alone_and_a_killed_one_blocks_nothing()
     {
+        string script = Path.Combine(_dir, "play.script");
+        File.WriteAllText(script, "seed 3\nat 30 dump beside.json\n");
         string log = Path.Combine(Data, FileLog.FileName);
         using var first = DesktopProgram.Start(["--frames", "100000", "--fps", "20", "--data-dir", Data]);
         try
@@ -60,6 +62,16 @@ public sealed class StartUpGuardTests(ITestOutputHelper output) : IDisposable
             Assert.Contains("already running", second.StdErr);
             Assert.False(first.HasExited, "the first copy stopped");
             Assert.StartsWith(firstLog, File.ReadAllText(log));
+
+            // A script plays a new game in memory: it needs nothing of the running game's and plays beside it.
+            var scripted = DesktopProgram.Run(["--headless", "--script", script, "--data-dir", Data], TimeSpan.FromMinutes(1), workingDirectory: _dir);
+            output.WriteLine(scripted.StdOut + scripted.StdErr);
+            Assert.Equal(0, scripted.ExitCode);
+            Assert.Contains("real time", scripted.StdOut);
+            Assert.True(File.Exists(Path.Combine(_dir, "beside.json")), "the script did not run");
+            Assert.False(first.HasExited, "the first copy stopped");
+            Assert.StartsWith(firstLog, File.ReadAllText(log));
+            Assert.False(File.Exists(Path.ChangeExtension(log, ".prev.log")), "the script moved the running game's log aside");
         }
         finally
         {
@@ -71,6 +83,32 @@ public sealed class StartUpGuardTests(ITestOutputHelper output) : IDisposable
         var third = DesktopProgram.Run(["--frames", "3", "--data-dir", Data], TimeSpan.FromMinutes(1));
         Assert.Equal(0, third.ExitCode);
         Assert.DoesNotContain("already running", third.StdErr);
+    }
+
+    [Fact]
+    public void A_display_that_does_not_answer_is_named_before_any_window_opens_and_a_headless_run_needs_none()
+    {
+        Assert.False(File.Exists("/tmp/.X11-unix/X987"), "a display :987 exists here, so this proves nothing");
+        var stale = new Dictionary<string, string?> { ["DISPLAY"] = ":987", ["WAYLAND_DISPLAY"] = null };
+
+        var window = DesktopProgram.Run(["--frames", "3", "--data-dir", Data], TimeSpan.FromMinutes(1), environment: stale);
+        output.WriteLine($"{window.ExitCode} {window.StdErr}");
+        Assert.Equal(1, window.ExitCode);
+        Assert.Contains("display ':987' does not answer", window.StdErr);
+
+        var headless = DesktopProgram.Run(["--headless", "--frames", "3", "--data-dir", Data], TimeSpan.FromMinutes(1), environment: stale);
+        Assert.Equal(0, headless.ExitCode);
+    }
+
+    [DisplayFact]
+    public void A_recording_on_a_full_disk_says_why_once()
+    {
+        if (!File.Exists("/dev/full")) return; // the full disk of Linux
+        var r = DesktopProgram.Run(["--record", "/dev/full", "--frames", "30", "--data-dir", Data], TimeSpan.FromMinutes(1));
+        output.WriteLine(r.StdErr);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Single(r.StdErr.Split('\n'), l => l.Contains("No space left on device"));
+        Assert.DoesNotContain("   at ", r.StdErr);
     }
 
     [DisplayFact]

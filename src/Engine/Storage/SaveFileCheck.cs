@@ -11,6 +11,8 @@ internal enum SaveFileState
     Foreign,
     /// <summary>It could not be looked at here (no write access for the lock files); a copy can be.</summary>
     Unreachable,
+    /// <summary>As <see cref="Unreachable"/>, for want of disk space (or a failing disk): that may pass.</summary>
+    NoRoom,
 }
 
 /// <summary>Looks at a save file before anything writes to it, moves a foreign one aside with its log files
@@ -21,10 +23,12 @@ internal static class SaveFileCheck
 
     /// <summary>Checks through a read-only connection, so closing it folds no log into the file. A -shm the check
     /// had to create is removed again.</summary>
-    public static SaveFileState Check(string path, out string reason)
+    public static SaveFileState Check(string path, Action<SqliteConnection>? onConnect, out string reason)
     {
         reason = "";
         if (!File.Exists(path) || new FileInfo(path).Length == 0) return SaveFileState.Good;
+        // SQLite takes a file shorter than its header for an empty database and writes over it.
+        if (!HasDatabaseHeader(path, out reason)) return SaveFileState.Foreign;
         bool hadShm = File.Exists(path + "-shm"), hadWal = File.Exists(path + "-wal");
         try
         {
@@ -36,6 +40,7 @@ internal static class SaveFileCheck
                 DefaultTimeout = 1,
             }.ToString());
             connection.Open();
+            onConnect?.Invoke(connection);
             return Inspect(connection, out reason);
         }
         catch (SqliteException e) when (IsBroken(e))
@@ -51,7 +56,7 @@ internal static class SaveFileCheck
         catch (SqliteException e)
         {
             reason = e.Message;
-            return SaveFileState.Unreachable;
+            return MayPass(e) ? SaveFileState.NoRoom : SaveFileState.Unreachable;
         }
         finally
         {
@@ -59,6 +64,26 @@ internal static class SaveFileCheck
             if (!hadShm) TryDelete(path + "-shm");
             if (!hadWal) TryDelete(path + "-wal");
         }
+    }
+
+    static readonly byte[] Header = "SQLite format 3\0"u8.ToArray();
+
+    /// <summary>False when the file's first bytes are not an SQLite header; a file that cannot be read here is left
+    /// for SQLite to judge.</summary>
+    static bool HasDatabaseHeader(string path, out string reason)
+    {
+        reason = "";
+        var start = new byte[Header.Length];
+        int read = 0;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            for (int n; read < start.Length && (n = file.Read(start, read, start.Length - read)) > 0;) read += n;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
+        if (read == start.Length && start.AsSpan().SequenceEqual(Header)) return true;
+        reason = $"its {new FileInfo(path).Length} bytes do not start like a database";
+        return false;
     }
 
     /// <summary>Our table with its two columns, or no table at all; and pages that read.</summary>
@@ -134,6 +159,9 @@ internal static class SaveFileCheck
         try { Directory.Delete(dir, true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
+
+    /// <summary>Errors of a full or failing disk, which may be gone later in the run (unlike a read-only file).</summary>
+    public static bool MayPass(SqliteException e) => (e.SqliteErrorCode & 0xff) is 10 /* IOERR */ or 13 /* FULL */;
 
     /// <summary>Errors that mean the bytes are not a usable database of any kind.</summary>
     public static bool IsBroken(SqliteException e) => (e.SqliteErrorCode & 0xff) is 11 /* CORRUPT */ or 26 /* NOTADB */;

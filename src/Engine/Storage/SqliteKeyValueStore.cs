@@ -14,8 +14,9 @@ public enum StoreOpenOutcome
     Recovered,
     /// <summary>No file could be opened at all; this run keeps its values in memory only.</summary>
     Unavailable,
-    /// <summary>The file could be read but not written (read-only file or folder): its values were loaded, and
-    /// this run's changes stay in memory.</summary>
+    /// <summary>The file could be read but not written (read-only file or folder, a full disk): its values were
+    /// loaded from a copy and this run's changes stay in memory; after a full disk they reach the file once it can
+    /// be written.</summary>
     ReadOnly,
 }
 
@@ -25,8 +26,13 @@ public enum StoreNotice
     None,
     /// <summary>The old file was moved aside and a new game started.</summary>
     Recovered,
-    /// <summary>Changes are not reaching the disk (read-only, locked by another program, no file at all).</summary>
+    /// <summary>Changes will not reach the disk in this run (a read-only save, no file at all).</summary>
     CannotSave,
+    /// <summary>Changes are not reaching the disk for now (locked by another program, a full disk); they are kept
+    /// and saved as soon as the file can be written.</summary>
+    SaveDelayed,
+    /// <summary>The changes kept since <see cref="SaveDelayed"/> were saved; saving works again.</summary>
+    SaveResumed,
 }
 
 /// <summary>The game's persistent <see cref="IKeyValueStore"/>: one SQLite file with one table of key → typed
@@ -34,15 +40,19 @@ public enum StoreNotice
 /// Opening never throws: a file that is not our save is moved aside and replaced by a fresh one. A write that
 /// cannot reach the disk (another program holds a lock, the disk is full) gives up after about two seconds, is
 /// kept in memory, and is retried on a later write.</summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     const string CreateTable = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID";
     const int BusyMilliseconds = 2000;
 
-    readonly SqliteConnection _connection;
-    readonly SqliteCommand _select, _exists, _delete, _setInt, _setFloat, _setString, _checkpoint, _begin, _commit, _rollback;
-    readonly SqliteParameter _selectKey, _existsKey, _deleteKey, _intKey, _intValue, _floatKey, _floatValue, _stringKey, _stringValue;
-    readonly string? _copyPath;
+    // The connection and its commands change once, when a store read from a copy goes back to its file.
+    SqliteConnection _connection;
+    SqliteCommand _select = null!, _exists = null!, _delete = null!, _setInt = null!, _setFloat = null!, _setString = null!,
+        _checkpoint = null!, _begin = null!, _commit = null!, _rollback = null!;
+    SqliteParameter _selectKey = null!, _existsKey = null!, _deleteKey = null!, _intKey = null!, _intValue = null!,
+        _floatKey = null!, _floatValue = null!, _stringKey = null!, _stringValue = null!;
+    string? _copyPath;
+    Reattach? _reattach;
     readonly bool _readOnly;
     // Values that have not reached the file (a null value marks a delete). Reads see them first.
     Dictionary<string, object?>? _unsaved;
@@ -51,16 +61,29 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     int _batchDepth;
     bool _inTransaction;
     long _lastRetry;
-    bool _toldRecovered, _toldCannotSave;
+    bool _toldRecovered, _toldCannotSave, _resumed;
 
-    SqliteKeyValueStore(SqliteConnection connection, string path, StoreOpenOutcome outcome, string? movedAsidePath, string? copyPath)
+    SqliteKeyValueStore(SqliteConnection connection, string path, StoreOpenOutcome outcome, string? movedAsidePath, string? copyPath,
+        Reattach? reattach)
     {
         _connection = connection;
         Path = path;
         Outcome = outcome;
         MovedAsidePath = movedAsidePath;
         _copyPath = copyPath;
-        _readOnly = outcome is StoreOpenOutcome.ReadOnly or StoreOpenOutcome.Unavailable;
+        _reattach = reattach;
+        _readOnly = outcome is StoreOpenOutcome.Unavailable || outcome is StoreOpenOutcome.ReadOnly && reattach == null;
+        PrepareCommands();
+        // A store that cannot write to its file keeps every change in memory from the start.
+        if (outcome is StoreOpenOutcome.ReadOnly or StoreOpenOutcome.Unavailable)
+        {
+            _unsaved = new Dictionary<string, object?>(StringComparer.Ordinal);
+            _lastRetry = Environment.TickCount64;
+        }
+    }
+
+    void PrepareCommands()
+    {
         (_select, _selectKey) = Command("SELECT value FROM prefs WHERE key = $key");
         (_exists, _existsKey) = Command("SELECT 1 FROM prefs WHERE key = $key");
         (_delete, _deleteKey) = Command("DELETE FROM prefs WHERE key = $key");
@@ -76,12 +99,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _begin = Plain("BEGIN IMMEDIATE");
         _commit = Plain("COMMIT");
         _rollback = Plain("ROLLBACK");
-        // A read-only or memory-only store keeps every change in memory from the start.
-        if (_readOnly) _unsaved = new Dictionary<string, object?>(StringComparer.Ordinal);
     }
 
-    /// <summary>The database file in use (":memory:" when <see cref="Outcome"/> is Unavailable).</summary>
-    public string Path { get; }
+    SqliteCommand[] Commands => [_select, _exists, _delete, _setInt, _setFloat, _setString, _checkpoint, _begin, _commit, _rollback];
+
+    /// <summary>The database file in use (":memory:" when <see cref="Outcome"/> is Unavailable, the copy while a
+    /// ReadOnly store reads from one).</summary>
+    public string Path { get; private set; }
     public StoreOpenOutcome Outcome { get; }
     /// <summary>Where a file that was not our save was moved to, when <see cref="Outcome"/> is Recovered.</summary>
     public string? MovedAsidePath { get; }
@@ -90,41 +114,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>How long after a failed write the next write tries the file again.</summary>
     public TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(5);
 
-    /// <summary>Opens or creates the store at <paramref name="path"/>, creating its folder when missing.</summary>
-    public static SqliteKeyValueStore Open(string path)
-    {
-        path = System.IO.Path.GetFullPath(path);
-        try
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            string? movedAside = null;
-            switch (SaveFileCheck.Check(path, out string reason))
-            {
-                case SaveFileState.Foreign:
-                    try { movedAside = SaveFileCheck.MoveAside(path); }
-                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                    {
-                        return OpenInMemory($"save file {path} is not a save of this game ({reason}) and cannot be moved aside: {e.Message}");
-                    }
-                    Log.Warn($"save file {path} is not a save of this game ({reason}); moved to {movedAside}, starting a new save");
-                    break;
-                case SaveFileState.Unreachable:
-                    return OpenCopy(path, reason);
-            }
-            var outcome = movedAside != null ? StoreOpenOutcome.Recovered : StoreOpenOutcome.Opened;
-            if (TryOpen(path, outcome, movedAside, null, out var store, out var failure)) return store!;
-            return File.Exists(path) && movedAside == null
-                ? OpenCopy(path, failure!.Message)
-                : OpenInMemory($"cannot create {path}: {failure!.Message}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
-        {
-            return OpenInMemory($"cannot use {path}: {e.Message}");
-        }
-    }
-
     /// <summary>The next thing to tell the player about the save, each only once: a replaced save, then that
-    /// changes are not being saved (from the start, or since a write failed).</summary>
+    /// changes are not being saved (from the start, or since a write failed), then that saving works again.</summary>
     public StoreNotice TakeNotice()
     {
         if (Outcome == StoreOpenOutcome.Recovered && !_toldRecovered)
@@ -135,7 +126,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (_unsaved != null && !_toldCannotSave)
         {
             _toldCannotSave = true;
-            return StoreNotice.CannotSave;
+            return _readOnly ? StoreNotice.CannotSave : StoreNotice.SaveDelayed;
+        }
+        if (_resumed)
+        {
+            _resumed = false;
+            return StoreNotice.SaveResumed;
         }
         return StoreNotice.None;
     }
@@ -234,9 +230,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         if (_unsaved != null && !_readOnly && !RetryUnsaved(true))
             Log.Error($"save file {Path}: {_unsaved.Count} changes could not be saved before closing");
-        foreach (var c in new[] { _select, _exists, _delete, _setInt, _setFloat, _setString, _checkpoint, _begin, _commit, _rollback }) c.Dispose();
+        foreach (var c in Commands) c.Dispose();
         _connection.Dispose();
         SaveFileCheck.DeleteCopy(_copyPath);
+    }
+
+    /// <summary>Moves a store that reads from a copy back onto its file, once the file opens for writing. The copy
+    /// holds what the file held at start (no other copy of the game writes it), so nothing is read twice.</summary>
+    bool TryReattach()
+    {
+        if (_reattach == null) return true;
+        var connection = Connect(_reattach.Path, _reattach.OnConnect, out _);
+        if (connection == null) return false;
+        foreach (var c in Commands) c.Dispose();
+        _connection.Dispose();
+        SaveFileCheck.DeleteCopy(_copyPath);
+        _copyPath = null;
+        _connection = connection;
+        Path = _reattach.Path;
+        _reattach = null;
+        PrepareCommands();
+        Log.Info($"save file {Path} opens for writing again");
+        return true;
     }
 
     object? Read(string key)
@@ -317,6 +332,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         long now = Environment.TickCount64;
         if (!wait && now - _lastRetry < (long)RetryInterval.TotalMilliseconds) return false;
         _lastRetry = now;
+        if (!TryReattach()) return false;
         var handle = _connection.Handle!;
         if (!wait) raw.sqlite3_busy_timeout(handle, 0);
         int rc = raw.sqlite3_exec(handle, "BEGIN IMMEDIATE");
@@ -335,6 +351,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         Log.Info($"save file writable again: {_unsaved.Count} kept changes saved");
         _unsaved = null;
+        // Told only to a player who was told saving had stopped; a later failure is told again.
+        _resumed = _toldCannotSave;
+        _toldCannotSave = false;
         return true;
     }
 
@@ -387,94 +406,5 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         var command = _connection.CreateCommand();
         command.CommandText = sql;
         return command;
-    }
-
-    static bool TryOpen(string path, StoreOpenOutcome outcome, string? movedAside, string? copyPath,
-        out SqliteKeyValueStore? store, out SqliteException? failure)
-    {
-        store = null;
-        failure = null;
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            // The library retries a busy statement until this many seconds pass (30 by default); with SQLite's own
-            // busy wait below, a locked write gives up after about two seconds.
-            DefaultTimeout = 1,
-        }.ToString());
-        try
-        {
-            connection.Open();
-            if (path != ":memory:" && outcome != StoreOpenOutcome.ReadOnly && raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
-                throw new SqliteException("the file is read-only", 8);
-            Execute(connection, $"PRAGMA busy_timeout = {BusyMilliseconds}");
-            // Both need the write lock only when they change something: a save held by another program still opens.
-            TryExecute(connection, "PRAGMA journal_mode = WAL");
-            // With WAL, NORMAL keeps every committed set through a crash of the game; only a power cut can
-            // roll back the last few, and never corrupts the file.
-            Execute(connection, "PRAGMA synchronous = NORMAL");
-            TryExecute(connection, CreateTable);
-            store = new SqliteKeyValueStore(connection, path, outcome, movedAside, copyPath);
-            return true;
-        }
-        catch (SqliteException e)
-        {
-            connection.Dispose();
-            failure = e;
-            return false;
-        }
-    }
-
-    static object? Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
-
-    static void TryExecute(SqliteConnection connection, string sql)
-    {
-        try { Execute(connection, sql); }
-        catch (SqliteException e) when ((e.SqliteErrorCode & 0xff) is 5 /* BUSY */ or 6 /* LOCKED */)
-        {
-            Log.Warn($"save file busy at start-up ({sql}): {e.Message}");
-        }
-    }
-
-    /// <summary>A save that can be read but not opened for writing: its values are read from a private copy, and
-    /// this run's changes stay in memory.</summary>
-    static SqliteKeyValueStore OpenCopy(string path, string reason)
-    {
-        string? copy = SaveFileCheck.Copy(path);
-        if (copy == null) return OpenInMemory($"save file {path} cannot be opened ({reason})");
-        if (TryOpen(copy, StoreOpenOutcome.ReadOnly, null, copy, out var store, out var failure))
-        {
-            string why;
-            SaveFileState state;
-            try { state = SaveFileCheck.Inspect(store!._connection, out why); }
-            catch (SqliteException e) { (state, why) = (SaveFileState.Foreign, e.Message); }
-            if (state == SaveFileState.Good)
-            {
-                Log.Error($"save file {path} cannot be written ({reason}); its values were loaded, this run will not be saved");
-                return store!;
-            }
-            store!.Dispose();
-            reason = why;
-        }
-        else
-        {
-            SaveFileCheck.DeleteCopy(copy);
-            reason = failure!.Message;
-        }
-        return OpenInMemory($"save file {path} cannot be written and does not read as a save ({reason})");
-    }
-
-    static SqliteKeyValueStore OpenInMemory(string reason)
-    {
-        Log.Error($"{reason}; this run will not be saved");
-        if (!TryOpen(":memory:", StoreOpenOutcome.Unavailable, null, null, out var store, out var failure))
-            throw new InvalidOperationException("SQLite cannot open an in-memory database", failure);
-        return store!;
     }
 }

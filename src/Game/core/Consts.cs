@@ -80,6 +80,10 @@ public static class Consts
     public const string save_recovered = "Save_recovered";
     /// <summary>Told once when no save file could be opened and this run is not saved.</summary>
     public const string save_unavailable = "Save_unavailable";
+    /// <summary>Told when changes stop reaching the save for now (locked, a full disk): they are kept and saved later.</summary>
+    public const string save_delayed = "Save_delayed";
+    /// <summary>Told when the changes kept since <see cref="save_delayed"/> have been saved.</summary>
+    public const string save_resumed = "Save_resumed";
 
     // Analytics. Every game event carries the integer parameter `level` with the store level;
     // names ending in "_" get a decimal number appended.

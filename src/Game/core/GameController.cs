@@ -62,8 +62,8 @@ public sealed class GameController : Singleton<GameController>
     /// <paramref name="spawned"/> runs after each box, in the batch that registers it.</summary>
     public void InstantiateBox(AttributeProduct attribute, int amount, int index, bool isNewOrder, bool readPrefData, Action? spawned = null)
     {
-        for (int i = 0; i < amount; i++)
-            StartTask(WaitInstantiate(i, () => PrefData.Store.Batch(() =>
+        if (amount > 0)
+            StartTask(SpawnEverySecond(amount, () => PrefData.Store.Batch(() =>
             {
                 SpawnProductBox(attribute, index, isNewOrder, readPrefData);
                 spawned?.Invoke();
@@ -73,8 +73,14 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>Spawns <paramref name="amount"/> shelf boxes one second apart.</summary>
     public void InstantiateBox(AttributeFurniture attribute, int amount, bool readPrefData)
     {
-        for (int i = 0; i < amount; i++)
-            StartTask(WaitInstantiate(i, () => SpawnShelfBox(attribute, readPrefData)));
+        if (amount > 0) StartTask(SpawnEverySecond(amount, () => SpawnShelfBox(attribute, readPrefData)));
+    }
+
+    // One task for the whole order, box i at i seconds: a task per box would make every frame until the last box
+    // pay for all the boxes still to come.
+    IEnumerator SpawnEverySecond(int amount, Action spawn)
+    {
+        for (int i = 0; i < amount; i++) yield return WaitInstantiate(i == 0 ? 0f : 1f, spawn);
     }
 
     public IEnumerator WaitInstantiate(float delayTime, Action action)

@@ -5,7 +5,8 @@ namespace Supermarket.Game;
 
 /// <summary>Opens the game's save file in the data folder; game start-up binds <see cref="PrefData"/> to it.
 /// Opening never fails: a file that is not a readable save is moved aside (and logged), a read-only one is loaded
-/// without saving, and the player is told once through <see cref="TakeNoticeTerm"/>.</summary>
+/// without saving, one on a full disk is saved once there is room, and the player is told through
+/// <see cref="TakeNoticeTerm"/>.</summary>
 public static class SaveFile
 {
     /// <summary>The game's folder in the user's data folder.</summary>
@@ -30,12 +31,16 @@ public static class SaveFile
 
     /// <summary>The term key of the next thing the player should be told about the save, each once:
     /// <see cref="Consts.save_recovered"/> when the old file was not a readable save and a new game was started,
-    /// <see cref="Consts.save_unavailable"/> when changes are not being saved (a read-only or locked file, no file at
-    /// all). Null when there is nothing (more) to tell, and before opening. Cheap enough to ask every frame.</summary>
+    /// <see cref="Consts.save_unavailable"/> when this run is not saved (a read-only file, no file at all),
+    /// <see cref="Consts.save_delayed"/> when changes are kept to be saved later (a locked file, a full disk) and
+    /// <see cref="Consts.save_resumed"/> once they are. Null when there is nothing (more) to tell, and before opening.
+    /// Cheap enough to ask every frame.</summary>
     public static string? TakeNoticeTerm() => s_store?.TakeNotice() switch
     {
         StoreNotice.Recovered => Consts.save_recovered,
         StoreNotice.CannotSave => Consts.save_unavailable,
+        StoreNotice.SaveDelayed => Consts.save_delayed,
+        StoreNotice.SaveResumed => Consts.save_resumed,
         _ => null,
     };
 

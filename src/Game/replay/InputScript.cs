@@ -11,6 +11,9 @@ public sealed class InputScript
     /// <summary>Frames a <c>look</c> is spread over unless the line says otherwise.</summary>
     public const int DefaultLookFrames = 10;
     public const int MaxLookFrames = 600;
+    /// <summary>The last frame a command may name (over four hours at 1/60 s), and the most boxes or shelf units one
+    /// delivery line brings: a script always ends in reasonable time.</summary>
+    public const int MaxFrame = 1_000_000, MaxDeliverCount = 100;
     public const int DefaultSeed = 1234;
     public const float DefaultFrameTime = 1f / 60f;
 
@@ -34,15 +37,34 @@ public sealed class InputScript
 
     readonly List<ScriptCommand> _commands = new();
 
+    /// <summary>The largest script file read; recordings of long sessions stay far below it.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     public static InputScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = ReadScriptFile(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             throw new ScriptException($"{path}: cannot be read: {e.Message}");
         }
         return Parse(text, path);
+    }
+
+    // Devices and pipes report no size: only a file that says it has some is opened, so a pipe without a writer
+    // never blocks and an endless device is never read. The read stops past the limit in case the file grows.
+    static string ReadScriptFile(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) throw new FileNotFoundException(Directory.Exists(path) ? "it is a folder" : "no such file");
+        if (info.Length == 0) throw new IOException("it is empty, or not a plain file (a device or a pipe)");
+        if (info.Length > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes / (1 << 20)} MB");
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var bytes = new byte[MaxFileBytes + 1];
+        int read = 0, n;
+        while (read < bytes.Length && (n = file.Read(bytes, read, bytes.Length - read)) > 0) read += n;
+        if (read > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes / (1 << 20)} MB");
+        return new System.Text.UTF8Encoding(false).GetString(bytes, 0, read).TrimStart('\uFEFF');
     }
 
     public static InputScript Parse(string text, string source = "script")
@@ -83,6 +105,7 @@ public sealed class InputScript
             case "at":
                 int frame = Int(Take(ref rest), "the frame");
                 if (frame < 0) throw new FormatException($"frame {frame} is before the start");
+                if (frame > MaxFrame) throw new FormatException($"frame {frame} is too late: frames run from 0 to {MaxFrame}");
                 _commands.Add(Command(ref rest, frame, line));
                 return;
             default:
@@ -196,17 +219,19 @@ public sealed class InputScript
                     int family = Int(Take(ref rest), "the shelf family");
                     int units = NoMoreArgs(rest) ? 1 : Int(Take(ref rest), "the unit count");
                     if (family < 1 || family > 4 || units < 1) throw new FormatException("deliver shelf wants a family from 1 to 4 and a positive unit count");
+                    if (units > MaxDeliverCount) throw new FormatException($"deliver shelf brings 1 to {MaxDeliverCount} units a line");
                     c = new(line, frame, ScriptVerb.Deliver, X: family, Count: units, Text: what);
                     break;
                 }
                 int product = Int(what, "the product id");
                 int count = NoMoreArgs(rest) ? 1 : Int(Take(ref rest), "the box count");
                 if (product < 0 || count < 1) throw new FormatException("deliver wants a product id and a positive box count");
+                if (count > MaxDeliverCount) throw new FormatException($"deliver brings 1 to {MaxDeliverCount} boxes a line");
                 c = new(line, frame, ScriptVerb.Deliver, X: product, Count: count);
                 break;
             }
-            case "screenshot": c = new(line, frame, ScriptVerb.Screenshot, Text: PathArg(ref rest)); break;
-            case "dump": c = new(line, frame, ScriptVerb.Dump, Text: PathArg(ref rest)); break;
+            case "screenshot": c = new(line, frame, ScriptVerb.Screenshot, Text: PathArg(ref rest, verb)); break;
+            case "dump": c = new(line, frame, ScriptVerb.Dump, Text: PathArg(ref rest, verb)); break;
             case "quit": c = new(line, frame, ScriptVerb.Quit); break;
             case "restart": c = new(line, frame, ScriptVerb.Restart); break;
             case "": throw new FormatException("'at FRAME' needs a command");
@@ -244,9 +269,10 @@ public sealed class InputScript
         return new(line, frame, v, X: x, Y: y, HasPosition: true);
     }
 
-    static string PathArg(ref string rest)
+    static string PathArg(ref string rest, string verb)
     {
         string path = Take(ref rest);
+        if (path.Length == 0) throw new FormatException($"{verb} needs a file path");
         if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw new FormatException($"'{path}' is not a usable path");
         return path;
     }
@@ -311,11 +337,14 @@ public sealed class InputScript
         ["5"] = Key.Alpha5, ["6"] = Key.Alpha6, ["7"] = Key.Alpha7, ["8"] = Key.Alpha8, ["9"] = Key.Alpha9,
     };
 
+    // By name only: the enum's own parser would also take numbers and lists such as "W,A".
+    static readonly Dictionary<string, Key> s_keyNames = Enum.GetValues<Key>().Where(k => k != Key.None)
+        .ToDictionary(k => k.ToString(), StringComparer.OrdinalIgnoreCase);
+
     public static Key KeyOf(string name)
     {
         if (name.Length == 0) throw new FormatException("the key is missing");
-        if (s_aliases.TryGetValue(name, out var k)) return k;
-        if (Enum.TryParse(name, ignoreCase: true, out k) && k != Key.None && Enum.IsDefined(k) && !int.TryParse(name, out _)) return k;
+        if (s_aliases.TryGetValue(name, out var k) || s_keyNames.TryGetValue(name, out k)) return k;
         throw new FormatException($"unknown key '{name}'");
     }
 }

@@ -34,7 +34,8 @@ public sealed class ScriptPlayer
     public int Frame { get; private set; }
     /// <summary>The script asked to quit, ran out of commands, or the game quit.</summary>
     public bool Finished { get; private set; }
-    /// <summary>Writes a screenshot of the frame just drawn; null where there is no window (the line is skipped).</summary>
+    /// <summary>Writes a screenshot of the frame just drawn, throwing an IO error when it cannot; null where there is
+    /// no window (the line is skipped).</summary>
     public Action<string>? TakeScreenshot { get; set; }
     /// <summary>Files written by <c>dump</c> and <c>screenshot</c>, in order.</summary>
     public List<string> Written { get; } = new();
@@ -81,7 +82,8 @@ public sealed class ScriptPlayer
                     else
                     {
                         string shot = Output(c);
-                        TakeScreenshot(shot);
+                        try { TakeScreenshot(shot); }
+                        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw Fail(c, e.Message); }
                         Written.Add(shot);
                     }
                     break;

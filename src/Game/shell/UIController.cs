@@ -36,7 +36,9 @@ public sealed class UIController : Singleton<UIController>
         var popup = uiGP?.popupNoti;
         if (popup == null || popup.showing) return;
         string? notice = SaveFile.TakeNoticeTerm();
-        if (notice != null) popup.Show(Consts.notify_title, notice, null);
+        // Good news needs no answer: it floats by instead of waiting for a tap.
+        if (notice == Consts.save_resumed) ShowNotify(notice, true);
+        else if (notice != null) popup.Show(Consts.notify_title, notice, null);
     }
 
     /// <summary>A short notification: a term key translated into the current language, or a text as it is.</summary>

@@ -58,7 +58,7 @@ public sealed class SaveTroubleTests : IDisposable
 
         Assert.Equal(2000, store.GetInt("money_user", 0));
         Assert.Equal(3, store.GetInt("box_id_index_0", 0));
-        Assert.Equal(StoreNotice.CannotSave, store.TakeNotice());
+        Assert.Equal(StoreNotice.SaveDelayed, store.TakeNotice());
         Assert.Equal(StoreNotice.None, store.TakeNotice());
 
         // While the lock is still held a retry costs nothing.
@@ -70,12 +70,43 @@ public sealed class SaveTroubleTests : IDisposable
         Exec(other, "ROLLBACK");
         store.SetInt("market_exp", 7);
         Assert.False(store.HasUnsavedValues);
+        Assert.Equal(StoreNotice.SaveResumed, store.TakeNotice());
         store.Dispose();
 
         using var reopened = SqliteKeyValueStore.Open(DbPath);
         Assert.Equal((2000, 80, "0_", 3, 2, 7), (reopened.GetInt("money_user", 0), reopened.GetInt("energy_user", 0),
             reopened.GetString("BoxInStocksIndex", ""), reopened.GetInt("box_id_index_0", 0), reopened.GetInt("market_level", 0),
             reopened.GetInt("market_exp", 0)));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_at_start_because_the_disk_is_full_saves_once_there_is_room()
+    {
+        WriteSave(1234);
+        // What SQLite answers on a full disk when opening the save needs a little room for its shared-memory file.
+        bool full = true;
+        void Disk(SqliteConnection _) { if (full) throw new SqliteException("disk I/O error", 10 | 19 << 8); }
+
+        var store = SqliteKeyValueStore.Open(DbPath, Disk);
+        Assert.Equal(1234, store.GetInt("money_user", 0));
+        store.SetInt("money_user", 50);
+        Assert.Equal(StoreNotice.SaveDelayed, store.TakeNotice());
+        Assert.Equal(StoreNotice.None, store.TakeNotice());
+
+        store.RetryInterval = TimeSpan.Zero;
+        store.SetInt("energy_user", 80);
+        Assert.True(store.HasUnsavedValues);
+        full = false;
+        store.SetInt("market_level", 3);
+        Assert.False(store.HasUnsavedValues);
+        Assert.Equal(StoreNotice.SaveResumed, store.TakeNotice());
+        Assert.Equal(StoreNotice.None, store.TakeNotice());
+        Assert.Equal(50, store.GetInt("money_user", 0));
+        store.Dispose();
+
+        using var reopened = SqliteKeyValueStore.Open(DbPath);
+        Assert.Equal((50, 80, 3, "Corner Shop"), (reopened.GetInt("money_user", 0), reopened.GetInt("energy_user", 0),
+            reopened.GetInt("market_level", 0), reopened.GetString("name_market", "")));
     }
 
     [Theory]
@@ -116,6 +147,20 @@ public sealed class SaveTroubleTests : IDisposable
         Assert.Equal(StoreOpenOutcome.Recovered, store.Outcome);
         Assert.Equal(found, File.ReadAllBytes(store.MovedAsidePath!));
         Assert.Equal(4000, store.GetInt("money_user", 4000));
+        Assert.Equal(StoreNotice.Recovered, store.TakeNotice());
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x7a })]
+    [InlineData(new byte[] { 0x6d, 0x6f, 0x6e, 0x65, 0x79, 0x3d, 0x35, 0x0a })] // "money=5\n"
+    public void A_save_too_short_to_be_a_database_is_moved_aside_untouched(byte[] found)
+    {
+        File.WriteAllBytes(DbPath, found);
+
+        using var store = SqliteKeyValueStore.Open(DbPath);
+
+        Assert.Equal(StoreOpenOutcome.Recovered, store.Outcome);
+        Assert.Equal(found, File.ReadAllBytes(store.MovedAsidePath!));
         Assert.Equal(StoreNotice.Recovered, store.TakeNotice());
     }
 

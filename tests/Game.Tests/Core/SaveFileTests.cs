@@ -73,4 +73,37 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(Consts.save_unavailable, SaveFile.TakeNoticeTerm());
         Assert.Null(SaveFile.TakeNoticeTerm());
     }
+
+    [Fact]
+    public void A_save_held_locked_tells_the_player_progress_is_kept_and_then_that_it_was_saved()
+    {
+        PrefData.Bind(SaveFile.Open(_dir));
+        PrefData.MoneyUser = 100;
+        SaveFile.Close();
+        using var other = new SqliteConnection($"Data Source={Path.Combine(_dir, SaveFile.FileName)};Pooling=False");
+        other.Open();
+        void Exec(string sql)
+        {
+            using var c = other.CreateCommand();
+            c.CommandText = sql;
+            c.ExecuteNonQuery();
+        }
+        Exec("BEGIN IMMEDIATE");
+        Exec("INSERT INTO prefs VALUES ('other', 1)");
+
+        var store = SaveFile.Open(_dir);
+        PrefData.Bind(store);
+        PrefData.MoneyUser = 200;
+        Assert.Equal(Consts.save_delayed, SaveFile.TakeNoticeTerm());
+        Assert.Null(SaveFile.TakeNoticeTerm());
+
+        Exec("ROLLBACK");
+        store.RetryInterval = TimeSpan.Zero;
+        PrefData.EnergyUser = 5;
+        Assert.Equal(Consts.save_resumed, SaveFile.TakeNoticeTerm());
+        Assert.Null(SaveFile.TakeNoticeTerm());
+        SaveFile.Close();
+        PrefData.Bind(SaveFile.Open(_dir));
+        Assert.Equal((200, 5), (PrefData.MoneyUser, PrefData.EnergyUser));
+    }
 }

@@ -82,6 +82,13 @@ public sealed class InputScriptTests
     [InlineData("start level", "the level is missing")]
     [InlineData("start cash 5", "start wants money N, level N, tutorial-done, tool N or time HH:MM")]
     [InlineData("start tutorial-done now", "unexpected 'now'")]
+    // Lines that would run for hours or without end, and lines with a part missing.
+    [InlineData("at 2147483647 quit", "frames run from 0 to 1000000")]
+    [InlineData("at 5 deliver 0 1000000", "1 to 100 boxes")]
+    [InlineData("at 5 deliver shelf 1 100000", "1 to 100 units")]
+    [InlineData("at 5 dump", "dump needs a file path")]
+    [InlineData("at 5 screenshot  # later", "screenshot needs a file path")]
+    [InlineData("at 5 key W,A", "unknown key 'W,A'")]
     public void A_bad_line_stops_the_script_naming_the_line(string bad, string reason)
     {
         var e = Assert.Throws<ScriptException>(() => InputScript.Parse($"seed 1\n\nat 1 click\n{bad}\nat 9 quit", "play.txt"));
@@ -94,5 +101,27 @@ public sealed class InputScriptTests
     {
         var e = Assert.Throws<ScriptException>(() => InputScript.Load(Path.Combine(Path.GetTempPath(), "no-such-dir-x", "play.txt")));
         Assert.Contains("cannot be read", e.Message);
+    }
+
+    [Fact]
+    public void Only_a_regular_file_of_reasonable_size_is_read_as_a_script()
+    {
+        string dir = Directory.CreateTempSubdirectory("script-files").FullName;
+        try
+        {
+            string fifo = Path.Combine(dir, "pipe"), big = Path.Combine(dir, "big.script");
+            // A pipe nobody writes to would block the read for ever.
+            System.Diagnostics.Process.Start("mkfifo", fifo)!.WaitForExit();
+            File.WriteAllText(big, string.Concat(Enumerable.Repeat("at 1 click\n", 200_000)));
+            string[] paths = ["/dev/zero", "/dev/urandom", fifo, big, dir];
+            foreach (string path in paths.Where(p => File.Exists(p) || Directory.Exists(p)))
+            {
+                var load = Task.Run(() => InputScript.Load(path));
+                Assert.True(((IAsyncResult)load).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(10)), $"{path}: still reading");
+                var e = Assert.IsType<ScriptException>(load.Exception?.InnerException);
+                Assert.StartsWith(path + ": ", e.Message);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
     }
 }

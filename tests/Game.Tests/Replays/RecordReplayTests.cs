@@ -23,9 +23,9 @@ public sealed class RecordReplayTests : IDisposable
         var runtime = ScriptRun.NewGame(blank);
         var input = runtime.Input;
         input.MouseLookMode = true;
-        var text = new StringWriter();
+        var file = new MemoryStream();
         byte[] played;
-        using (var recorder = new ScriptRecorder(text, 77, blank.FrameTime))
+        using (var recorder = new ScriptRecorder(file, 77, blank.FrameTime))
         {
             Vector2 pointer = new(300f, 300f);
             for (int f = 0; f < frames; f++)
@@ -48,8 +48,9 @@ public sealed class RecordReplayTests : IDisposable
             played = GameDump.Write(runtime, frames - 1);
         }
         ScriptRun.EndGame(runtime);
-        Assert.Contains("at 20 mouse", text.ToString());
-        Assert.Contains("at 110 mouse-motion 3.5 -1.25", text.ToString());
+        string text = System.Text.Encoding.UTF8.GetString(file.ToArray());
+        Assert.Contains("at 20 mouse", text);
+        Assert.Contains("at 110 mouse-motion 3.5 -1.25", text);
 
         var replay = InputScript.Parse(text + $"at {frames - 1} dump end.json\n", "recording");
         Assert.Equal(77, replay.Seed);
@@ -57,6 +58,51 @@ public sealed class RecordReplayTests : IDisposable
         var end = player.Written.Single();
         Assert.Equal(System.Text.Encoding.UTF8.GetString(played), File.ReadAllText(end));
         Assert.Contains("\"playing\": true", File.ReadAllText(end));
+    }
+
+    [Fact]
+    public void A_recording_that_fills_the_disk_keeps_every_whole_frame_before_and_says_why_once()
+    {
+        var input = new InputState();
+        var disk = new FullDisk(capacity: 700);
+        var recorder = new ScriptRecorder(disk, 5, 1f / 60f);
+        int frame = 0;
+        for (; frame < 100 && recorder.Failure == null; frame++)
+        {
+            input.AddMouseMotion(new Vector2(1.5f, 0f));
+            recorder.Capture(frame, input);
+        }
+        int failedAt = frame - 1;
+        for (; frame < 200; frame++) recorder.Capture(frame, input);
+        recorder.Dispose();
+
+        Assert.Equal(FullDisk.Message, recorder.Failure);
+        Assert.Equal(1, disk.Failures);
+        // Whole lines only, and every frame up to the one that did not fit: the file replays as far as it goes.
+        var kept = InputScript.Parse(System.Text.Encoding.UTF8.GetString(disk.ToArray()), "kept");
+        Assert.Equal(5, kept.Seed);
+        Assert.InRange(failedAt, 5, 99);
+        Assert.Equal(Enumerable.Range(0, failedAt), kept.Commands.Select(c => c.Frame).Distinct());
+    }
+
+    /// <summary>A file on a disk with room for <c>capacity</c> bytes: a write past it puts down what fits, then fails.</summary>
+    sealed class FullDisk(int capacity) : MemoryStream
+    {
+        public const string Message = "No space left on device";
+        public int Failures { get; private set; }
+
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            int room = Math.Max(0, capacity - (int)Length);
+            base.Write(buffer, offset, Math.Min(room, count));
+            if (count > room)
+            {
+                Failures++;
+                throw new IOException(Message);
+            }
+        }
     }
 
     static Vector2 StartButton(Engine.Runtime runtime) =>

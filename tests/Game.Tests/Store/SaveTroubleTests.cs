@@ -82,7 +82,8 @@ public sealed class SaveTroubleTests : IDisposable
 
         var popup = UIController.Instance!.uiGP!.popupNoti!;
         Assert.True(popup.showing);
-        Assert.Equal(h.Runtime.Localization.Translate(Consts.save_unavailable), popup.txtDes!.Text);
+        // Kept, not lost: the changes reach the file once the lock goes.
+        Assert.Equal(h.Runtime.Localization.Translate(Consts.save_delayed), popup.txtDes!.Text);
         popup.btnClose!.Click();
         h.StepSeconds(0.5f);
         h.ShowHud();
@@ -100,6 +101,9 @@ public sealed class SaveTroubleTests : IDisposable
         store.RetryInterval = TimeSpan.Zero;
         UIGamePlay.Get!.IncreaseMoney(1);
         Assert.False(store.HasUnsavedValues);
+        h.Step();
+        Assert.Contains(UIController.Instance.uiNotify!.txtDisplay, t => t.Text == h.Runtime.Localization.Translate(Consts.save_resumed));
+        Assert.False(popup.showing);
         SaveFile.Close();
         using var reopened = SqliteKeyValueStore.Open(DbPath);
         Assert.Equal(1335, reopened.GetInt("money_user", 0));

@@ -39,6 +39,24 @@ public sealed class SpawnSpotTests
     }
 
     [Fact]
+    public void A_large_order_brings_a_box_a_second_from_one_timed_task()
+    {
+        using var h = new GameHarness().Start();
+        h.Advance(1f);
+        int boxes = h.ActiveBoxes().Count(), tasks = h.Runtime.Tasks.Count;
+        h.Game.InstantiateBox(h.Product(0), 1000, -1, false, false);
+        // A task per box would make every frame of the next quarter hour pay for all of them.
+        Assert.InRange(h.Runtime.Tasks.Count, tasks, tasks + 1);
+        var seen = new List<int>();
+        for (int second = 0; second < 3; second++)
+        {
+            h.Advance(second == 0 ? 0.5f : 1f);
+            seen.Add(h.ActiveBoxes().Count() - boxes);
+        }
+        Assert.Equal(new[] { 1, 2, 3 }, seen);
+    }
+
+    [Fact]
     public void Restored_boxes_go_to_successive_warehouse_spots_once_the_warehouse_is_open()
     {
         var store = new MemoryKeyValueStore();
