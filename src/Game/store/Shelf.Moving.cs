@@ -97,11 +97,30 @@ public sealed partial class Shelf
         _isLookAt = false;
         ResetProcess();
         furnitureMoveAble?.CanMove();
-        // The view ray that steers the unit passes through the unit itself.
-        GameObject.Layer = GameLayers.MovingFurniture;
+        SetMovingLayers(true);
         player.IgnoreBody(this, true);
         SoundManager.Instance?.PlayShot(SoundManager.Instance.moveShelf, 1f);
     }
+
+    /// <summary>While moving, every part of the unit but its overlap volume is on the moving layer: the view ray
+    /// that steers it passes through it, and it passes through the boxes and items it is steered over instead of
+    /// shoving them through the floor. Placed, each part gets its own layer back.</summary>
+    void SetMovingLayers(bool moving)
+    {
+        if (moving)
+        {
+            if (_ownLayers.Count > 0) return;
+            var overlap = furnitureMoveAble?.overlap;
+            foreach (var c in GetTransform().GameObject.GetComponentsInChildren<Collider>(true))
+                if (c != overlap && c.GameObject.Layer != GameLayers.MovingFurniture) _ownLayers.Add((c.GameObject, c.GameObject.Layer));
+            foreach (var (go, _) in _ownLayers) go.Layer = GameLayers.MovingFurniture;
+            return;
+        }
+        foreach (var (go, layer) in _ownLayers) go.Layer = layer;
+        _ownLayers.Clear();
+    }
+
+    readonly List<(GameObject go, int layer)> _ownLayers = new();
 
     /// <summary>True while no turn is running.</summary>
     public bool CanRotate => _canRotate;
@@ -130,7 +149,7 @@ public sealed partial class Shelf
             _newShelf = false;
         }
         furnitureMoveAble?.Place();
-        GameObject.Layer = GameLayers.Furniture;
+        SetMovingLayers(false);
         Player.Instance?.IgnoreBody(this, false);
         PrefData.Set_ShelfInfo_ByTypeAndIndex((int)GetTypeShelf(), sameIndex, ShelfPlacement.Format(root.Position, root.EulerAngles));
     }
