@@ -1,4 +1,5 @@
 using Supermarket.Engine;
+using Supermarket.Engine.Physics;
 using Supermarket.Engine.Rendering;
 
 namespace Supermarket.Game;
@@ -18,10 +19,20 @@ public sealed partial class Shelf : Behaviour, IInteractObj
     bool _isLookAt;
     bool _newShelf;
 
+    readonly List<Transform> _standingPoints = new();
+
     protected override void Awake()
     {
         foreach (var row in shelfSpaces) row.SetShelf(this);
+        _standingPoints.Clear();
+        _standingPoints.AddRange(shelfPosN);
+        Body = GameObject.GetComponent<BoxCollider>();
     }
+
+    /// <summary>Every standing point of the unit, taken or free.</summary>
+    public IReadOnlyList<Transform> StandingPoints => _standingPoints;
+    /// <summary>The unit's solid body (its outline on the floor).</summary>
+    public BoxCollider? Body { get; private set; }
 
     public void ReadDataProductInShelf()
     {

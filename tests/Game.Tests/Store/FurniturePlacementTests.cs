@@ -52,4 +52,80 @@ public sealed class FurniturePlacementTests
             Assert.Contains(boxes[i], h.Market.boxInStockList);
         }
     }
+
+    /// <summary>Puts the player's feet at <paramref name="at"/>, facing <paramref name="toward"/>.</summary>
+    static void Stand(GameHarness h, Vector3 at, Vector3 toward)
+    {
+        h.StandAt(at);
+        h.LookAt(toward + new Vector3(0f, 1.6f, 0f));
+    }
+
+    static void AssertRefused(GameHarness h, Shelf unit, string term)
+    {
+        h.TapKey(Key.Enter);
+        Assert.Equal(PlayerStatus.MovingShelf, h.Player.status);
+        Assert.True(unit.IsNewShelf || h.Player.currentShelf == unit);
+        Assert.Equal(term, unit.furnitureMoveAble!.Refusal);
+        Assert.Equal(0, unit.furnitureMoveAble.CurrentMaterial);
+        Assert.Equal(term, UIGamePlay.Get!.NotifyTerm);
+    }
+
+    [Fact]
+    public void A_unit_unboxed_on_the_sidewalk_is_refused_there_with_a_hint_and_placed_once_steered_in()
+    {
+        using var h = Playing();
+        var box = h.DeliverUnit(ShelfType.Fruit);
+        var outside = new Vector3(-5f, 0f, -6.3f);
+        Stand(h, outside, outside + new Vector3(0f, 0f, -3f));
+        box.Transform.Position = outside + new Vector3(0f, 0f, -1f);
+        h.Advance(0.5f);
+        // Tapped from the door side, so the player faces the street.
+        h.TapBox(box, from: new Vector3(0f, 1.3f, 1.3f));
+        h.Advance(Consts.pick_up_time + 0.1f);
+        var unit = h.Player.currentShelf!;
+        Assert.True(unit.GetTransform().Position.Z < StoreLayout.FrontZ, $"the unit came out at {unit.GetTransform().Position}");
+
+        AssertRefused(h, unit, Consts.furniture_off_floor);
+        Assert.Null(GameHarness.SavedPlacement(ShelfType.Fruit, 1));
+
+        Stand(h, new Vector3(2.5f, 0f, -4f), FreeSpot);
+        h.SteerTo(FreeSpot);
+        Assert.Null(unit.furnitureMoveAble!.Refusal);
+        Assert.Equal("", UIGamePlay.Get!.NotifyTerm);
+        h.TapKey(Key.Enter);
+        Assert.Equal(PlayerStatus.EmptyHand, h.Player.status);
+        Assert.NotNull(GameHarness.SavedPlacement(ShelfType.Fruit, 1));
+    }
+
+    public static TheoryData<string, Vector3, float> Blocking => new()
+    {
+        // Across the only way in: the entrance point under it and the doorway shut.
+        { Consts.furniture_blocks_entrance, new Vector3(-5f, 0f, -4.3f), 0f },
+        // On the checkout line's places.
+        { Consts.furniture_blocks_checkout, new Vector3(1.0f, 0f, -2.6f), 0f },
+        // Between the throwing spot and the bin, and over the spot.
+        { Consts.furniture_blocks_bin, StaffBuilder.ThrowSpot, 90f },
+        // Facing the wall: nobody could stand at it.
+        { Consts.furniture_blocks_shelf, new Vector3(2.5f, 0f, 4.35f), 180f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blocking))]
+    public void A_unit_that_would_shut_people_out_is_refused_with_a_hint_naming_why(string term, Vector3 spot, float yaw)
+    {
+        using var h = Playing();
+        Stand(h, new Vector3(0.5f, 0f, 0f), FreeSpot);
+        var unit = h.Unbox(h.DeliverUnit(ShelfType.Fruit));
+        unit.GetTransform().EulerAngles = new Vector3(0f, yaw, 0f);
+        var toMiddle = Vector3.Normalize(-spot with { Y = 0f });
+        h.Steer(spot, spot + toMiddle * 1.6f + new Vector3(0f, 2.2f, 0f), 2f);
+        Assert.True(Vector2.Distance(Xz(spot), Xz(unit.GetTransform().Position)) < 0.05f, $"the unit is at {unit.GetTransform().Position}");
+        Assert.True(unit.furnitureMoveAble!.Overlaps.Count == 0, "it overlaps " + string.Join(", ", unit.furnitureMoveAble.Overlaps.Select(c => c.GameObject.Name)));
+
+        AssertRefused(h, unit, term);
+
+        h.SteerTo(FreeSpot);
+        h.TapKey(Key.Enter);
+        Assert.Equal(PlayerStatus.EmptyHand, h.Player.status);
+    }
 }
