@@ -64,11 +64,12 @@ public sealed class GameController : Singleton<GameController>
             StartTask(WaitInstantiate(i, () => SpawnProductBox(attribute, index, isNewOrder, readPrefData)));
     }
 
-    /// <summary>Spawns <paramref name="amount"/> shelf boxes one second apart.</summary>
-    public void InstantiateBox(AttributeFurniture attribute, int amount, bool readPrefData)
+    /// <summary>Spawns <paramref name="amount"/> shelf boxes one second apart. A unit restored into its box keeps
+    /// its saved <paramref name="unitIndex"/> (its rows' goods are saved under it); a new one has none (−1).</summary>
+    public void InstantiateBox(AttributeFurniture attribute, int amount, bool readPrefData, int unitIndex = -1)
     {
         for (int i = 0; i < amount; i++)
-            StartTask(WaitInstantiate(i, () => SpawnShelfBox(attribute, readPrefData)));
+            StartTask(WaitInstantiate(i, () => SpawnShelfBox(attribute, readPrefData, unitIndex)));
     }
 
     public IEnumerator WaitInstantiate(float delayTime, Action action)
@@ -94,7 +95,7 @@ public sealed class GameController : Singleton<GameController>
         obj.GetComponent<Box>()?.Init(attribute, attribute.amount, index, isNewOrder);
     }
 
-    void SpawnShelfBox(AttributeFurniture attribute, bool readPrefData)
+    void SpawnShelfBox(AttributeFurniture attribute, bool readPrefData, int unitIndex)
     {
         var pools = ObjectPool.Instance;
         if (pools?.furnitureBox == null) return;
@@ -105,7 +106,9 @@ public sealed class GameController : Singleton<GameController>
         else if (positionIns.Count > 0) position = positionIns[Runtime.Random.Range(0, positionIns.Count)].Position;
         else position = posTutorBox?.Position ?? Transform.Position;
         PlaceBox(obj, position);
-        obj.GetComponent<Box>()?.Init(attribute, 1);
+        if (obj.GetComponent<Box>() is not { } box) return;
+        box.Init(attribute, 1);
+        box.unitIndex = unitIndex;
     }
 
     static void PlaceBox(GameObject obj, Vector3 position)

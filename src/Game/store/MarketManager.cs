@@ -126,7 +126,9 @@ public sealed class MarketManager : Singleton<MarketManager>
                 }
                 else if (furniture != null)
                 {
-                    GameController.Instance?.InstantiateBox(furniture, 1, true);
+                    // Back in its box, it keeps its index, so its rows' goods come out with it.
+                    _boxedUnits.Add((t, i));
+                    GameController.Instance?.InstantiateBox(furniture, 1, true, i);
                 }
             }
         }
@@ -150,7 +152,7 @@ public sealed class MarketManager : Singleton<MarketManager>
         if (shelf == null) return null;
         shelf.sameIndex = index;
         shelf.ReadDataProductInShelf();
-        IncreaseShelf(shelf);
+        RegisterShelf(shelf);
         return shelf;
     }
 
@@ -198,12 +200,34 @@ public sealed class MarketManager : Singleton<MarketManager>
         if (!dirty) UIGamePlay.Get?.ActiveNotify(false, "", Color.White);
     }
 
-    /// <summary>Registers a placed unit under the next index of its family.</summary>
+    /// <summary>Registers a new unit under the next free index of its family: one no standing unit has and no unit
+    /// still in its box keeps.</summary>
     public void IncreaseShelf(Shelf shelf)
     {
-        shelf.sameIndex = GetAmountShelf(shelf.GetTypeShelf());
+        int family = (int)shelf.GetTypeShelf();
+        int index = 0;
+        while (IndexTaken(family, index)) index++;
+        shelf.sameIndex = index;
         allShelves.Add(shelf);
     }
+
+    /// <summary>Registers a unit under the index it was saved with (restored, or out of the box it was restored in).</summary>
+    public void RegisterShelf(Shelf shelf)
+    {
+        _boxedUnits.Remove(((int)shelf.GetTypeShelf(), shelf.sameIndex));
+        if (!allShelves.Contains(shelf)) allShelves.Add(shelf);
+    }
+
+    bool IndexTaken(int family, int index)
+    {
+        if (_boxedUnits.Contains((family, index))) return true;
+        foreach (var s in allShelves)
+            if ((int)s.GetTypeShelf() == family && s.sameIndex == index) return true;
+        return false;
+    }
+
+    // Units restored into their boxes, by family and saved index.
+    readonly HashSet<(int family, int index)> _boxedUnits = new();
 
     public int GetAmountShelf(ShelfType type)
     {

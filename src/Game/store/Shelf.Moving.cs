@@ -121,6 +121,8 @@ public sealed partial class Shelf
     }
 
     readonly List<(GameObject go, int layer)> _ownLayers = new();
+    // The saved index of a unit that came out of the box it was restored in; −1 for a new unit.
+    int _restoredIndex = -1;
 
     /// <summary>True while no turn is running.</summary>
     public bool CanRotate => _canRotate;
@@ -145,8 +147,16 @@ public sealed partial class Shelf
         _canRotate = true;
         if (_newShelf)
         {
-            MarketManager.Instance?.IncreaseShelf(this);
             _newShelf = false;
+            if (_restoredIndex >= 0)
+            {
+                // Out of the box it was restored in: under its own index, with the goods saved on its rows.
+                sameIndex = _restoredIndex;
+                _restoredIndex = -1;
+                MarketManager.Instance?.RegisterShelf(this);
+                ReadDataProductInShelf();
+            }
+            else MarketManager.Instance?.IncreaseShelf(this);
         }
         furnitureMoveAble?.Place();
         SetMovingLayers(false);
@@ -161,6 +171,7 @@ public sealed partial class Shelf
         var player = Player.Instance;
         if (player == null) return;
         _newShelf = true;
+        _restoredIndex = box.unitIndex;
         player.currentShelf = this;
         var root = GetTransform();
         root.SetParent(MarketManager.Instance?.shelfParent);

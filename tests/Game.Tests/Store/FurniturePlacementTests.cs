@@ -128,4 +128,58 @@ public sealed class FurniturePlacementTests
         h.TapKey(Key.Enter);
         Assert.Equal(PlayerStatus.EmptyHand, h.Player.status);
     }
+
+    [Fact]
+    public void A_unit_saved_on_the_sidewalk_comes_back_boxed_with_its_index_and_goods_and_keeps_them_over_the_next_restart()
+    {
+        var dir = Directory.CreateTempSubdirectory("furniture").FullName;
+        var path = Path.Combine(dir, "save.db");
+        try
+        {
+            using (var store = SqliteKeyValueStore.Open(path))
+            {
+                // A second fruit stand that an older game let the player put down outside the door, with goods.
+                new SaveBuilder(store).TutorialDone().Tutorial(20)
+                    .Unit(ShelfType.Fruit, StoreLayout.StartingUnits[0].position).Unit(ShelfType.Shelf, StoreLayout.StartingUnits[1].position)
+                    .Unit(ShelfType.Fruit, new Vector3(-5f, 0f, -6.4f), 0f, new SeedRow(1, 1, 5, 180));
+                using var h = new GameHarness(store).Start().PlayWithMouse();
+                h.Advance(1.5f);
+                var box = h.ActiveBoxes().Single(b => b.attributeFurniture != null);
+                Assert.Single(h.Units(ShelfType.Fruit));
+
+                Stand(h, box.Transform.Position + new Vector3(0f, 0f, 1.5f), box.Transform.Position);
+                var unit = h.Unbox(box);
+                Stand(h, new Vector3(2.5f, 0f, -4f), FreeSpot);
+                h.SteerTo(FreeSpot);
+                h.TapKey(Key.Enter);
+                Assert.Equal(PlayerStatus.EmptyHand, h.Player.status);
+                Assert.Equal(1, unit.sameIndex);
+                Assert.Equal(5, unit.shelfSpaces[1].products.Count);
+                Assert.Contains(unit, h.Market.shelfHasItem);
+                Assert.Equal(5, PrefData.Get_ProductAmount_ByShelfType_Index_Row(1, 1, 1));
+
+                // A new stand takes the next index: the restored one kept its own.
+                h.Unbox(h.DeliverUnit(ShelfType.Fruit));
+                h.SteerTo(new Vector3(-1.0f, 0f, -1.2f));
+                h.TapKey(Key.Enter);
+                Assert.Equal(PlayerStatus.EmptyHand, h.Player.status);
+                Assert.Equal(new[] { 0, 1, 2 }, h.Units(ShelfType.Fruit).Select(u => u.sameIndex).Order());
+            }
+
+            using (var store = SqliteKeyValueStore.Open(path))
+            using (var h = new GameHarness(store).Start())
+            {
+                var unit = h.Units(ShelfType.Fruit).Single(u => u.sameIndex == 1);
+                Assert.True(Vector2.Distance(Xz(FreeSpot), Xz(unit.GetTransform().Position)) < 0.05f, $"it came back at {unit.GetTransform().Position}");
+                Assert.Equal(5, unit.shelfSpaces[1].products.Count);
+                Assert.Empty(h.Units(ShelfType.Fruit).Single(u => u.sameIndex == 2).shelfSpaces.SelectMany(r => r.products));
+                h.Advance(1f);
+                Assert.DoesNotContain(h.ActiveBoxes(), b => b.attributeFurniture != null);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }
