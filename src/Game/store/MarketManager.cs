@@ -229,6 +229,21 @@ public sealed class MarketManager : Singleton<MarketManager>
     // Units restored into their boxes, by family and saved index.
     readonly HashSet<(int family, int index)> _boxedUnits = new();
 
+    /// <summary>A standing unit whose body covers the floor a box of half size <paramref name="half"/> (x, z) would
+    /// take at <paramref name="spot"/>; none when the floor there is free. A unit being moved passes through boxes
+    /// and does not count.</summary>
+    public Shelf? UnitCovering(Vector3 spot, Vector3 half)
+    {
+        foreach (var unit in allShelves)
+        {
+            if (unit.Body == null || !unit.GameObject.ActiveInHierarchy || unit.furnitureMoveAble is { IsMoving: true }) continue;
+            var b = unit.Body.Bounds;
+            if (spot.X + half.X > b.Min.X && spot.X - half.X < b.Max.X && spot.Z + half.Z > b.Min.Z && spot.Z - half.Z < b.Max.Z)
+                return unit;
+        }
+        return null;
+    }
+
     public int GetAmountShelf(ShelfType type)
     {
         int n = 0;
