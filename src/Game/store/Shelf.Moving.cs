@@ -160,6 +160,7 @@ public sealed partial class Shelf
         }
         furnitureMoveAble?.Place();
         SetMovingLayers(false);
+        if (Body != null) MarketManager.Instance?.dirties?.CoverUnder(Body.Bounds);
         Player.Instance?.IgnoreBody(this, false);
         PrefData.Set_ShelfInfo_ByTypeAndIndex((int)GetTypeShelf(), sameIndex, ShelfPlacement.Format(root.Position, root.EulerAngles));
     }

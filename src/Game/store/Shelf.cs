@@ -58,13 +58,18 @@ public sealed partial class Shelf : Behaviour, IInteractObj
         return list;
     }
 
-    /// <summary>Takes the first standing point for a customer; none when all are in use.</summary>
+    /// <summary>Takes the first standing point for a customer; none when all are in use. A point the staff took
+    /// (inactive) is in use too.</summary>
     public Transform? GetPosTakeProduct()
     {
-        if (shelfPosN.Count == 0) return null;
-        var p = shelfPosN[0];
-        shelfPosN.RemoveAt(0);
-        return p;
+        for (int i = 0; i < shelfPosN.Count; i++)
+        {
+            var p = shelfPosN[i];
+            if (!p.GameObject.ActiveSelf) continue;
+            shelfPosN.RemoveAt(i);
+            return p;
+        }
+        return null;
     }
 
     public void ReturnPosTake(Transform pos) => shelfPosN.Add(pos);

@@ -182,4 +182,35 @@ public sealed class FurniturePlacementTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void Floor_dirt_a_unit_is_put_down_over_counts_as_cleaned_without_costing_energy()
+    {
+        using var h = Playing();
+        var dirt = h.SpawnDirt(Dirty.TypeDirty.OnFloor);
+        int count = h.Dirt.AmountDirty(0), energy = DataController.EnergyUser;
+        var spot = dirt.Transform.Position with { Y = 0f };
+        var unit = h.Unbox(h.DeliverUnit(ShelfType.Fruit));
+        h.Steer(spot, spot + Vector3.Normalize(-spot with { Y = 0f }) * 1.6f + new Vector3(0f, 2.2f, 0f), 2f);
+        h.TapKey(Key.Enter);
+        Assert.Equal(PlayerStatus.EmptyHand, h.Player.status);
+
+        Assert.False(dirt.GameObject.ActiveSelf);
+        Assert.Equal(count - 1, h.Dirt.AmountDirty(0));
+        Assert.Equal(energy, DataController.EnergyUser);
+    }
+
+    [Fact]
+    public void A_standing_point_the_staff_took_is_not_given_to_a_customer()
+    {
+        using var h = Playing();
+        var unit = h.Units(ShelfType.Shelf).Single();
+        var staff = unit.GetPositionBuy();
+        var first = unit.GetPosTakeProduct();
+        var second = unit.GetPosTakeProduct();
+
+        Assert.NotNull(staff);
+        Assert.NotSame(staff, first);
+        Assert.Null(second);
+    }
 }
