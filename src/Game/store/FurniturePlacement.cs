@@ -35,7 +35,7 @@ public static class FurniturePlacement
         if (street == 0) return Consts.furniture_blocks_entrance;
         var player = Player.Instance;
         var body = player?.playerMove?.charControl?.Transform ?? player?.Transform;
-        // The player stands where the unit's outline leaves no walkable floor only when it is about to shut them in.
+        // The player on walkable floor cut off from the street would be shut in (or out) by the unit.
         if (body != null && nav.AreaAt(body.Position, StartReach) is int own && own != 0 && own != street) return Consts.furniture_blocks_entrance;
         if (!All(nav, street, level.startPoints) || !All(nav, street, level.exitPoints)) return Consts.furniture_blocks_entrance;
         if (!All(nav, street, level.paymentPoints) || !All(nav, street, level.lockedPayment)
