@@ -18,7 +18,7 @@ internal static class AgentMotion
         var t = a.Transform;
         var start = t.Position;
         var pos = start;
-        float remaining = a.RemainingDistance;
+        float remaining = a.PathRemaining;
         float travel = remaining - a.StoppingDistance;
         if (travel <= ArriveEpsilon)
         {

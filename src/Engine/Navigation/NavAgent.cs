@@ -46,13 +46,17 @@ public sealed class NavAgent : Behaviour
     public Vector3 Velocity { get; internal set; }
     /// <summary>True once the agent has stopped at the end of its path (until a new destination).</summary>
     public bool HasArrived => Arrived;
+    /// <summary>True once the planned path ends short of the destination, which lies where the agent cannot walk to
+    /// (walled or blocked off); the agent walks as near as it can, but has not arrived there.</summary>
+    public bool PathPartial => !PathPending && PathData.Status == NavPathStatus.Partial;
     /// <summary>The planned path; its corners are empty while <see cref="PathPending"/>.</summary>
     public NavPath Path => PathData;
 
     /// <summary>Distance left along the path (0 without a path). While a path is pending it is the straight-line
     /// distance to the new destination, so a check that forgets <see cref="PathPending"/> does not see an early arrival.
     /// Once the agent has stopped at the end of its path it keeps the value it had on arriving (at most
-    /// <see cref="StoppingDistance"/>), even when another agent nudges it aside.</summary>
+    /// <see cref="StoppingDistance"/>), even when another agent nudges it aside. A partial path adds the gap from
+    /// its end to the destination, so a wait for a small remaining distance does not take its end for arrival.</summary>
     public float RemainingDistance
     {
         get
@@ -60,10 +64,23 @@ public sealed class NavAgent : Behaviour
             var p = Transform.Position;
             if (PathPending) return Flat(Destination - p).Length();
             if (!HasPath) return 0f;
+            var corners = PathData.Corners;
+            // The end of a partial path is not the destination: the gap left to it still counts.
+            float gap = PathData.Status == NavPathStatus.Partial && corners.Count > 0 ? Flat(Destination - corners[^1]).Length() : 0f;
+            return PathRemaining + gap;
+        }
+    }
+
+    /// <summary>Distance left along the planned path, to its end (what the agent walks).</summary>
+    internal float PathRemaining
+    {
+        get
+        {
+            if (PathPending || !HasPath) return 0f;
             if (Arrived) return ArrivedRemaining;
             var corners = PathData.Corners;
             int c = Math.Min(Corner, corners.Count - 1);
-            return Flat(corners[c] - p).Length() + PathData.LengthAfter(c);
+            return Flat(corners[c] - Transform.Position).Length() + PathData.LengthAfter(c);
         }
     }
 

@@ -40,6 +40,10 @@ public sealed class NavObstacle : Behaviour
         World?.Recarve(this);
     }
 
+    /// <summary>Re-carves at once where the colliders stand now, without waiting for a moved obstacle to settle
+    /// (the colliders are not re-read, so this allocates nothing).</summary>
+    public void CarveNow() => World?.Recarve(this);
+
     void CollectColliders()
     {
         _colliders.Clear();

@@ -156,6 +156,32 @@ public sealed class NavigationWorld : SceneSystem
         return NavAgent.Flat(hit - position).Length() <= maxDistance;
     }
 
+    /// <summary>The connected walkable area of the walkable point nearest <paramref name="position"/> within
+    /// <paramref name="maxDistance"/>; 0 when there is none (or nothing is baked). Areas are numbered afresh after
+    /// every change of the surface, so compare numbers only within one moment.</summary>
+    public int AreaAt(Vector3 position, float maxDistance)
+    {
+        var grid = Grid;
+        if (grid == null || !MathUtil.IsFinite(position)) return 0;
+        int cell = grid.NearestWalkable(position, 0, Rings(grid, maxDistance));
+        if (cell < 0 || NavAgent.Flat(grid.ClampToCell(cell, position) - position).Length() > maxDistance) return 0;
+        return grid.RegionOf(cell);
+    }
+
+    /// <summary>True when a walkable point within <paramref name="maxDistance"/> of <paramref name="position"/> lies in
+    /// area <paramref name="area"/> (see <see cref="AreaAt"/>): an agent there can walk up to it.</summary>
+    public bool InArea(int area, Vector3 position, float maxDistance)
+    {
+        var grid = Grid;
+        if (grid == null) return true;
+        if (area <= 0 || !MathUtil.IsFinite(position)) return false;
+        int cell = grid.NearestWalkable(position, area, Rings(grid, maxDistance));
+        return cell >= 0 && NavAgent.Flat(grid.ClampToCell(cell, position) - position).Length() <= maxDistance;
+    }
+
+    static int Rings(NavGrid grid, float maxDistance) =>
+        float.IsFinite(maxDistance) ? (int)MathF.Ceiling(Math.Max(0f, maxDistance) / grid.CellSize) + 1 : int.MaxValue;
+
     /// <summary>True when the point's cell is on the surface and not covered by an obstacle.</summary>
     public bool IsWalkable(Vector3 position) => Grid != null && Grid.IsWalkable(position);
 

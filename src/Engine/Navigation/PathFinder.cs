@@ -58,11 +58,19 @@ internal sealed partial class PathFinder
         int region = g.RegionOf(start);
         int reach = g.NearestWalkable(to, region, int.MaxValue);
         if (reach < 0) return false;
-        // A destination on walkable floor that cannot be reached gives a partial path to the nearest reachable point.
-        var status = g.CellOf(to, out int tx, out int tz) && g.IsWalkable(tx, tz) && g.RegionOf(tz * g.Width + tx) != region
+        // A destination that can only be neared (walkable floor nearer to it lies in another area, say behind a unit
+        // across a doorway) gives a partial path to the nearest reachable point.
+        var status = goal >= 0 && g.RegionOf(goal) != region
+            && Flat(g.ClampToCell(reach, to) - to) > Flat(g.ClampToCell(goal, to) - to) + PartialMargin
             ? NavPathStatus.Partial : NavPathStatus.Complete;
         return Connect(start, reach, from, to, status, path);
     }
+
+    /// <summary>How much farther than the walkable floor nearest the destination a path may end and still count
+    /// as reaching it.</summary>
+    const float PartialMargin = 0.5f;
+
+    static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
     bool Connect(int start, int goal, Vector3 from, Vector3 to, NavPathStatus status, NavPath path)
     {

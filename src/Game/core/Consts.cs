@@ -24,6 +24,13 @@ public static class Consts
     public const string store_level = "StoreLv{0}";
     public const string pick_obj = "pick_obj";
     public const string hold_furniture = "hold_furniture";
+    public const string furniture_off_floor = "furniture_off_floor";
+    public const string furniture_blocks_entrance = "furniture_blocks_entrance";
+    public const string furniture_blocks_checkout = "furniture_blocks_checkout";
+    public const string furniture_blocks_bin = "furniture_blocks_bin";
+    public const string furniture_blocks_laptop = "furniture_blocks_laptop";
+    public const string furniture_blocks_shelf = "furniture_blocks_shelf";
+    public const string box_on_unit = "box_on_unit";
     public const string tap_check_out = "tap_check_out";
     public const string tap_use = "tap_use";
     public const string tap_market_status = "tap_market_status";

@@ -70,10 +70,11 @@ public sealed class GameController : Singleton<GameController>
             })));
     }
 
-    /// <summary>Spawns <paramref name="amount"/> shelf boxes one second apart.</summary>
-    public void InstantiateBox(AttributeFurniture attribute, int amount, bool readPrefData)
+    /// <summary>Spawns <paramref name="amount"/> shelf boxes one second apart. A unit restored into its box keeps
+    /// its saved <paramref name="unitIndex"/> (its rows' goods are saved under it); a new one has none (−1).</summary>
+    public void InstantiateBox(AttributeFurniture attribute, int amount, bool readPrefData, int unitIndex = -1)
     {
-        if (amount > 0) StartTask(SpawnEverySecond(amount, () => SpawnShelfBox(attribute, readPrefData)));
+        if (amount > 0) StartTask(SpawnEverySecond(amount, () => SpawnShelfBox(attribute, readPrefData, unitIndex)));
     }
 
     // One task for the whole order, box i at i seconds: a task per box would make every frame until the last box
@@ -97,28 +98,68 @@ public sealed class GameController : Singleton<GameController>
         bool pastStep3 = DataController.StepTutorial > 3;
         Vector3 position;
         var warehouse = MarketManager.Instance?.objWareHouse;
-        if (readPrefData && DataController.IsCard0 && pastStep3 && warehouse != null) position = warehouse.GetPoint();
-        else if (pastStep3 && positionIns.Count > 0) position = positionIns[_amountPos % positionIns.Count].Position;
-        else position = posTutorBox?.Position ?? Transform.Position;
+        var half = new Vector3(ItemTemplates.ProductBoxSize.X, 0f, ItemTemplates.ProductBoxSize.Z) * 0.5f;
+        if (readPrefData && DataController.IsCard0 && pastStep3 && warehouse != null) position = WarehouseSpot(warehouse, half);
+        else if (pastStep3 && positionIns.Count > 0) position = DeliverySpot(_amountPos, half);
+        else position = FreeOrAbove(posTutorBox?.Position ?? Transform.Position, half);
         if (positionIns.Count > 0) _amountPos = (_amountPos + 1) % positionIns.Count;
         PlaceBox(obj, position);
         if (DataController.StepTutorial == 15) UITutorial.Get?.SetPositionProduct(obj.Transform);
         obj.GetComponent<Box>()?.Init(attribute, attribute.amount, index, isNewOrder);
     }
 
-    void SpawnShelfBox(AttributeFurniture attribute, bool readPrefData)
+    void SpawnShelfBox(AttributeFurniture attribute, bool readPrefData, int unitIndex)
     {
         var pools = ObjectPool.Instance;
         if (pools?.furnitureBox == null) return;
         var obj = pools.Get(pools.furnitureBox, true);
         Vector3 position;
         var warehouse = MarketManager.Instance?.objWareHouse;
-        if (readPrefData && DataController.IsCard0 && warehouse != null) position = warehouse.GetPoint();
-        else if (positionIns.Count > 0) position = positionIns[Runtime.Random.Range(0, positionIns.Count)].Position;
-        else position = posTutorBox?.Position ?? Transform.Position;
+        var half = new Vector3(ItemTemplates.ShelfBoxSize.X, 0f, ItemTemplates.ShelfBoxSize.Z) * 0.5f;
+        if (readPrefData && DataController.IsCard0 && warehouse != null) position = WarehouseSpot(warehouse, half);
+        else if (positionIns.Count > 0) position = DeliverySpot(Runtime.Random.Range(0, positionIns.Count), half);
+        else position = FreeOrAbove(posTutorBox?.Position ?? Transform.Position, half);
         PlaceBox(obj, position);
-        obj.GetComponent<Box>()?.Init(attribute, 1);
+        if (obj.GetComponent<Box>() is not { } box) return;
+        box.Init(attribute, 1);
+        box.unitIndex = unitIndex;
     }
+
+    /// <summary>The next warehouse spot no standing unit covers (a box put inside a unit falls out of the world).</summary>
+    Vector3 WarehouseSpot(WareHouse warehouse, Vector3 half)
+    {
+        var first = warehouse.GetPoint();
+        var spot = first;
+        for (int k = 1; k < warehouse.positionIns.Count && MarketManager.Instance?.UnitCovering(spot, half) != null; k++)
+            spot = warehouse.GetPoint();
+        return MarketManager.Instance?.UnitCovering(spot, half) == null ? spot : FreeOrAbove(first, half);
+    }
+
+    /// <summary>Delivery spot <paramref name="start"/>, or the next one in turn that no standing unit covers.</summary>
+    Vector3 DeliverySpot(int start, Vector3 half)
+    {
+        int n = positionIns.Count;
+        for (int k = 0; k < n; k++)
+        {
+            var spot = positionIns[(start + k) % n].Position;
+            if (MarketManager.Instance?.UnitCovering(spot, half) == null) return spot;
+        }
+        return FreeOrAbove(positionIns[start % n].Position, half);
+    }
+
+    /// <summary><paramref name="spot"/> when it is free, else on top of the unit standing over it, where the box
+    /// rests safely and stays in stock; the player is told why it is up there.</summary>
+    Vector3 FreeOrAbove(Vector3 spot, Vector3 half)
+    {
+        var unit = MarketManager.Instance?.UnitCovering(spot, half);
+        if (unit?.Body == null) return spot;
+        Log.Warn($"no free spot for a box near {spot}: it is set on top of a unit");
+        if (UIGamePlay.IsShowing) UIController.Instance?.ShowNotify(Consts.box_on_unit, true);
+        return new Vector3(spot.X, unit.Body.Bounds.Max.Y + AboveUnit, spot.Z);
+    }
+
+    /// <summary>How far above a unit's top a box that found no free spot appears.</summary>
+    const float AboveUnit = 0.05f;
 
     static void PlaceBox(GameObject obj, Vector3 position)
     {

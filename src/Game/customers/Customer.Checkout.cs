@@ -29,7 +29,20 @@ public sealed partial class Customer
         _curPos = cm.GetPosPayment(_indexMovePayment);
         if (_curPos == null) yield break;
         yield return Walk(_curPos);
+        if (_walkFailed) { LeaveLine(); yield break; }
         SetState(StateCustomer.Payment);
+    }
+
+    /// <summary>The checkout cannot be reached: out of the line, and out of the store without paying.</summary>
+    void LeaveLine()
+    {
+        var cm = CustomerManager.Instance;
+        if (cm != null)
+        {
+            cm.ReturnPosPayment(_indexMovePayment);
+            cm.GotoNextList(this);
+        }
+        GiveUp();
     }
 
     IEnumerator PaymentTask()
@@ -85,6 +98,7 @@ public sealed partial class Customer
         cm.ReturnPosPayment(_indexMovePayment);
         _indexMovePayment--;
         yield return Walk(_curPos);
+        if (_walkFailed) { LeaveLine(); yield break; }
         if (_indexMovePayment != 0) PlayAnim(TypeAnim.Idle);
         else SetState(StateCustomer.Payment);
     }

@@ -18,6 +18,7 @@ public sealed partial class Customer
         if (cm == null || cm.startPoints.Length == 0) yield break;
         _curPos = cm.startPoints[0];
         yield return Walk(_curPos);
+        if (_walkFailed) { SetState(StateCustomer.Exit); yield break; }
         CheckCanBuyProduct();
     }
 
@@ -100,6 +101,7 @@ public sealed partial class Customer
             if (_curPos == null) yield break;
         }
         yield return Walk(_curPos);
+        if (_walkFailed) { GiveUp(); yield break; }
         SetState(StateCustomer.Take);
     }
 

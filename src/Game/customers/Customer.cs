@@ -98,12 +98,41 @@ public sealed partial class Customer : Behaviour
         _ => null,
     };
 
-    /// <summary>Walks to <paramref name="point"/> and waits until it is there.</summary>
+    /// <summary>How often a customer whose destination cannot be reached asks for a way again, and after how long
+    /// it gives up.</summary>
+    const float RetrySeconds = 2f, GiveUpSeconds = 20f;
+    bool _walkFailed;
+
+    /// <summary>Walks to <paramref name="point"/> and waits until it is there. When the point cannot be reached (a
+    /// unit stands in the way) the end of the way is not taken for it: the customer asks again every
+    /// <see cref="RetrySeconds"/> and after <see cref="GiveUpSeconds"/> gives up, leaving <see cref="_walkFailed"/> set.</summary>
     IEnumerator Walk(Transform point)
     {
+        _walkFailed = false;
         PlayAnim(TypeAnim.Walk);
         _agent?.SetDestination(point.Position);
-        yield return _arrived;
+        float blocked = 0f, sinceAsked = 0f;
+        while (!IsGoToDestination())
+        {
+            yield return null;
+            if (_agent == null || !_agent.PathPartial) { blocked = sinceAsked = 0f; continue; }
+            blocked += Time.DeltaTime;
+            sinceAsked += Time.DeltaTime;
+            if (blocked >= GiveUpSeconds) { _walkFailed = true; yield break; }
+            if (sinceAsked < RetrySeconds) continue;
+            sinceAsked = 0f;
+            _agent.SetDestination(point.Position);
+        }
+    }
+
+    /// <summary>Shopping is over without a sale: the products not yet picked go back on their rows, the points held
+    /// are given back, and the customer leaves.</summary>
+    void GiveUp()
+    {
+        for (int i = _indexPosShelf; i < _gProducts.Count; i++) _shelfSpaces[i].ReturnReserved(_gProducts[i]);
+        _gProducts.RemoveRange(_indexPosShelf, _gProducts.Count - _indexPosShelf);
+        ReturnPosTake(_shelf, _curPos);
+        SetState(StateCustomer.Exit);
     }
 
     public bool IsGoToDestination() => _agent == null || (!_agent.PathPending && _agent.RemainingDistance < ArriveDistance);

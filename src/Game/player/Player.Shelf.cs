@@ -31,6 +31,12 @@ public sealed partial class Player
     {
         var shelf = currentShelf;
         if (shelf == null) return;
+        SteerShelf(shelf);
+        shelf.furnitureMoveAble?.CheckPlacement(shelf, now: false);
+    }
+
+    void SteerShelf(Shelf shelf)
+    {
         var cam = camTrans ?? Transform;
         if (!Scene.GetSystem<PhysicsWorld>().Raycast(cam.Position, cam.Forward, out var hit, raycastDis, layerMove)) return;
         // Through the door or a window the view meets the street: the unit stays in the building, where the save
@@ -53,11 +59,13 @@ public sealed partial class Player
         if (status == PlayerStatus.MovingShelf) currentShelf?.RotateShelf(angleRotate, timeRotate);
     }
 
-    /// <summary>The place button: puts the unit down unless it overlaps something.</summary>
+    /// <summary>The place button: puts the unit down unless it overlaps something, stands off the store floor or
+    /// would shut someone out of where they need to go (the hint line says which).</summary>
     public void ControlPlaceShelf()
     {
         var shelf = currentShelf;
         if (status != PlayerStatus.MovingShelf || shelf == null) return;
+        shelf.furnitureMoveAble?.CheckPlacement(shelf, now: true);
         if (shelf.furnitureMoveAble is { } m && !m.GetCanPlace()) return;
         raycastDis = DefaultReach;
         shelf.Place();

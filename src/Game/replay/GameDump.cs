@@ -104,6 +104,8 @@ public static partial class GameDump
         w.WriteBoolean("new", shelf.IsNewShelf);
         var m = shelf.furnitureMoveAble;
         w.WriteBoolean("canPlace", m?.GetCanPlace() ?? true);
+        if (m?.Refusal is { } refusal) w.WriteString("refusal", refusal);
+        else w.WriteNull("refusal");
         w.WriteString("look", m?.CurrentMaterial switch { 0 => "red", 1 => "green", _ => "own" });
         w.WriteEndObject();
     }

@@ -155,13 +155,21 @@ public sealed class InputScript
     }
 
     /// <summary>A fresh save in memory holding what the script's start lines ask for, bound for the new game.</summary>
+    /// <summary>The tutorial step a save starting with the tutorial done is at: past every step.</summary>
+    const int TutorialDoneStep = 20;
+
     public MemoryKeyValueStore NewSave()
     {
         var store = new MemoryKeyValueStore();
         PrefData.Bind(store);
         if (StartMoney is { } money) PrefData.MoneyUser = money;
         if (StartLevel is { } level) PrefData.MarketLevel = level;
-        if (StartTutorialDone) PrefData.NotComTutorial = false;
+        if (StartTutorialDone)
+        {
+            // A game that went through the tutorial is past its steps: deliveries come to the delivery spots.
+            PrefData.NotComTutorial = false;
+            PrefData.StepTutorial = TutorialDoneStep;
+        }
         foreach (int tool in _startTools) PrefData.SetCleaningTool(tool, true);
         if (StartTime is { } time) PrefData.TimeInGame = time;
         return store;

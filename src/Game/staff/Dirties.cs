@@ -1,4 +1,5 @@
 using Supermarket.Engine;
+using Supermarket.Engine.Physics;
 
 namespace Supermarket.Game;
 
@@ -19,6 +20,18 @@ public sealed class Dirties : Behaviour
     readonly int[] _amountDirty = new int[2];
 
     /// <summary>Dirt showing: [0] floor, [1] window.</summary>
+    /// <summary>Floor dirt under a unit just put down, inside <paramref name="outline"/> on the floor, counts as
+    /// cleaned.</summary>
+    public void CoverUnder(Aabb outline)
+    {
+        foreach (var obj in floorDirties)
+        {
+            if (!obj.ActiveSelf || obj.GetComponent<Dirty>() is not { typeDirty: Dirty.TypeDirty.OnFloor } dirt) continue;
+            var p = obj.Transform.Position;
+            if (p.X >= outline.Min.X && p.X <= outline.Max.X && p.Z >= outline.Min.Z && p.Z <= outline.Max.Z) dirt.Covered();
+        }
+    }
+
     public int AmountDirty(int index) => index is 0 or 1 ? _amountDirty[index] : 0;
 
     protected override void Start() => RefreshPosLv(PrefData.MarketGrowthLevel);

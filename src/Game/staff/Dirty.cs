@@ -175,13 +175,7 @@ public sealed class Dirty : Behaviour, IInteractObj, IPointerHandler
     void Cleaned()
     {
         var market = MarketManager.Instance;
-        // Hidden before the rest: the player's look leaves it as an object that no longer takes part.
-        var p = Player.Instance;
-        if (p != null && p.CurrentTarget == GameObject) p.Clear_CurrentInteractObject();
-        GameObject.SetActive(false);
-        ResetProgress();
-        KillFade();
-        market?.dirties?.DecreaseCount((int)typeDirty);
+        Disappear();
         var tools = market?.dirties?.tools;
         int k = (int)typeDirty;
         if (tools != null && k < tools.Length && tools[k] != null && !tools[k].used)
@@ -190,6 +184,25 @@ public sealed class Dirty : Behaviour, IInteractObj, IPointerHandler
             tools[k].used = true;
         }
         icon?.GameObject.SetActive(false);
+    }
+
+    /// <summary>A unit was put down over the patch: nobody can reach it to clean it, so it counts as cleaned (no
+    /// tool was used, so no energy is spent).</summary>
+    public void Covered()
+    {
+        Disappear();
+        icon?.GameObject.SetActive(false);
+    }
+
+    void Disappear()
+    {
+        // Hidden before the rest: the player's look leaves it as an object that no longer takes part.
+        var p = Player.Instance;
+        if (p != null && p.CurrentTarget == GameObject) p.Clear_CurrentInteractObject();
+        GameObject.SetActive(false);
+        ResetProgress();
+        KillFade();
+        MarketManager.Instance?.dirties?.DecreaseCount((int)typeDirty);
     }
 
     public void ResetProgress()

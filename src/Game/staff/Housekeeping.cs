@@ -19,6 +19,9 @@ public sealed class Housekeeping : Singleton<Housekeeping>
     const float StartDelay = 2f, SettleSeconds = 0.2f, GrabSeconds = 0.5f, AimSeconds = 1f;
     /// <summary>Long enough for a thrown box to land in the bin and shrink away.</summary>
     const float MissSeconds = 3f;
+    /// <summary>Throws at the bin one box gets; after that many misses (something stands in the way) it is carried
+    /// to the bin and dropped in.</summary>
+    public const int MaxThrows = 2;
 
     public Animator? animator;
     public NavAgent? navAgent;
@@ -33,6 +36,8 @@ public sealed class Housekeeping : Singleton<Housekeeping>
     Vector3 _initPosition;
     Quaternion _initRotate = Quaternion.Identity;
     TaskHandle? _startTask;
+    // Missed throws per box still about.
+    readonly Dictionary<Box, int> _misses = new();
     StateMachine<StaffAction> _machine = null!;
     WaitUntil _arrived = null!;
 
@@ -154,7 +159,7 @@ public sealed class Housekeeping : Singleton<Housekeeping>
                 return BackIdleTask();
             default:
                 if (animator != null) animator.Enabled = true;
-                Walk("WalkBox", trashPos?.Position ?? Transform.Position);
+                Walk("WalkBox", CarryingIn ? StaffCarry.BinSide(trash, trashPos) : trashPos?.Position ?? Transform.Position);
                 return ThrowTrashTask();
         }
     }
@@ -196,8 +201,16 @@ public sealed class Housekeeping : Singleton<Housekeeping>
         yield return WaitCache.Get(AimSeconds);
         if (_currentBox != null)
         {
-            StaffCarry.Throw(_currentBox, Transform);
-            StartTask(WatchThrow(_currentBox));
+            if (CarryingIn)
+            {
+                _misses.Remove(_currentBox);
+                StaffCarry.DropInto(_currentBox, trash);
+            }
+            else
+            {
+                StaffCarry.Throw(_currentBox, Transform);
+                StartTask(WatchThrow(_currentBox));
+            }
         }
         _currentBox = null;
         SetState(_trashBox.Count > 0 ? StaffAction.FindBox : StaffAction.BackIdle);
@@ -208,8 +221,15 @@ public sealed class Housekeeping : Singleton<Housekeeping>
     {
         yield return WaitCache.Get(MissSeconds);
         if (box.GameObject.ActiveInHierarchy && box.productInteract is { typeInteract: InteractType.EmptyBox } && !StaffCarry.IsGone(box))
+        {
+            _misses[box] = _misses.GetValueOrDefault(box) + 1;
             InitBoxTrash(box);
+        }
+        else _misses.Remove(box);
     }
+
+    // The current box has missed the bin too often: walked up to it and dropped in instead.
+    bool CarryingIn => _currentBox != null && _misses.GetValueOrDefault(_currentBox) >= MaxThrows;
 
     IEnumerator BackIdleTask()
     {

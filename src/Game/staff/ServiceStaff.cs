@@ -21,6 +21,8 @@ public sealed class ServiceStaff : Behaviour
     const float ScanSeconds = 1f;
     /// <summary>It stands this far on the box's -z side to lift it.</summary>
     const float BoxApproach = 0.5f;
+    /// <summary>Long enough for a thrown box to land in the bin and shrink away.</summary>
+    const float MissSeconds = 3f;
 
     StaffAction _staffState;
     public Animator? animator;
@@ -33,6 +35,9 @@ public sealed class ServiceStaff : Behaviour
     List<ShelfSpace> _shelfSpaces = new();
     Box? _currentBox;
     Transform? _standPoint;
+    // An emptied box thrown past the bin, to fetch and carry in when no housekeeper clears it.
+    Box? _missed;
+    bool _carryIn;
     Vector3 _initPosition;
     Quaternion _initRotate = Quaternion.Identity;
     StateMachine<StaffAction> _machine = null!;
@@ -135,7 +140,7 @@ public sealed class ServiceStaff : Behaviour
                 return BackIdleTask();
             default:
                 if (animator != null) animator.Enabled = true;
-                Walk("WalkBox", trashPos?.Position ?? Transform.Position);
+                Walk("WalkBox", _carryIn ? StaffCarry.BinSide(trash, trashPos) : trashPos?.Position ?? Transform.Position);
                 return ThrowTrashTask();
         }
     }
@@ -158,6 +163,7 @@ public sealed class ServiceStaff : Behaviour
                 CollectRows(_currentBox!.GetProductType());
                 if (_shelfSpaces.Count > 0) { SetState(StaffAction.FindShelf); yield break; }
             }
+            if (_missed != null && !Carrying) { FetchMissed(); yield break; }
             if (_productBox.Count == 0) FindWaitingBox();
             if (_productBox.Count > 0) { SetState(StaffAction.FindBox); yield break; }
         }
@@ -214,12 +220,14 @@ public sealed class ServiceStaff : Behaviour
     void LoseBox()
     {
         _currentBox = null;
+        _carryIn = false;
         SetState(StaffAction.BackIdle);
     }
 
     void Lifted(Box box)
     {
         if (_currentBox != box || !IsActiveAndEnabled) return;
+        if (_carryIn) { SetState(StaffAction.ThrowTrash); return; }
         InitShelf();
         box.OpenBox();
         if (_shelfSpaces.Count > 0) SetState(StaffAction.FindShelf);
@@ -304,9 +312,39 @@ public sealed class ServiceStaff : Behaviour
         animator?.Play("HoldBox");
         LockTarget(trash);
         yield return WaitCache.Get(FaceSeconds);
-        if (_currentBox != null) StaffCarry.Throw(_currentBox, Transform);
+        if (_currentBox != null && _carryIn) StaffCarry.DropInto(_currentBox, trash);
+        else if (_currentBox != null)
+        {
+            StaffCarry.Throw(_currentBox, Transform);
+            StartTask(WatchThrow(_currentBox));
+        }
         _currentBox = null;
+        _carryIn = false;
         SetState(StaffAction.BackIdle);
+    }
+
+    /// <summary>A throw that missed the bin (a unit in the way) leaves the box on the floor: the housekeeper clears it
+    /// like any empty box, or without one the staff fetches it and carries it in.</summary>
+    IEnumerator WatchThrow(Box box)
+    {
+        yield return WaitCache.Get(MissSeconds);
+        if (!box.GameObject.ActiveInHierarchy || box.productInteract is not { typeInteract: InteractType.EmptyBox, isOnGround: true }
+            || box.Transform.Parent != null)
+            yield break;
+        // Closed like any emptied box: that hands it to a hired housekeeper.
+        if (box.openBox) box.CloseBox();
+        if (!MarketManager.IsEmployeeHired(0)) _missed = box;
+    }
+
+    void FetchMissed()
+    {
+        var box = _missed!;
+        _missed = null;
+        if (StaffCarry.IsGone(box) || box.productInteract is not { typeInteract: InteractType.EmptyBox }) { SetState(StaffAction.Idle); return; }
+        _currentBox = box;
+        _carryIn = true;
+        _staffState = StaffAction.FindBox;
+        _machine.SetState(StaffAction.FindBox, restart: true);
     }
 
     IEnumerator BackIdleTask()

@@ -70,6 +70,35 @@ public static class StaffCarry
         SoundManager.Instance?.PlayShot(SoundManager.Instance.throwDown, 1f);
     }
 
+    /// <summary>Beside the bin, on the side of <paramref name="from"/> (the throwing spot): where staff who carry a
+    /// box in stand to drop it.</summary>
+    public static Vector3 BinSide(Transform? bin, Transform? from)
+    {
+        if (bin == null) return from?.Position ?? Vector3.Zero;
+        var away = from != null ? from.Position - bin.Position : Vector3.UnitZ;
+        away.Y = 0f;
+        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
+        return bin.Position + away * BinSideDistance;
+    }
+
+    /// <summary>How far from the bin's middle staff stand to drop a box in: just clear of it.</summary>
+    const float BinSideDistance = 0.75f;
+    /// <summary>How high above the bin's foot a dropped box is let go: above its rim.</summary>
+    const float DropHeight = 1.1f;
+
+    /// <summary>Lets go of the box right above <paramref name="bin"/>, so it falls in.</summary>
+    public static void DropInto(Box box, Transform? bin)
+    {
+        Release(box);
+        if (bin != null) box.Transform.Position = bin.Position + new Vector3(0f, DropHeight, 0f);
+        if (box.productInteract?.rigid is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        SoundManager.Instance?.PlayShot(SoundManager.Instance.throwDown, 1f);
+    }
+
     /// <summary>Back to the world: detached, its collider on, moved by physics again.</summary>
     public static void Release(Box box)
     {

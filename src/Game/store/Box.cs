@@ -21,6 +21,8 @@ public sealed class Box : Behaviour, IPoolable
     Action? _actionOpen;
     int _pushToShelfIndex;
     public int box_receive_index = -1;
+    /// <summary>The saved index of the unit in a shelf box when it was restored into it; −1 for a new unit.</summary>
+    public int unitIndex = -1;
 
     public List<GameProduct> GetProductList() => _productInBox;
     public GameProductType GetProductType() => attributeProduct?.gameProductType ?? GameProductType.None;
@@ -262,6 +264,7 @@ public sealed class Box : Behaviour, IPoolable
         attributeFurniture = null;
         furnitureInBox = null;
         box_receive_index = -1;
+        unitIndex = -1;
     }
 
     public void ReturnAllProductInBox()

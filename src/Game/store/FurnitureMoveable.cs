@@ -1,3 +1,4 @@
+using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.Physics;
 using Supermarket.Engine.Rendering;
@@ -49,7 +50,53 @@ public sealed class FurnitureMoveable : Behaviour, ITriggerHandler
         foreach (var r in renders) r.Material = material;
     }
 
-    public bool GetCanPlace() => !_isTrigger;
+    /// <summary>Overlapping nothing, and put down where it stands it would be on the store floor and shut nobody
+    /// out (see <see cref="FurniturePlacement"/>).</summary>
+    public bool GetCanPlace() => !_isTrigger && _refusal == null;
+
+    /// <summary>Why the unit may not be put down where it stands (a hint term), or null.</summary>
+    public string? Refusal => _refusal;
+
+    /// <summary>Seconds between two checks of a unit that keeps moving: steering it re-carves the walkable floor and
+    /// re-counts its areas, which is cheap but not free.</summary>
+    const float CheckSeconds = 0.1f;
+    string? _refusal;
+    Vector3 _checkedPosition = new(float.NaN);
+    float _checkedYaw = float.NaN;
+    double _checkedAt = double.NegativeInfinity;
+
+    /// <summary>Checks again where <paramref name="unit"/> stands, once it has moved or turned since the last check
+    /// (at once with <paramref name="now"/>, else at most every <see cref="CheckSeconds"/>); a refusal shows red with
+    /// its hint on the hint line, which goes again once the place is fine.</summary>
+    public void CheckPlacement(Shelf unit, bool now)
+    {
+        if (!_isMoving) return;
+        var root = unit.GetTransform();
+        var position = root.Position;
+        float yaw = root.EulerAngles.Y;
+        if (position == _checkedPosition && yaw == _checkedYaw) return;
+        double time = Time.UnscaledTime;
+        if (!now && time - _checkedAt < CheckSeconds) return;
+        _checkedPosition = position;
+        _checkedYaw = yaw;
+        _checkedAt = time;
+        var refusal = FurniturePlacement.Refusal(unit);
+        if (refusal != null) ChangeMatWithIndex(0);
+        if (refusal == _refusal) return;
+        var hud = UIGamePlay.Get;
+        if (refusal != null) hud?.ActiveNotify(true, refusal, Color.Red);
+        else if (_refusal != null) hud?.ActiveNotify(false, "", Color.White);
+        _refusal = refusal;
+    }
+
+    void ForgetCheck()
+    {
+        if (_refusal != null) UIGamePlay.Get?.ActiveNotify(false, "", Color.White);
+        _refusal = null;
+        _checkedPosition = new Vector3(float.NaN);
+        _checkedYaw = float.NaN;
+        _checkedAt = double.NegativeInfinity;
+    }
     public void SetNotPlace() => ChangeMatWithIndex(0);
     public void SetCanPlace() => ChangeMatWithIndex(1);
 
@@ -58,6 +105,7 @@ public sealed class FurnitureMoveable : Behaviour, ITriggerHandler
         _isMoving = true;
         _cols.Clear();
         _isTrigger = false;
+        ForgetCheck();
         ChangeMatWithIndex(0);
         SetSensing(true);
     }
@@ -69,6 +117,7 @@ public sealed class FurnitureMoveable : Behaviour, ITriggerHandler
         SetSensing(false);
         _cols.Clear();
         _isTrigger = false;
+        ForgetCheck();
     }
 
     void SetSensing(bool on)

@@ -130,7 +130,9 @@ public sealed class MarketManager : Singleton<MarketManager>
                 }
                 else if (furniture != null)
                 {
-                    GameController.Instance?.InstantiateBox(furniture, 1, true);
+                    // Back in its box, it keeps its index, so its rows' goods come out with it.
+                    _boxedUnits.Add((t, i));
+                    GameController.Instance?.InstantiateBox(furniture, 1, true, i);
                 }
             }
         }
@@ -155,7 +157,7 @@ public sealed class MarketManager : Singleton<MarketManager>
         // A restored unit keeps the index its rows are saved under, whatever is missing before it.
         shelf.sameIndex = index;
         shelf.ReadDataProductInShelf();
-        allShelves.Add(shelf);
+        RegisterShelf(shelf);
         return shelf;
     }
 
@@ -204,22 +206,48 @@ public sealed class MarketManager : Singleton<MarketManager>
         if (!dirty) UIGamePlay.Get?.ActiveNotify(false, "", Color.White);
     }
 
-    /// <summary>Registers a unit placed for the first time under the lowest index of its family that no unit
-    /// holds: a unit still in its box owns no row keys yet, so the new one never takes over another's.</summary>
+    /// <summary>Registers a new unit under the next free index of its family: one no standing unit has and no unit
+    /// still in its box keeps.</summary>
     public void IncreaseShelf(Shelf shelf)
     {
-        var type = shelf.GetTypeShelf();
+        int family = (int)shelf.GetTypeShelf();
         int index = 0;
-        while (HoldsIndex(type, index)) index++;
+        while (IndexTaken(family, index)) index++;
         shelf.sameIndex = index;
         allShelves.Add(shelf);
     }
 
-    bool HoldsIndex(ShelfType type, int index)
+    /// <summary>Registers a unit under the index it was saved with (restored, or out of the box it was restored in).</summary>
+    public void RegisterShelf(Shelf shelf)
     {
+        _boxedUnits.Remove(((int)shelf.GetTypeShelf(), shelf.sameIndex));
+        if (!allShelves.Contains(shelf)) allShelves.Add(shelf);
+    }
+
+    bool IndexTaken(int family, int index)
+    {
+        if (_boxedUnits.Contains((family, index))) return true;
         foreach (var s in allShelves)
-            if (s.GetTypeShelf() == type && s.sameIndex == index) return true;
+            if ((int)s.GetTypeShelf() == family && s.sameIndex == index) return true;
         return false;
+    }
+
+    // Units restored into their boxes, by family and saved index.
+    readonly HashSet<(int family, int index)> _boxedUnits = new();
+
+    /// <summary>A standing unit whose body covers the floor a box of half size <paramref name="half"/> (x, z) would
+    /// take at <paramref name="spot"/>; none when the floor there is free. A unit being moved passes through boxes
+    /// and does not count.</summary>
+    public Shelf? UnitCovering(Vector3 spot, Vector3 half)
+    {
+        foreach (var unit in allShelves)
+        {
+            if (unit.Body == null || !unit.GameObject.ActiveInHierarchy || unit.furnitureMoveAble is { IsMoving: true }) continue;
+            var b = unit.Body.Bounds;
+            if (spot.X + half.X > b.Min.X && spot.X - half.X < b.Max.X && spot.Z + half.Z > b.Min.Z && spot.Z - half.Z < b.Max.Z)
+                return unit;
+        }
+        return null;
     }
 
     public void IncreaseShelfProduct(Shelf shelf, bool increase)

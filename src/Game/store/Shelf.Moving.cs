@@ -97,11 +97,32 @@ public sealed partial class Shelf
         _isLookAt = false;
         ResetProcess();
         furnitureMoveAble?.CanMove();
-        // The view ray that steers the unit passes through the unit itself.
-        GameObject.Layer = GameLayers.MovingFurniture;
+        SetMovingLayers(true);
         player.IgnoreBody(this, true);
         SoundManager.Instance?.PlayShot(SoundManager.Instance.moveShelf, 1f);
     }
+
+    /// <summary>While moving, every part of the unit but its overlap volume is on the moving layer: the view ray
+    /// that steers it passes through it, and it passes through the boxes and items it is steered over instead of
+    /// shoving them through the floor. Placed, each part gets its own layer back.</summary>
+    void SetMovingLayers(bool moving)
+    {
+        if (moving)
+        {
+            if (_ownLayers.Count > 0) return;
+            var overlap = furnitureMoveAble?.overlap;
+            foreach (var c in GetTransform().GameObject.GetComponentsInChildren<Collider>(true))
+                if (c != overlap && c.GameObject.Layer != GameLayers.MovingFurniture) _ownLayers.Add((c.GameObject, c.GameObject.Layer));
+            foreach (var (go, _) in _ownLayers) go.Layer = GameLayers.MovingFurniture;
+            return;
+        }
+        foreach (var (go, layer) in _ownLayers) go.Layer = layer;
+        _ownLayers.Clear();
+    }
+
+    readonly List<(GameObject go, int layer)> _ownLayers = new();
+    // The saved index of a unit that came out of the box it was restored in; −1 for a new unit.
+    int _restoredIndex = -1;
 
     /// <summary>True while no turn is running.</summary>
     public bool CanRotate => _canRotate;
@@ -126,11 +147,20 @@ public sealed partial class Shelf
         _canRotate = true;
         if (_newShelf)
         {
-            MarketManager.Instance?.IncreaseShelf(this);
             _newShelf = false;
+            if (_restoredIndex >= 0)
+            {
+                // Out of the box it was restored in: under its own index, with the goods saved on its rows.
+                sameIndex = _restoredIndex;
+                _restoredIndex = -1;
+                MarketManager.Instance?.RegisterShelf(this);
+                ReadDataProductInShelf();
+            }
+            else MarketManager.Instance?.IncreaseShelf(this);
         }
         furnitureMoveAble?.Place();
-        GameObject.Layer = GameLayers.Furniture;
+        SetMovingLayers(false);
+        if (Body != null) MarketManager.Instance?.dirties?.CoverUnder(Body.Bounds);
         Player.Instance?.IgnoreBody(this, false);
         PrefData.Set_ShelfInfo_ByTypeAndIndex((int)GetTypeShelf(), sameIndex, ShelfPlacement.Format(root.Position, root.EulerAngles));
     }
@@ -142,6 +172,7 @@ public sealed partial class Shelf
         var player = Player.Instance;
         if (player == null) return;
         _newShelf = true;
+        _restoredIndex = box.unitIndex;
         player.currentShelf = this;
         var root = GetTransform();
         root.SetParent(MarketManager.Instance?.shelfParent);

@@ -1,4 +1,5 @@
 using Supermarket.Engine;
+using Supermarket.Engine.Physics;
 using Supermarket.Engine.Rendering;
 
 namespace Supermarket.Game;
@@ -18,10 +19,20 @@ public sealed partial class Shelf : Behaviour, IInteractObj
     bool _isLookAt;
     bool _newShelf;
 
+    readonly List<Transform> _standingPoints = new();
+
     protected override void Awake()
     {
         foreach (var row in shelfSpaces) row.SetShelf(this);
+        _standingPoints.Clear();
+        _standingPoints.AddRange(shelfPosN);
+        Body = GameObject.GetComponent<BoxCollider>();
     }
+
+    /// <summary>Every standing point of the unit, taken or free.</summary>
+    public IReadOnlyList<Transform> StandingPoints => _standingPoints;
+    /// <summary>The unit's solid body (its outline on the floor).</summary>
+    public BoxCollider? Body { get; private set; }
 
     public void ReadDataProductInShelf()
     {
@@ -47,13 +58,18 @@ public sealed partial class Shelf : Behaviour, IInteractObj
         return list;
     }
 
-    /// <summary>Takes the first standing point for a customer; none when all are in use.</summary>
+    /// <summary>Takes the first standing point for a customer; none when all are in use. A point the staff took
+    /// (inactive) is in use too.</summary>
     public Transform? GetPosTakeProduct()
     {
-        if (shelfPosN.Count == 0) return null;
-        var p = shelfPosN[0];
-        shelfPosN.RemoveAt(0);
-        return p;
+        for (int i = 0; i < shelfPosN.Count; i++)
+        {
+            var p = shelfPosN[i];
+            if (!p.GameObject.ActiveSelf) continue;
+            shelfPosN.RemoveAt(i);
+            return p;
+        }
+        return null;
     }
 
     public void ReturnPosTake(Transform pos) => shelfPosN.Add(pos);

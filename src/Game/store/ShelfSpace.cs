@@ -114,6 +114,17 @@ public sealed class ShelfSpace : Behaviour, IInteractObj
         return taken;
     }
 
+    /// <summary>A customer who gave up shopping puts a reserved product back: it stands for sale again, at the row's
+    /// price (it never left its slot, and the saved amount already counts it).</summary>
+    public void ReturnReserved(GameProduct product)
+    {
+        if (!productsSold.Remove(product)) return;
+        product.outPrice = cost?.curCost ?? product.outPrice;
+        products.Add(product);
+        if (products.Count == 1) SetProductIdForCost(product.attribute?.idProduct ?? -1);
+        if (_shelf != null) MarketManager.Instance?.IncreaseShelfProduct(_shelf, true);
+    }
+
     /// <summary>A reserved product leaves its slot into a customer's bag.</summary>
     public void ProductToBag(GameProduct product)
     {

@@ -13,7 +13,8 @@ public static class GameLayers
     public const int Row = 12;
     /// <summary>The body of a standing shelf unit.</summary>
     public const int Furniture = 13;
-    /// <summary>The body of the unit being moved: the surfaces it follows leave it out.</summary>
+    /// <summary>The unit being moved, all its parts: the surfaces it follows leave it out, and it passes through
+    /// everything (its overlap volume, on the unit's root, is what notices what it runs into).</summary>
     public const int MovingFurniture = 14;
     /// <summary>The store's floors, where a unit may stand.</summary>
     public const int GroundShop = 15;
@@ -35,6 +36,13 @@ public static class GameLayers
         PhysicsLayers.Define(GroundShop, "GroundShop");
         PhysicsLayers.Define(Dirt, "Dirt");
         PhysicsLayers.Define(Zone, "Zone");
+    }
+
+    /// <summary>Collisions the layers never have, set up on each scene's physics.</summary>
+    public static void IgnoreCollisions(PhysicsWorld physics)
+    {
+        // A unit being moved is carried by a kinematic body, which would shove boxes and items through the floor.
+        for (int layer = 0; layer < 32; layer++) physics.IgnoreLayerCollision(MovingFurniture, layer);
     }
 
     /// <summary>Everything the player's look ray may stop at.</summary>

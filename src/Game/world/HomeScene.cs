@@ -19,6 +19,7 @@ public static class HomeScene
     public static void Build(Scene scene, Catalogue catalogue)
     {
         GameLayers.Define();
+        GameLayers.IgnoreCollisions(scene.GetSystem<PhysicsWorld>());
         Environment(scene);
         using (scene.DeferActivation())
         {

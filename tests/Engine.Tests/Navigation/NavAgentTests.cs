@@ -202,7 +202,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void A_destination_in_a_closed_room_gives_a_partial_path_to_the_nearest_reachable_point()
+    public void A_destination_in_a_closed_room_gives_a_partial_path_to_the_nearest_reachable_point_which_is_not_arrival()
     {
         var f = new NavFixture();
         // A room walled in on all sides around (6, 6).
@@ -214,9 +214,13 @@ public class NavAgentTests
         agent.SetDestination(new Vector3(5f, 0f, 6f)); // nearer the west wall than any other
         f.Host.Step();
         Assert.Equal(NavPathStatus.Partial, agent.Path.Status);
-        Assert.True(f.WalkUntilArrived(agent, 10f));
+        Assert.True(agent.PathPartial);
+        Assert.True(f.Host.StepUntil(() => agent.HasArrived, 10f));
         var p = agent.Transform.Position;
         Assert.InRange(p.X, 3.4f, 3.65f); // outside the west wall, grown by the agent radius
         Assert.InRange(p.Z, 5.5f, 6.5f);
+        // Standing as near as it gets is not being there: the gap to the room still counts.
+        Assert.InRange(agent.RemainingDistance, 1.3f, 1.7f);
+        Assert.False(f.WalkUntilArrived(agent, 1f));
     }
 }

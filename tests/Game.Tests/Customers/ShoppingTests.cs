@@ -168,4 +168,22 @@ public class ShoppingTests
         Assert.True(h.RunUntil(() => c.state == StateCustomer.Take, 10f));
         Assert.True(Vector3.Distance(c.Transform.Position, held[1].Position) < 0.2f);
     }
+
+    [Fact]
+    public void With_the_entrance_blocked_a_customer_neither_shops_through_the_wall_nor_waits_for_ever_it_gives_up_and_leaves()
+    {
+        using var h = GameHarness.StockedStore().Start();
+        h.ShowHud();
+        // Put across the doorway by an older game, before such a place was refused.
+        h.Market.InstantiateShelf((int)ShelfType.Cold, new Vector3(-5f, 0f, -4.5f), Vector3.Zero, 0);
+        h.Step(2);
+        int stock = h.Market.allShelves.Sum(u => u.shelfSpaces.Sum(r => r.products.Count));
+        var customer = h.FirstCustomer();
+
+        var seen = new HashSet<StateCustomer>();
+        Assert.True(h.RunUntil(() => { seen.Add(customer.state); return !customer.GameObject.ActiveSelf; }, 120f),
+            $"the customer is still about at {customer.Transform.Position}, {customer.state}");
+        Assert.DoesNotContain(StateCustomer.FindShelf, seen);
+        Assert.Equal(stock, h.Market.allShelves.Sum(u => u.shelfSpaces.Sum(r => r.products.Count)));
+    }
 }

@@ -133,4 +133,27 @@ public sealed class HousekeepingTests
         FrameAllocations.AssertNone(120, () => h.Step());
         Assert.Equal(Housekeeping.StaffAction.FindBox, h.Housekeeper.State);
     }
+
+    [Fact]
+    public void With_a_unit_between_the_throwing_spot_and_the_bin_the_box_is_thrown_a_bounded_number_of_times_then_carried_in()
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        // Put there by an older game, before such a place was refused.
+        h.Market.InstantiateShelf((int)ShelfType.Cold, new Vector3(-3.4f, 0f, -2.5f), Vector3.Zero, 0);
+        h.Hire(0);
+        h.Step();
+        var box = h.EmptyBoxAt(new Vector3(2f, 0f, -1.5f));
+
+        int throws = 0;
+        var last = h.Housekeeper.State;
+        for (int i = 0; i < 60 * 90 && !GameHarness.Binned(box); i++)
+        {
+            h.Step();
+            if (h.Housekeeper.State == Housekeeping.StaffAction.ThrowTrash && last != Housekeeping.StaffAction.ThrowTrash) throws++;
+            last = h.Housekeeper.State;
+        }
+        Assert.True(GameHarness.Binned(box), $"the box is at {box.Transform.Position} after {throws} trips to the bin");
+        Assert.InRange(throws, 1, Housekeeping.MaxThrows + 1);
+    }
 }

@@ -123,4 +123,22 @@ public sealed class ServiceStaffTests
         Assert.Null(h.Service.CurrentBox);
         Assert.False(box.openBox);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_box_thrown_past_the_bin_is_cleared_by_the_housekeeper_or_carried_in_by_the_staff(bool housekeeper)
+    {
+        using var h = new SaveBuilder().TutorialDone().Start();
+        h.ShowHud();
+        // A fridge between the throwing spot and the bin, put there by an older game.
+        h.Market.InstantiateShelf((int)ShelfType.Cold, new Vector3(-3.4f, 0f, -2.5f), Vector3.Zero, 0);
+        OneEmptyRow(h, 8);
+        var box = h.ProductBoxAt(21, 6, BoxSpot);
+        if (housekeeper) h.Hire(0);
+        h.Hire(2);
+
+        Assert.True(h.Host.StepUntil(() => h.Service.State == ServiceStaff.StaffAction.ThrowTrash, 60f), "the staff sets off to throw the box");
+        Assert.True(h.RunUntil(() => GameHarness.Binned(box), 90f), $"the box is at {box.Transform.Position}");
+    }
 }

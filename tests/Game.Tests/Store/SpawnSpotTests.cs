@@ -96,4 +96,50 @@ public sealed class SpawnSpotTests
             // Three boxes on one spot push each other aside a little.
             Assert.All(boxes, b => Assert.True(Vector2.Distance(tutorial, Xz(b.Transform.Position)) < 1f, $"box at {b.Transform.Position} is not at the tutorial spot"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_box_never_appears_inside_a_standing_unit_it_takes_the_next_free_spot(bool warehouse)
+    {
+        var save = new SaveBuilder().TutorialDone().Tutorial(20)
+            .Unit(ShelfType.Fruit, StoreLayout.StartingUnits[0].position).Unit(ShelfType.Shelf, StoreLayout.StartingUnits[1].position);
+        // A unit standing over the spot the next box would take.
+        if (warehouse) save.WarehouseBought().Unit(ShelfType.Cold, StoreLayout.WarehouseSpots[1], 0f).Box(0, 12);
+        using var h = save.Start();
+        if (!warehouse)
+        {
+            var unit = h.Market.InstantiateShelf((int)ShelfType.Cold, StoreLayout.DeliverySpots[0], Vector3.Zero, 1)!;
+            h.Step(2);
+            h.Game.InstantiateBox(h.Product(0), 1, -1, true, false);
+        }
+        h.Advance(5f);
+
+        var box = h.ActiveBoxes().Single(b => b.attributeProduct != null);
+        var at = box.Transform.Position;
+        var units = h.Market.allShelves.Select(u => u.Body!.Bounds).ToList();
+        Assert.True(at.Y > -0.05f, $"the box fell to {at}");
+        Assert.DoesNotContain(units, b => at.X > b.Min.X && at.X < b.Max.X && at.Z > b.Min.Z && at.Z < b.Max.Z && at.Y < b.Max.Y);
+        var spots = warehouse ? StoreLayout.WarehouseSpots : StoreLayout.DeliverySpots;
+        Assert.Equal(spots[warehouse ? 2 : 1], spots.OrderBy(s => Vector2.Distance(Xz(s), Xz(at))).First());
+        Assert.Contains(box, h.Market.boxInStockList);
+    }
+
+    [Fact]
+    public void With_every_delivery_spot_under_a_unit_the_box_rests_on_top_of_one_and_stays_in_stock()
+    {
+        using var h = new SaveBuilder().TutorialDone().Tutorial(20).Start();
+        h.ShowHud();
+        foreach (var (x, i) in new[] { (-8.25f, 1), (-2.35f, 2) })
+            h.Market.InstantiateShelf((int)ShelfType.Cold, new Vector3(x, 0f, -6.4f), Vector3.Zero, i);
+        h.Step(2);
+        h.Game.InstantiateBox(h.Product(0), 1, -1, true, false);
+        h.Step(3);
+        Assert.Contains(UIController.Instance!.uiNotify!.txtDisplay, t => t.Text == GameText.Translate(Consts.box_on_unit));
+        h.Advance(3f);
+
+        var box = h.ActiveBoxes().Single(b => b.attributeProduct != null);
+        Assert.True(box.Transform.Position.Y > 1.9f, $"the box is at {box.Transform.Position}");
+        Assert.Contains(box, h.Market.boxInStockList);
+    }
 }
