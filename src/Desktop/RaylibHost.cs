@@ -121,6 +121,7 @@ internal sealed class RaylibHost : IDisposable
             FeedInput(frame - 1);
             Runtime.Tick(dt);
             if (!Scripted) ApplyCursor();
+            SuspendOnFocusLost();
             _audio!.Flush(Runtime.Audio);
             double updated = clock.Elapsed.TotalSeconds;
 
@@ -149,6 +150,8 @@ internal sealed class RaylibHost : IDisposable
             if (last || _scriptPlayer is { Finished: true } || Runtime.Platform.QuitRequested) break;
             Pace(clock, start);
         }
+        // However the loop ended (the window closed, Quit to desktop, the frame count reached), play stops here.
+        Runtime.Platform.Quit();
         _recorder?.Dispose();
         _recorder = null;
         if (_ui != null) UiSampleSetup.Report(_ui, WarmupFrames);
@@ -186,6 +189,17 @@ internal sealed class RaylibHost : IDisposable
         Log.Error(reason);
         Console.Error.WriteLine("Supermarket: " + reason);
         _recordingFailed = true;
+    }
+
+    bool _focused;
+
+    /// <summary>The window going to the background is play stopping for now: the game writes what it keeps only in
+    /// memory. Only the change counts, so a window left in the background writes nothing more.</summary>
+    void SuspendOnFocusLost()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (_focused && !focused) Runtime.Platform.Suspend();
+        _focused = focused;
     }
 
     /// <summary>Captures or frees the cursor as the game asks (never while the window is in the background).</summary>

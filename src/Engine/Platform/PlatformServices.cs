@@ -27,8 +27,20 @@ public sealed class PlatformServices
     /// <summary>The game asked to close (quit to desktop); the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Asks the host to close the game after this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    /// <summary>Asks the host to close the game after this frame; play stops, so <see cref="Suspending"/> is raised
+    /// first (once, however often it is asked).</summary>
+    public void Quit()
+    {
+        if (!QuitRequested) Suspend();
+        QuitRequested = true;
+    }
+
+    /// <summary>Raised when play stops for now: the game is closing, paused, or its window went to the background.
+    /// What the game keeps only in memory is written then.</summary>
+    public event Action? Suspending;
+
+    /// <summary>Says that play stops for now (see <see cref="Suspending"/>).</summary>
+    public void Suspend() => Suspending?.Invoke();
 
     /// <summary>Graphics quality levels run from 0 (lowest) to <see cref="QualityLevelCount"/> − 1, the full quality a
     /// host starts at.</summary>

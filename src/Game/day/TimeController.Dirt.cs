@@ -25,10 +25,11 @@ public sealed partial class TimeController
     /// <summary>The cleaning hint is leading the player to the laptop.</summary>
     public bool TutorCleanRunning { get; private set; }
 
-    /// <summary>Called every game minute: makes the day's dirt appear, once a day.</summary>
+    /// <summary>Called every game minute: makes the day's dirt appear, once a day. While the tutorial runs it is the
+    /// one lesson: the dirt, its hints and its message wait until it is done, then come at the next minute.</summary>
     public void CheckSpawnDirty(int hours, int minutes)
     {
-        if (!_canSpawnDirty) return;
+        if (!_canSpawnDirty || DataController.NotComTutorial) return;
         var dirties = MarketManager.Instance?.dirties;
         if (_countEndDay == 0)
         {
@@ -38,7 +39,8 @@ public sealed partial class TimeController
             if (!_hasTool) StartTask(DirtLesson());
             return;
         }
-        if (hours != DirtHour || minutes != 0) return;
+        // From 09:00 on rather than at it, so dirt held back by the tutorial still comes that day.
+        if (hours * 60 + minutes < DirtHour * 60) return;
         if (objRain is { ActiveSelf: true }) dirties?.SpawnDirtyInShop(1);
         if (_countEndDay % FloorDirtEveryDays == 0) dirties?.SpawnDirtyInShop(0);
         _canSpawnDirty = false;

@@ -53,7 +53,7 @@ public sealed partial class TimeController
         CheckRain();
         _hasEnd = false;
         _curTimeInGame = startTime;
-        PrefData.TimeInGame = _curTimeInGame;
+        SaveTime();
         // Wake up into the new morning's light, not the last night's.
         UpdateLighting(_curTimeInGame / endTime);
         StartTask(IEUpdateTime());

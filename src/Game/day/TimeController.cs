@@ -37,6 +37,9 @@ public sealed partial class TimeController : Behaviour
     bool _hasEnd;
     float _scaleTime;
     float _curTimeInGame;
+    // What the save holds, so a save asked for with the clock where it was writes nothing.
+    float _savedTime;
+    Action? _saveOnSuspend;
     bool _rain = true;
     Color _initColor;
 
@@ -72,7 +75,18 @@ public sealed partial class TimeController : Behaviour
         hud?.AddListenerEndDay(ResetTime);
         float open = endTime - startTime;
         _scaleTime = open > 0f && duration > 0f ? open / duration : 1f;
-        _curTimeInGame = PrefData.TimeInGame;
+        _curTimeInGame = _savedTime = PrefData.TimeInGame;
+        // Between the five-hour marks the time lives only here: quitting, pausing or leaving the window keeps it.
+        _saveOnSuspend = SaveTime;
+        Runtime.Platform.Suspending += _saveOnSuspend;
+    }
+
+    /// <summary>Writes the clock to the save, if it moved since it was last written.</summary>
+    public void SaveTime()
+    {
+        if (_curTimeInGame == _savedTime) return;
+        PrefData.TimeInGame = _curTimeInGame;
+        _savedTime = _curTimeInGame;
     }
 
     protected override void Start()
@@ -102,6 +116,7 @@ public sealed partial class TimeController : Behaviour
 
     protected override void OnDestroy()
     {
+        if (_saveOnSuspend != null) Runtime.Platform.Suspending -= _saveOnSuspend;
         bgSleep?.DOKill();
         txtSleepDay?.DOKill();
     }
@@ -122,7 +137,7 @@ public sealed partial class TimeController : Behaviour
             {
                 _hasEnd = true;
                 UIGamePlay.Get?.ActiveBtnEndDay(true);
-                PrefData.TimeInGame = _curTimeInGame;
+                SaveTime();
             }
             else if (_curTimeInGame == endTime - LastCustomerMinutes)
             {
@@ -132,7 +147,7 @@ public sealed partial class TimeController : Behaviour
             int minutes = (int)(_curTimeInGame % 60f);
             if (minutes == 0)
             {
-                if (hours % 5 == 0) PrefData.TimeInGame = _curTimeInGame;
+                if (hours % 5 == 0) SaveTime();
                 UpdateLighting(_curTimeInGame / endTime);
             }
             CheckSpawnDirty(hours, minutes);

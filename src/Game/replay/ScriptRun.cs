@@ -24,10 +24,12 @@ public static class ScriptRun
     }
 
     /// <summary>Quits the game and starts it again on the same save, as a player closing the program and opening
-    /// it again: nothing is written on the way out, keys and buttons are let go, time runs at its normal pace.</summary>
+    /// it again: on the way out only what closing the program writes is written (the clock), keys and buttons are
+    /// let go, time runs at its normal pace.</summary>
     public static void Restart(Runtime runtime)
     {
         var save = PrefData.Store;
+        runtime.Platform.Suspend();
         EndGame(runtime);
         runtime.Input.ReleaseAll();
         runtime.Time.TimeScale = 1f;

@@ -4,7 +4,8 @@ using Supermarket.Engine.UI;
 namespace Supermarket.Game;
 
 /// <summary>The pause menu Esc opens when no panel is there to close: game time stands still until Resume;
-/// Settings opens the settings panel over it; Quit to desktop closes the game (every change is already saved).</summary>
+/// Settings opens the settings panel over it; Quit to desktop closes the game. Opening it counts as play stopping
+/// for now, so what is kept only in memory (the clock between its marks) is written then.</summary>
 public sealed class UIPause : BasePopup
 {
     public Button? btnResume;
@@ -29,6 +30,7 @@ public sealed class UIPause : BasePopup
         Time.TimeScale = 0f;
         // Shown at once: fades run on game time, which the pause stops.
         ShowImmediately(true);
+        Runtime.Platform.Suspend();
     }
 
     public void Resume()

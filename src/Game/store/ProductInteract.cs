@@ -212,11 +212,7 @@ public sealed class ProductInteract : Behaviour, IInteractObj, IPointerHandler, 
             _box?.ReturnAllProductInBox();
             ObjectPool.Instance?.Return(GameObject, true);
         });
-        if (DataController.NotComTutorial)
-        {
-            UITutorial.Get?.SetStepCooldown(5, false, false);
-            UITutorial.Get?.SetPosCostArrow();
-        }
+        if (DataController.NotComTutorial) UITutorial.Get?.SetStepCooldown(5, false, false);
     }
 
     public void OnTriggerEnter(Collider other)

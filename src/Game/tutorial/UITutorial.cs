@@ -13,9 +13,6 @@ public sealed class UITutorial : BasePopup
 {
     /// <summary>Seconds of looking or walking that count as having done it.</summary>
     public const float CheckSeconds = 1.2f;
-    /// <summary>Seconds after which the throw-away step passes on its own.</summary>
-    public const float AutoTrashSeconds = 5f;
-    const float TrashHighlightSeconds = 15f;
     const float DropHeight = 10f;
     const float ScaleSeconds = 0.3f;
 
@@ -146,9 +143,12 @@ public sealed class UITutorial : BasePopup
                 StartTask(MoveCheck());
                 UIController.Instance?.MoveDownJoystick(false);
                 break;
-            case 5:
+            case TrashStep:
                 MarketManager.Instance?.trash?.EnableOutline(true);
-                StartTask(AutoTrash());
+                break;
+            case TrashStep + 1:
+                MarketManager.Instance?.trash?.EnableOutline(false);
+                SetPosCostArrow();
                 break;
             case 8:
                 while (MarketManager.Instance?.currentCus == null)
@@ -165,7 +165,7 @@ public sealed class UITutorial : BasePopup
         _stepRunning = false;
     }
 
-    const int PickUpStep = 3, ShelfStep = 4, OpenStoreStep = 7, CheckoutStep = 8, ServeStep = 9, LaptopStep = 10, OrderStep = 13, WaitStep = 14;
+    const int PickUpStep = 3, ShelfStep = 4, TrashStep = 5, OpenStoreStep = 7, CheckoutStep = 8, ServeStep = 9, LaptopStep = 10, OrderStep = 13, WaitStep = 14;
 
     protected override void Update()
     {
@@ -174,6 +174,13 @@ public sealed class UITutorial : BasePopup
         // What the step asks for may already be done: a box taken while the step was still coming, the laptop
         // opened some other way than from the desk.
         if (step == PickUpStep && HoldsBox() || step == LaptopStep && LaptopOpen())
+        {
+            SetStepCooldown(step, false, false);
+            return;
+        }
+        // An empty box is not kept in the save: a game resumed at the throw has none left to throw, nor has one
+        // whose box went to the bin some other way.
+        if (step == TrashStep && !HoldsBox() && EmptyBox(lying: false) == null)
         {
             SetStepCooldown(step, false, false);
             return;
@@ -192,6 +199,7 @@ public sealed class UITutorial : BasePopup
     int GuideStep(int step) => step switch
     {
         ShelfStep when !HoldsBox() && LooseBox() != null => PickUpStep,
+        TrashStep when !HoldsBox() && EmptyBox(lying: true) != null => PickUpStep,
         CheckoutStep or ServeStep when StoreClosed() => OpenStoreStep,
         > LaptopStep and <= OrderStep when !LaptopOpen() => LaptopStep,
         _ => step,
@@ -204,7 +212,7 @@ public sealed class UITutorial : BasePopup
         if (_guide >= 0 && _guide < objsTutorial.Length) objsTutorial[_guide]?.SetActive(false);
         _guide = step;
         if (step < 0) return;
-        if (step == PickUpStep && LooseBox() is { } box && objsTutorial[step] is { } pointer)
+        if (step == PickUpStep && BoxToPickUp() is { } box && objsTutorial[step] is { } pointer)
             pointer.Transform.Position = box.Transform.Position + boxPointerOffset;
         ShowPointer(step);
     }
@@ -218,6 +226,23 @@ public sealed class UITutorial : BasePopup
         if (boxes == null) return null;
         for (int i = 0; i < boxes.Count; i++)
             if (boxes[i].GameObject.ActiveInHierarchy) return boxes[i];
+        return null;
+    }
+
+    static Box? BoxToPickUp() => DataController.StepTutorial == TrashStep ? EmptyBox(lying: true) : LooseBox();
+
+    /// <summary>An emptied box still in the world: held, in flight or (<paramref name="lying"/>) come to rest on the
+    /// ground. One on its way into the bin is no longer an empty box.</summary>
+    static Box? EmptyBox(bool lying)
+    {
+        var boxes = ObjectPool.Instance?.cargoBox?.actives;
+        if (boxes == null) return null;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            if (!boxes[i].ActiveInHierarchy || boxes[i].GetComponent<Box>() is not { } box) continue;
+            if (box.productInteract is not { typeInteract: InteractType.EmptyBox } item) continue;
+            if (!lying || item.isOnGround && !item.isThrow) return box;
+        }
         return null;
     }
 
@@ -271,16 +296,6 @@ public sealed class UITutorial : BasePopup
             yield return null;
         }
         SetStepCooldown(2, true, false);
-    }
-
-    /// <summary>The throw-away step passes by itself, so a player who keeps the box is not stuck.</summary>
-    IEnumerator AutoTrash()
-    {
-        yield return new WaitSeconds(AutoTrashSeconds);
-        SetStepCooldown(5, false, false);
-        SetPosCostArrow();
-        yield return new WaitSeconds(TrashHighlightSeconds);
-        MarketManager.Instance?.trash?.EnableOutline(false);
     }
 
     /// <summary>Counts customers served while the tutorial asks for two.</summary>

@@ -71,7 +71,7 @@ public sealed class DayClockTests : IDisposable
     }
 
     [Fact]
-    public void The_time_is_saved_at_five_hour_marks_so_a_reload_resumes_there()
+    public void The_time_is_saved_at_five_hour_marks_and_not_as_it_runs_between_them()
     {
         var h = Play(_ => PrefData.TimeInGame = 595f);
         h.Advance(4 * 0.625f + 0.01f);
@@ -80,6 +80,44 @@ public sealed class DayClockTests : IDisposable
         h.Advance(20 * 0.625f);
         Assert.Equal("10:20", h.ClockLabel);
         Assert.Equal(600f, PrefData.TimeInGame);
+    }
+
+    [Theory]
+    [InlineData("pause menu")]
+    [InlineData("quit to desktop")]
+    [InlineData("window closed")]
+    [InlineData("window in the background")]
+    public void Pausing_or_quitting_between_the_marks_keeps_the_clock_where_it_stands(string how)
+    {
+        var h = Play(_ => PrefData.TimeInGame = 690f);
+        h.Advance(5 * 0.625f + 0.01f);
+        Assert.Equal("11:36", h.ClockLabel);
+        Assert.Equal(690f, PrefData.TimeInGame);
+        switch (how)
+        {
+            case "pause menu":
+                h.TapKey(Supermarket.Engine.Input.Key.Escape);
+                Assert.True(UIController.Instance!.uiPause!.IsOpen);
+                break;
+            case "quit to desktop":
+                h.TapKey(Supermarket.Engine.Input.Key.Escape);
+                h.ClickWidget("btnQuit");
+                Assert.True(h.Runtime.Platform.QuitRequested);
+                break;
+            // What the window does when it is closed, and when it loses the focus.
+            case "window closed":
+                h.Runtime.Platform.Quit();
+                break;
+            default:
+                h.Runtime.Platform.Suspend();
+                break;
+        }
+        Assert.Equal(696f, PrefData.TimeInGame);
+
+        var store = h.Store;
+        h.Dispose();
+        _game = new GameHarness(store).Start().Play();
+        Assert.Equal("11:37", _game.ClockLabel);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Supermarket.Game.Tests.Harness;
 
-/// <summary>What a player does with boxes: order one, tap it into the hand, look along while holding it.</summary>
+/// <summary>What a player does with boxes: order one, tap it into the hand, look along while holding it, bin it.</summary>
 sealed partial class GameHarness
 {
     /// <summary>Holds the pointer down for a frame so the look target follows the view, then lets go.</summary>
@@ -28,6 +28,16 @@ sealed partial class GameHarness
         TapBox(box);
         Advance(Consts.pick_up_time + 0.1f);
         Assert.Equal(PlayerStatus.HoldProduct, Player.status);
+    }
+
+    /// <summary>Stands over the bin, looking down into it, and throws what is in the hand.</summary>
+    public void ThrowIntoBin()
+    {
+        // The hand sits right of the eye: stand a little left of the bin and look almost straight down.
+        var top = StoreLayout.TrashBin + new Vector3(-0.32f, 0.85f, 0f);
+        Aim(top, eye: top + new Vector3(0f, 1.5f, -0.5f));
+        Step();
+        Player.ThrowInteract();
     }
 
     /// <summary>Orders one box of a copy of product <paramref name="id"/> and waits for it.</summary>

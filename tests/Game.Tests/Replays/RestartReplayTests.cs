@@ -58,13 +58,35 @@ public sealed class RestartReplayTests : IDisposable
         Assert.Contains(12, row);
         Assert.Equal(2, after.GetProperty("boxes").GetProperty("stock").GetArrayLength());
         Assert.Equal(2, after.GetProperty("boxes").GetProperty("world").GetArrayLength());
-        // The clock comes back at its last saved time, 10:00, and runs on from there.
-        Assert.True(before.GetProperty("clock").GetDouble() > 600);
-        Assert.Equal(600, home.GetProperty("clock").GetDouble());
-        Assert.InRange(after.GetProperty("clock").GetDouble(), 600, 602);
+        // The clock comes back where it stood at the quit, past the 10:00 mark, and runs on from there.
+        double quitAt = before.GetProperty("clock").GetDouble();
+        Assert.True(quitAt > 600);
+        Assert.Equal(quitAt, home.GetProperty("clock").GetDouble());
+        Assert.InRange(after.GetProperty("clock").GetDouble(), quitAt, quitAt + 2);
         // The key held when the game quit is let go: the player stands where a new start puts him.
         Assert.Equal(Raw(home.GetProperty("player"), "position"), Raw(after.GetProperty("player"), "position"));
         Assert.Equal(960, after.GetProperty("frame").GetInt32());
+    }
+
+    [Fact]
+    public void The_throw_step_waits_for_the_throw_and_a_quit_mid_day_comes_back_at_the_time_it_was_quit()
+    {
+        var d = Run(InputScript.Load(ReplayPath("throw-and-restart.script")), 2000);
+
+        var held = d["held.json"];
+        Assert.Equal((5, 5), (Step(held), Pointer(held)));
+        Assert.Equal(JsonValueKind.Object, held.GetProperty("player").GetProperty("hand").ValueKind);
+        var thrown = d["thrown.json"];
+        Assert.Equal((6, 6), (Step(thrown), Pointer(thrown)));
+        Assert.Equal(JsonValueKind.Null, thrown.GetProperty("player").GetProperty("hand").ValueKind);
+
+        // Started at 11:30 and quit some twenty game minutes later, between the five-hour marks.
+        double quitAt = d["quit.json"].GetProperty("clock").GetDouble();
+        Assert.InRange(quitAt, 700, 899);
+        Assert.Equal(quitAt, d["home.json"].GetProperty("clock").GetDouble());
+        var back = d["back.json"];
+        Assert.InRange(back.GetProperty("clock").GetDouble(), quitAt, quitAt + 2);
+        Assert.Equal(6, Step(back));
     }
 
     static int Pointer(JsonElement dump) => dump.GetProperty("tutorial").GetProperty("pointer").GetInt32();

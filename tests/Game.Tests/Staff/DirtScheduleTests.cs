@@ -106,6 +106,33 @@ public sealed class DirtScheduleTests
     }
 
     [Fact]
+    public void While_the_tutorial_runs_the_first_days_dirt_and_its_lesson_wait_for_its_end()
+    {
+        var (h, hud) = GameHarness.Playing(() =>
+        {
+            PrefData.NotComTutorial = true;
+            PrefData.StepTutorial = 15;
+            PrefData.TimeInGame = 16 * 60 + 58;
+        });
+        using var _h = h;
+        h.Play();
+        h.CloseMessages();
+        AdvanceTo(h, 17, 10);
+        Assert.Equal(0, h.Dirt.AmountDirty(0));
+        Assert.False(h.Market.marketDirty);
+        Assert.False(hud.popupNoti!.GameObject.ActiveSelf);
+        Assert.False(hud.handTutor!.GameObject.ActiveSelf);
+
+        // The last step, the delivered box picked up, ends the tutorial; the dirt comes with the next minute.
+        UITutorial.Get!.SetStepCooldown(15, false, false);
+        Assert.False(DataController.NotComTutorial);
+        h.Advance(1f);
+        Assert.Equal(1, h.Dirt.AmountDirty(0));
+        Assert.True(hud.popupNoti.GameObject.ActiveSelf);
+        Assert.Equal(h.Text(Consts.tutor_dirty), hud.popupNoti.txtDes!.Text);
+    }
+
+    [Fact]
     public void Closing_the_laptop_before_buying_ends_the_dirt_lesson_without_praise()
     {
         var (h, hud) = GameHarness.Playing(() =>

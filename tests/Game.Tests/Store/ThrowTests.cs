@@ -20,16 +20,6 @@ public sealed class ThrowTests
         return box;
     }
 
-    /// <summary>Stands over the bin, looking down into it, and throws.</summary>
-    static void ThrowIntoBin(GameHarness h)
-    {
-        // The hand sits right of the eye: stand a little left of the bin and look almost straight down.
-        var top = StoreLayout.TrashBin + new Vector3(-0.32f, 0.85f, 0f);
-        h.Aim(top, eye: top + new Vector3(0f, 1.5f, -0.5f));
-        h.Step();
-        h.Player.ThrowInteract();
-    }
-
     [Fact]
     public void A_box_pooled_right_after_a_throw_comes_back_fresh_and_can_be_picked_up()
     {
@@ -38,7 +28,7 @@ public sealed class ThrowTests
         var box = EmptyBoxInHand(h);
         var pool = ObjectPool.Instance!.cargoBox!;
 
-        ThrowIntoBin(h);
+        h.ThrowIntoBin();
         Assert.True(h.Host.StepUntil(() => pool.deactives.Contains(box.GameObject), 0.9f), "the empty box should be in the bin and pooled within the landing second");
         h.Advance(2f);
 
@@ -128,7 +118,7 @@ public sealed class ThrowTests
             Assert.Equal(InteractType.EmptyBox, box.productInteract!.typeInteract);
 
             h.PickUp(box);
-            ThrowIntoBin(h);
+            h.ThrowIntoBin();
             h.Advance(1.5f);
             Assert.Contains(box.GameObject, ObjectPool.Instance!.cargoBox!.deactives);
         }

@@ -65,7 +65,7 @@ public sealed class TutorialTests : IDisposable
     [InlineData(0, true)]
     [InlineData(2, true)]
     [InlineData(3, true)]
-    [InlineData(5, false)]
+    [InlineData(6, false)]
     public void The_tutorial_box_is_made_again_only_while_a_step_needs_it(int step, bool boxMade)
     {
         Play(step);
@@ -166,23 +166,56 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(step, DataController.StepTutorial);
     }
 
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
     [Fact]
-    public void The_trash_step_passes_by_itself_after_five_seconds()
+    public void The_trash_step_waits_for_the_empty_box_in_the_bin_however_long_it_is_held_or_left_lying()
     {
-        var h = Play(5);
+        var h = Play(3);
+        h.Step(2);
+        var box = Assert.Single(h.ActiveBoxes());
+        h.PickUp(box);
+        FillFruitRows(h, box, left: 0);
+        h.Step();
+        Assert.Equal(5, DataController.StepTutorial);
         var trash = h.Market.trash!;
         Assert.True(trash.outline!.Enabled);
-        h.StepSeconds(UITutorial.AutoTrashSeconds - 0.2f);
-        Assert.Equal(5, DataController.StepTutorial);
+        Assert.True(PointerShown(5));
 
-        h.StepSeconds(0.4f);
-        Assert.Equal(6, DataController.StepTutorial);
+        // Kept in the hand well past the first seconds of the step.
+        h.StepSeconds(8f);
+        Assert.Equal(5, DataController.StepTutorial);
+        Assert.True(PointerShown(5));
+
+        // Dropped on the floor: the step waits, and the pick-up pointer shows the box where it came to rest.
+        h.Player.ThrowInteract();
+        h.Advance(1.5f);
+        Assert.Equal(5, DataController.StepTutorial);
+        Assert.True(PointerShown(3));
         Assert.False(PointerShown(5));
+        Assert.True(Vector2.Distance(Flat(Tutor.objsTutorial[3]!.Transform.Position), Flat(box.Transform.Position)) < 0.05f);
+
+        h.PickUp(box);
+        h.Step();
+        Assert.True(PointerShown(5));
+        h.ThrowIntoBin();
+        Assert.True(h.Host.StepUntil(() => DataController.StepTutorial == 6, 1f), "the box in the bin ends the step");
+        h.Step();
         Assert.True(PointerShown(6));
-        Assert.Equal(GameText.Translate("Tutor3"), Objective);
-        Assert.True(trash.outline.Enabled, "the bin stays highlighted a while longer");
-        h.StepSeconds(15.2f);
+        Assert.False(PointerShown(3));
         Assert.False(trash.outline.Enabled);
+        Assert.Equal(GameText.Translate("Tutor3"), Objective);
+    }
+
+    [Fact]
+    public void Resumed_at_the_trash_step_with_no_empty_box_left_the_price_step_comes_at_once()
+    {
+        var h = Play(5);
+        h.Step(2);
+        Assert.Equal(6, DataController.StepTutorial);
+        Assert.True(PointerShown(6));
+        Assert.False(PointerShown(5));
+        Assert.False(h.Market.trash!.outline!.Enabled);
     }
 
     [Fact]
