@@ -53,9 +53,13 @@ public sealed class InputState
     /// <summary>Mouse movement this frame while the cursor is captured, in screen pixels (y down).</summary>
     public Vector2 MouseMotion { get; private set; }
 
-    public bool GetKey(Key key) => _held.Contains(key);
-    public bool GetKeyDown(Key key) => _down.Contains(key);
-    public bool GetKeyUp(Key key) => _up.Contains(key);
+    /// <summary>A text input has the keyboard: for the rest of the frame the key queries see no key, so typing
+    /// walks, turns and presses nothing. Set by the UI's event system before the frame's updates, for one frame at a time.</summary>
+    public bool KeyboardTaken { get; internal set; }
+
+    public bool GetKey(Key key) => !KeyboardTaken && _held.Contains(key);
+    public bool GetKeyDown(Key key) => !KeyboardTaken && _down.Contains(key);
+    public bool GetKeyUp(Key key) => !KeyboardTaken && _up.Contains(key);
 
     // --- fed by the host before each tick ---
 
@@ -122,6 +126,7 @@ public sealed class InputState
         _hasLastPointer = true;
         _down.Clear();
         _up.Clear();
+        KeyboardTaken = false;
         ScrollDelta = 0f;
         MouseMotion = Vector2.Zero;
         _typed.Clear();

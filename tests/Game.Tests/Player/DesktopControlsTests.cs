@@ -156,4 +156,42 @@ public sealed class DesktopControlsTests : IDisposable
         _h.TapKey(Key.Q);
         Assert.Equal(PlayerStatus.EmptyHand, Player.status);
     }
+
+    [Fact]
+    public void While_a_text_field_has_the_keyboard_no_key_reaches_the_game_and_the_laptop_shows_the_new_name()
+    {
+        _h.StandAt(InFrontOfStand);
+        var feet = Player.Transform.Position;
+        var age = UIController.Instance!.uiAge!;
+        age.ShowImmediately(true);
+        _h.Step();
+        _h.ClickWidget("inputName");
+        Assert.True(age.inputName!.IsFocused);
+
+        _h.TypeKeys("wwwwwwww");
+        // A key held down in the field (the keyboard repeats it as text) walks nowhere either.
+        Input.SetKey(Key.W, true);
+        Input.SetKey(Key.LeftShift, true);
+        _h.StepSeconds(1f);
+        Input.SetKey(Key.W, false);
+        Input.SetKey(Key.LeftShift, false);
+        _h.Step();
+        Assert.Equal("wwwwwwww", age.inputName.Text);
+        for (int i = 0; i < 8; i++) _h.TapKey(Key.Backspace);
+        _h.TypeKeys("Bob's Mart");
+        _h.TapKey(Key.Tab);
+        _h.TapKey(Key.E);
+        _h.StepSeconds(0.5f);
+        Assert.Equal(feet, Player.Transform.Position);
+        Assert.Equal(PlayerStatus.EmptyHand, Player.status);
+        Assert.Equal("Bob's Mart", age.inputName.Text);
+
+        age.btnOk!.Click();
+        _h.StepSeconds(0.5f);
+        Assert.Equal("Bob's Mart", PrefData.NameSupermarket);
+        var laptop = UIController.Instance.uiMarket!;
+        laptop.OpenByLaptop();
+        _h.StepSeconds(0.5f);
+        Assert.Equal("Bob's Mart", laptop.txtName!.Text);
+    }
 }
