@@ -194,4 +194,45 @@ public sealed class DesktopControlsTests : IDisposable
         _h.StepSeconds(0.5f);
         Assert.Equal("Bob's Mart", laptop.txtName!.Text);
     }
+
+    [Fact]
+    public void Freeing_or_capturing_the_cursor_never_turns_the_view()
+    {
+        _h.StandAt(InFrontOfStand);
+        _h.LookAt(TagPoint);
+        var move = Player.playerMove!;
+        var body = move.charControl!.Transform;
+        (float yaw, float pitch, var turn) = (move.LookRotationY, move.LookRotationX, body.Rotation);
+
+        // The click that opens the tag's editor is still down while the freed cursor jumps back across the window.
+        Input.SetPointer(_h.ScreenCentre, true);
+        _h.Step();
+        Assert.True(Editor.GameObject.ActiveInHierarchy);
+        foreach (var at in new[] { new Vector2(40f, 30f), new Vector2(900f, 700f), new Vector2(1200f, 20f) })
+        {
+            Input.SetPointer(at, true);
+            _h.Step();
+        }
+        Input.SetPointer(new Vector2(1200f, 20f), false);
+        _h.Step();
+        _h.TapKey(Key.Escape);
+        _h.StepSeconds(Consts.show_time + 0.1f);
+        Assert.True(Input.CursorCaptured);
+
+        // Tab frees it, a drag across the store with the button down turns nothing, the click back captures it.
+        _h.TapKey(Key.Tab);
+        Input.SetPointer(new Vector2(300f, 300f), true);
+        _h.Step();
+        Input.SetPointer(new Vector2(700f, 100f), true);
+        _h.Step(3);
+        Input.SetPointer(new Vector2(700f, 100f), false);
+        _h.Step();
+        _h.ClickAt(new Vector2(200f, 500f));
+        Assert.True(Input.CursorCaptured);
+        _h.StepSeconds(0.3f);
+
+        Assert.Equal(yaw, move.LookRotationY, 3);
+        Assert.Equal(pitch, move.LookRotationX, 3);
+        Assert.True(Quaternion.Dot(turn, body.Rotation) > 0.99999f, "the body has not turned");
+    }
 }
