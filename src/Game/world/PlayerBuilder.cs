@@ -58,7 +58,7 @@ public static class PlayerBuilder
         player.toolPos = WorldKit.Marker(cam.Transform, "toolPos", ToolOffset);
         player.bodyCollider = body;
 
-        root.AddComponent<MouseLook>();
+        var mouseLook = root.AddComponent<MouseLook>();
         root.AddComponent<KeyboardControls>();
         var move = root.AddComponent<PlayerMovement>();
         move.camParent = pivot;
@@ -68,11 +68,12 @@ public static class PlayerBuilder
         if (level.cashierPoint != null) move.payRotateY = level.cashierPoint.EulerAngles.Y;
         move.payRotateX = CheckoutPitch;
         player.playerMove = move;
-        Controls(scene, ui, move);
+        mouseLook.touchControls = Controls(scene, ui, move);
         return player;
     }
 
-    static void Controls(Scene scene, UIController ui, PlayerMovement move)
+    /// <returns>The sticks' group, which the mouse-and-keyboard scheme hides.</returns>
+    static CanvasGroup Controls(Scene scene, UIController ui, PlayerMovement move)
     {
         // The controls belong to the gameplay screen: hidden with it before Start, drawn under its own widgets.
         RectTransform root;
@@ -103,6 +104,7 @@ public static class PlayerBuilder
             ui.uiGP.touchField = look.GameObject;
             ui.uiGP.control2 = move.joy2.GameObject;
         }
+        return container.GameObject.AddComponent<CanvasGroup>();
     }
 
     static Joystick Stick(RectTransform parent, string name, Vector2 anchor, Vector2 position)

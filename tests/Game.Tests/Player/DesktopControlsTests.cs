@@ -235,4 +235,36 @@ public sealed class DesktopControlsTests : IDisposable
         Assert.Equal(pitch, move.LookRotationX, 3);
         Assert.True(Quaternion.Dot(turn, body.Rotation) > 0.99999f, "the body has not turned");
     }
+
+    [Fact]
+    public void The_sticks_show_only_in_the_touch_scheme_and_the_keys_walk_without_them()
+    {
+        _h.StandAt(InFrontOfStand);
+        _h.Step();
+        Assert.Equal(0, StickQuadsDrawn());
+        var feet = Player.Transform.Position;
+        Input.SetKey(Key.S, true);
+        _h.StepSeconds(0.5f);
+        Input.SetKey(Key.S, false);
+        _h.Step();
+        Assert.True(Vector3.Distance(feet, Player.Transform.Position) > 0.5f, "the keys still walk");
+
+        Input.MouseLookMode = false;
+        _h.Step(2);
+        Assert.True(StickQuadsDrawn() >= 3, "back, ring and handle of the walking stick");
+    }
+
+    /// <summary>Round quads drawn over the walking stick's place.</summary>
+    int StickQuadsDrawn()
+    {
+        var world = Supermarket.Engine.UI.UIWorld.Of(_h.Runtime);
+        var stick = Player.playerMove!.joy!.Background!.ScreenBounds;
+        var list = new Supermarket.Engine.UI.UIRenderList();
+        list.Build(world);
+        int n = 0;
+        foreach (var c in list.Commands)
+            if (c.Kind == Supermarket.Engine.UI.UIDrawKind.Quads && (c.Sprite == Supermarket.Engine.UI.Sprites.Circle || c.Sprite == Supermarket.Engine.UI.Sprites.Ring)
+                && stick.Contains(list.Vertices[c.Start].Position)) n++;
+        return n;
+    }
 }
