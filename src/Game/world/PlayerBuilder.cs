@@ -22,8 +22,10 @@ public static class PlayerBuilder
     const float CheckoutPitch = 28f;
     const float StickSize = 220f;
     const float HandleSize = 96f;
-    static readonly Vector3 HandOffset = new(0.32f, -0.38f, 0.75f);
-    static readonly Vector3 ToolOffset = new(0.36f, -0.45f, 0.6f);
+    // The carried things are drawn over the room (the renderer draws what the camera carries last), so they can
+    // hang farther out, which makes them look smaller, and low enough to leave the middle of the view clear.
+    static readonly Vector3 HandOffset = new(0.45f, -0.72f, 1.6f);
+    static readonly Vector3 ToolOffset = new(0.4f, -0.6f, 0.6f);
     static readonly Vector2 StickMargin = new(90f, 70f);
     static readonly Color StickBack = new(1f, 1f, 1f, 0.22f);
     static readonly Color StickRing = new(1f, 1f, 1f, 0.55f);
