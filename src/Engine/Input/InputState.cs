@@ -76,9 +76,12 @@ public sealed class InputState
     /// <summary>Feeds the pointer from the button's press edge as well as its state, so every click counts once:
     /// one pressed and released since the previous frame shows as a press this frame and a release the next, and
     /// clicks quicker than that wait their turn (a few at most).</summary>
-    public void SetPointer(Vector2 position, bool held, bool pressed)
+    public void SetPointer(Vector2 position, bool held, bool pressed) => SetPointer(position, held, pressed ? 1 : 0);
+
+    /// <summary>As the overload with a press edge, for <paramref name="pressedCount"/> presses since the previous frame.</summary>
+    public void SetPointer(Vector2 position, bool held, int pressedCount)
     {
-        int presses = _pointerPressesQueued + (pressed ? 1 : 0);
+        int presses = _pointerPressesQueued + Math.Max(0, pressedCount);
         if (presses > 0 && _pointerWasHeld) held = false; // the click before shows its release first
         else if (presses > 0)
         {
