@@ -3,7 +3,9 @@ using Xunit.Abstractions;
 
 namespace Supermarket.Desktop.Tests;
 
-/// <summary>Clicks whose press and release reach the window together, as a touchpad's taps do, each count once.</summary>
+/// <summary>Clicks whose press and release reach the window together, as a touchpad's taps do, each count once.
+/// Run alone: the clicks go to whatever window is under the pointer, and other tests open windows too.</summary>
+[Collection(nameof(QuickClickTests))]
 public sealed class QuickClickTests(ITestOutputHelper output) : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("supermarket-click-").FullName;
@@ -66,3 +68,6 @@ public sealed class X11FactAttribute : FactAttribute
             Skip = "Needs an X display (run the tests under xvfb-run -a)";
     }
 }
+
+[CollectionDefinition(nameof(QuickClickTests), DisableParallelization = true)]
+public sealed class QuickClickCollection;
