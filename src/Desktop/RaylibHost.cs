@@ -85,6 +85,7 @@ internal sealed class RaylibHost : IDisposable
         _windowOpen = true;
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        GlfwMouseButtons.Install();
         _audio = new RaylibAudio();
         _glyphs = new UIAtlas();
         _renderer = new SceneRenderer(_glyphs);

@@ -6,7 +6,8 @@ namespace Supermarket.Desktop;
 
 /// <summary>Copies the window's mouse and keyboard state into the engine's <see cref="InputState"/> once per
 /// frame, before the engine ticks. The mouse is the pointer (touch 0). Buttons and keys are read by their
-/// pressed edges too, so a click or key tap shorter than a frame still arrives. While the game has the cursor
+/// pressed edges too (the button's from <see cref="GlfwMouseButtons"/>), so a click or key tap shorter than a frame
+/// still arrives. While the game has the cursor
 /// captured the pointer stays at the screen centre and the mouse's movement is reported as look motion.</summary>
 internal sealed class RaylibInput
 {
@@ -51,7 +52,9 @@ internal sealed class RaylibInput
             position = centre;
             input.AddMouseMotion(Raylib.GetMouseDelta());
         }
-        input.SetPointer(position, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left));
+        // Raylib keeps only the button's latest state; the counter also has the presses released within the frame.
+        int presses = GlfwMouseButtons.Installed ? GlfwMouseButtons.TakePresses() : Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
+        input.SetPointer(position, Raylib.IsMouseButtonDown(MouseButton.Left), presses);
         foreach (var (key, a, b) in s_keys)
         {
             bool down = Raylib.IsKeyDown(a) || (b != KeyboardKey.Null && Raylib.IsKeyDown(b));

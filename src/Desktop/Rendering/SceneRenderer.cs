@@ -4,6 +4,7 @@ using Supermarket.Desktop.UI;
 using Supermarket.Engine;
 using Supermarket.Engine.Rendering;
 using RMesh = Raylib_cs.Mesh;
+using Transform = Supermarket.Engine.Transform;
 
 namespace Supermarket.Desktop.Rendering;
 
@@ -39,6 +40,14 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<int> _outlineInstances = new();
     readonly SeeThroughList _seeThrough = new();
     readonly SeeThroughList _texts = new();
+    // What the camera carries (a held box, a tool), drawn last over a cleared depth buffer.
+    readonly List<MeshRenderer> _carried = new();
+    readonly List<int> _carriedInstances = new();
+    readonly SeeThroughList _carriedSeeThrough = new();
+    readonly SeeThroughList _carriedTexts = new();
+    Transform? _carrier;
+    /// <summary>Only things this near the eye can be carried; farther ones skip the parent check.</summary>
+    const float CarryReach = 3f;
     readonly RenderRegistry?[] _registries = new RenderRegistry?[2];
     readonly OpaqueList _opaque = new();
     readonly ScaledTarget _target = new();
@@ -89,6 +98,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(camera.BackgroundColor.ToRl());
 
         var ct = camera.Transform;
+        _carrier = ct;
         _view.Set(ct.Position, ct.Rotation, camera.FieldOfView, runtime.Screen.Aspect, camera.NearClip, camera.FarClip);
         _viewProj = _view.View * _view.Projection;
         float bakedScale = _lamps.Refresh(_registries);
@@ -99,6 +109,10 @@ internal sealed class SceneRenderer : IDisposable
         _outlined.Clear();
         _seeThrough.Clear();
         _texts.Clear();
+        _carried.Clear();
+        _carriedInstances.Clear();
+        _carriedSeeThrough.Clear();
+        _carriedTexts.Clear();
         _opaque.Clear();
         _instances.Clear();
         _textPixels = _view.Projection.M22 * (scaled ? _target.Height : height) * 0.5f;
@@ -118,7 +132,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var reg in _registries)
             if (reg != null) CollectSeeThrough(reg);
         _atlas.FinishUploads();
-        DrawSeeThrough();
+        DrawSeeThrough(_seeThrough, _texts);
+        DrawCarried();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
@@ -146,9 +161,10 @@ internal sealed class SceneRenderer : IDisposable
                     var r = renderers[i];
                     var (center, radius) = r.WorldBounds;
                     if (!_view.SphereVisible(center, radius)) continue;
-                    if (r.Outline) _outlined.Add(r);
+                    bool carried = IsCarried(r.Transform, center, radius);
+                    if (r.Outline && !carried) _outlined.Add(r);
                     Fill(ref _instances.Add(out int index), r, r.Transform.LocalToWorld, center);
-                    _seeThrough.Add(Vector3.DistanceSquared(center, eye), r, index);
+                    (carried ? _carriedSeeThrough : _seeThrough).Add(Vector3.DistanceSquared(center, eye), r, index);
                 }
                 continue;
             }
@@ -161,6 +177,13 @@ internal sealed class SceneRenderer : IDisposable
                 var r = renderers[i];
                 var (center, radius) = r.WorldBounds;
                 if (!_view.SphereVisible(center, radius)) continue;
+                if (IsCarried(r.Transform, center, radius))
+                {
+                    Fill(ref _instances.Add(out int index), r, r.Transform.LocalToWorld, center);
+                    _carried.Add(r);
+                    _carriedInstances.Add(index);
+                    continue;
+                }
                 if (r.Outline) _outlined.Add(r);
                 // Baked light means nothing on a surface no light touches: unlit static ones go out instanced.
                 if (r.IsStatic && _lamps.LampCount > 0 && !material.Unlit)
@@ -185,6 +208,36 @@ internal sealed class SceneRenderer : IDisposable
                 _opaque.AddRun(lodMesh, material, first, _lod.Count(level), _lod.Radius(level));
             }
         }
+    }
+
+    bool IsCarried(Transform t, Vector3 center, float radius)
+    {
+        float reach = radius + CarryReach;
+        return _carrier != null && Vector3.DistanceSquared(center, _view.Position) < reach * reach && t.IsChildOf(_carrier);
+    }
+
+    /// <summary>What the camera carries is drawn after the world over a cleared depth buffer, so a wall or a shelf
+    /// in front of the player never cuts into it, however near they stand: it hangs in the view rather than in
+    /// the room, and nothing of the room can stand between the eye and the hand.</summary>
+    void DrawCarried()
+    {
+        if (_carried.Count == 0 && _carriedSeeThrough.Count == 0 && _carriedTexts.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers(); // with colour writes off this clears only the depth
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < _carried.Count; i++)
+        {
+            var r = _carried[i];
+            var m = r.Material!;
+            Stats.Visible++;
+            Bind(m.Unlit ? SurfaceKind.Unlit : SurfaceKind.Lit, m.Color.Rgba(), m.Texture, m.TextureScale);
+            foreach (var chunk in _gpu.Get(r.Mesh!)) DrawElements(chunk, _carriedInstances[i], 1);
+        }
+        EndCustom();
+        Rlgl.EnableColorBlend();
+        DrawSeeThrough(_carriedSeeThrough, _carriedTexts);
     }
 
     /// <summary>One instance: where it is, its tint, and the baked light around <paramref name="at"/>.</summary>
@@ -347,13 +400,14 @@ internal sealed class SceneRenderer : IDisposable
             float reach = s.Size.Length() * 0.5f * MathF.Max(MathF.Abs(ls.X), MathF.Abs(ls.Y));
             if (!_view.SphereVisible(pos, reach)) continue;
             if (s.Texture != null) _atlas.TryPlace(s.Texture, out _);
-            _seeThrough.Add(Vector3.DistanceSquared(pos, eye), s);
+            (IsCarried(s.Transform, pos, reach) ? _carriedSeeThrough : _seeThrough).Add(Vector3.DistanceSquared(pos, eye), s);
         }
         var texts = reg.Texts;
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            _texts.Add(Vector3.DistanceSquared(t.Transform.Position, eye), t);
+            var at = t.Transform.Position;
+            (IsCarried(t.Transform, at, 0f) ? _carriedTexts : _texts).Add(Vector3.DistanceSquared(at, eye), t);
         }
         var emitters = reg.Emitters;
         for (int i = 0; i < emitters.Count; i++)
@@ -366,23 +420,23 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Back to front, except that world text comes last (in its own back-to-front order): labels sit on
     /// solid surfaces, and keeping their glyphs together saves a draw for every sprite they would otherwise be
     /// sorted between.</summary>
-    void DrawSeeThrough()
+    void DrawSeeThrough(SeeThroughList seeThrough, SeeThroughList texts)
     {
         bool quadsPending = false;
         Rlgl.DisableDepthMask();
-        if (_seeThrough.Count > 0)
+        if (seeThrough.Count > 0)
         {
-            _seeThrough.SortFarToNear();
-            for (int i = 0; i < _seeThrough.Count; i++)
+            seeThrough.SortFarToNear();
+            for (int i = 0; i < seeThrough.Count; i++)
             {
-                var item = _seeThrough[i];
+                var item = seeThrough[i];
                 if (item is MeshRenderer r)
                 {
                     if (quadsPending) { EndQuads(); quadsPending = false; }
                     Stats.Visible++;
                     var m = r.Material!;
                     Bind(m.Unlit ? SurfaceKind.Unlit : SurfaceKind.SeeThrough, m.Color.Rgba(), m.Texture, m.TextureScale);
-                    foreach (var chunk in _gpu.Get(r.Mesh!)) DrawElements(chunk, _seeThrough.InstanceOf(i), 1);
+                    foreach (var chunk in _gpu.Get(r.Mesh!)) DrawElements(chunk, seeThrough.InstanceOf(i), 1);
                     EndCustom();
                     continue;
                 }
@@ -395,14 +449,14 @@ internal sealed class SceneRenderer : IDisposable
                 }
             }
         }
-        if (_texts.Count > 0)
+        if (texts.Count > 0)
         {
-            _texts.SortFarToNear();
+            texts.SortFarToNear();
             if (!quadsPending) Rlgl.DisableBackfaceCulling();
             quadsPending = true;
-            for (int i = 0; i < _texts.Count; i++)
+            for (int i = 0; i < texts.Count; i++)
             {
-                _text.Draw((WorldText)_texts[i], _view, _textPixels);
+                _text.Draw((WorldText)texts[i], _view, _textPixels);
                 Stats.Texts++;
             }
         }

@@ -53,9 +53,13 @@ public sealed class InputState
     /// <summary>Mouse movement this frame while the cursor is captured, in screen pixels (y down).</summary>
     public Vector2 MouseMotion { get; private set; }
 
-    public bool GetKey(Key key) => _held.Contains(key);
-    public bool GetKeyDown(Key key) => _down.Contains(key);
-    public bool GetKeyUp(Key key) => _up.Contains(key);
+    /// <summary>A text input has the keyboard: for the rest of the frame the key queries see no key, so typing
+    /// walks, turns and presses nothing. Set by the UI's event system before the frame's updates, for one frame at a time.</summary>
+    public bool KeyboardTaken { get; internal set; }
+
+    public bool GetKey(Key key) => !KeyboardTaken && _held.Contains(key);
+    public bool GetKeyDown(Key key) => !KeyboardTaken && _down.Contains(key);
+    public bool GetKeyUp(Key key) => !KeyboardTaken && _up.Contains(key);
 
     // --- fed by the host before each tick ---
 
@@ -72,9 +76,12 @@ public sealed class InputState
     /// <summary>Feeds the pointer from the button's press edge as well as its state, so every click counts once:
     /// one pressed and released since the previous frame shows as a press this frame and a release the next, and
     /// clicks quicker than that wait their turn (a few at most).</summary>
-    public void SetPointer(Vector2 position, bool held, bool pressed)
+    public void SetPointer(Vector2 position, bool held, bool pressed) => SetPointer(position, held, pressed ? 1 : 0);
+
+    /// <summary>As the overload with a press edge, for <paramref name="pressedCount"/> presses since the previous frame.</summary>
+    public void SetPointer(Vector2 position, bool held, int pressedCount)
     {
-        int presses = _pointerPressesQueued + (pressed ? 1 : 0);
+        int presses = _pointerPressesQueued + Math.Max(0, pressedCount);
         if (presses > 0 && _pointerWasHeld) held = false; // the click before shows its release first
         else if (presses > 0)
         {
@@ -135,6 +142,7 @@ public sealed class InputState
         _hasLastPointer = true;
         _down.Clear();
         _up.Clear();
+        KeyboardTaken = false;
         ScrollDelta = 0f;
         MouseMotion = Vector2.Zero;
         _typed.Clear();

@@ -16,6 +16,8 @@ public sealed class UIMarket : BasePopup
     public List<RectTransform> panelCategories = new();
     public List<ItemCategory> itemCategories = new();
     public UiRecruiment? uiRecruitment;
+    /// <summary>The store's name in the title bar.</summary>
+    public Label? txtName;
     float _widthInit;
     Vector2 _positionInit;
     Sequence? _pageSlide;
@@ -54,6 +56,8 @@ public sealed class UIMarket : BasePopup
         if (moving || showing) return;
         moving = true;
         main?.DOKill();
+        // The name may have been given since the panel was built.
+        if (txtName != null) txtName.Text = PrefData.NameSupermarket;
         UIController.Instance?.MoveDownJoystick(true);
         base.ShowImmediately(true);
         if (main != null)

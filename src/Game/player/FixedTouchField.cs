@@ -17,7 +17,9 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (is_click_event) return;
+        // With the mouse the view turns only by the captured cursor's motion: a press is a click, never a drag,
+        // even when the cursor is freed under a button still held down.
+        if (is_click_event || Runtime.Input.MouseLookMode) return;
         isPressed = true;
         PointerId = e.PointerId;
         PointerOld = e.Position;
@@ -27,6 +29,7 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
 
     protected override void Update()
     {
+        if (isPressed && Runtime.Input.MouseLookMode) isPressed = false;
         if (!isPressed)
         {
             TouchDist = Vector2.Zero;

@@ -38,7 +38,7 @@ public sealed class KeyboardControls : Behaviour
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (UIWorld.Of(Runtime).IsEditingText || UIController.Instance?.uiPause is { IsOpen: true }) return;
+        if (UIController.Instance?.uiPause is { IsOpen: true }) return;
         // The HUD's buttons under an open panel are out of reach, for the keys as for the pointer.
         if (MouseLook.Instance?.AnyPanelOpen() == true) return;
         for (int i = 0; i < s_bindings.Length; i++)

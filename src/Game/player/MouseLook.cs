@@ -1,5 +1,6 @@
 using Supermarket.Engine;
 using Supermarket.Engine.Input;
+using Supermarket.Engine.UI;
 
 namespace Supermarket.Game;
 
@@ -11,6 +12,9 @@ public sealed class MouseLook : Singleton<MouseLook>
 {
     List<BasePopup>? _panels;
     bool _freed;
+    /// <summary>The on-screen sticks: drawn and touchable only without mouse-look (the keys still drive the
+    /// movement stick while it is hidden).</summary>
+    public CanvasGroup? touchControls;
 
     /// <summary>The cursor was freed by Tab or Alt: the next click on the store only captures it again.</summary>
     public bool Freed => _freed;
@@ -28,6 +32,11 @@ public sealed class MouseLook : Singleton<MouseLook>
     protected override void Update()
     {
         var input = Runtime.Input;
+        if (touchControls != null)
+        {
+            touchControls.Alpha = input.MouseLookMode ? 0f : 1f;
+            touchControls.BlocksRaycasts = !input.MouseLookMode;
+        }
         if (!input.MouseLookMode)
         {
             input.CursorCaptured = false;

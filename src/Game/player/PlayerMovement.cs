@@ -1,5 +1,6 @@
 using System.Numerics;
 using Supermarket.Engine;
+using Supermarket.Engine.Input;
 using Supermarket.Engine.Physics;
 using Supermarket.Engine.Tweening;
 using Supermarket.Engine.UI;
@@ -15,6 +16,10 @@ public sealed class PlayerMovement : Behaviour
     const float SpeedBoost = 1.8f;
     const float SpeedAfterBoost = 5f;
     const float LeavePitchOffset = 10f;
+    /// <summary>The keys walk at about 4 m/s of the stick's full 7.5; Shift gives the full speed.</summary>
+    const float KeyWalkShare = 4f / 7.5f;
+    /// <summary>Seconds the keys take from standing to full speed.</summary>
+    const float KeyRampTime = 0.15f;
 
     public Transform? camParent;
     public Joystick? joy;
@@ -38,9 +43,13 @@ public sealed class PlayerMovement : Behaviour
     float _sensitivity = 0.5f;
     float _speedMove = 7.5f;
     bool _canMove = true;
+    /// <summary>How far the keys push the stick, easing toward the keys' direction at their pace.</summary>
+    Vector2 _keyPush;
 
     /// <summary>Walking speed, units per second.</summary>
     public float SpeedMove => _speedMove;
+    /// <summary>Walking speed on the keys without Shift.</summary>
+    public float KeyWalkSpeed => _speedMove * KeyWalkShare;
     /// <summary>Look pitch value in degrees; the pivot's pitch is its negative.</summary>
     public float LookRotationX => _lookRotationX;
     /// <summary>Look yaw value in degrees.</summary>
@@ -110,8 +119,13 @@ public sealed class PlayerMovement : Behaviour
     {
         if (!_canMove) return;
         float dt = Time.DeltaTime;
+        bool keys = joy is { FromKeys: true };
+        if (!keys) _keyPush = Vector2.Zero;
         if (_canMovePlayer && joy != null && joy.Direction.LengthSquared() >= MinStickSqr)
-            Move(joy.Horizontal, joy.Vertical);
+        {
+            var push = keys ? KeyPush(joy.Direction, dt) : joy.Direction;
+            Move(push.X, push.Y);
+        }
         else if (BodyVelocity.X != 0f)
         {
             // Glide to a stop.
@@ -130,6 +144,17 @@ public sealed class PlayerMovement : Behaviour
             Look(touchField != null ? touchField.TouchDist : Vector2.Zero);
         else if (joy2 != null && joy2.Direction != Vector2.Zero)
             Look(joy2.Direction);
+    }
+
+    /// <summary>The keys are a stick pushed all the way at once: they walk at a walking pace (Shift for the full
+    /// speed) and get there over a short ramp, so a tap moves the player only a little.</summary>
+    Vector2 KeyPush(Vector2 keys, float dt)
+    {
+        var target = keys * (Runtime.Input.GetKey(Key.LeftShift) ? 1f : KeyWalkShare);
+        var gap = target - _keyPush;
+        float step = dt / KeyRampTime, len = gap.Length();
+        _keyPush = len <= step ? target : _keyPush + gap * (step / len);
+        return _keyPush;
     }
 
     /// <summary>One frame of walking with stick input (x right, z forward), along the body's axes.</summary>

@@ -33,6 +33,7 @@ public static class MarketLayout
         var title = Text(Child(bar, "title", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(600f, 40f)), PrefData.NameSupermarket, 26f, UiColors.Dim, TextAnchor.MiddleLeft);
         title.BestFit = true;
         title.MaxSize = 26f;
+        market.txtName = title;
         market.btnClose = Button(bar, "X", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(64f, 40f), new Color(0.78f, 0.27f, 0.24f), 26f);
         market.btnClose.GameObject.Name = "btnCloseMarket";
         market.btnClose.ClickOnEscape = true;

@@ -22,8 +22,10 @@ public static class PlayerBuilder
     const float CheckoutPitch = 28f;
     const float StickSize = 220f;
     const float HandleSize = 96f;
-    static readonly Vector3 HandOffset = new(0.32f, -0.38f, 0.75f);
-    static readonly Vector3 ToolOffset = new(0.36f, -0.45f, 0.6f);
+    // The carried things are drawn over the room (the renderer draws what the camera carries last), so they can
+    // hang farther out, which makes them look smaller, and low enough to leave the middle of the view clear.
+    static readonly Vector3 HandOffset = new(0.45f, -0.72f, 1.6f);
+    static readonly Vector3 ToolOffset = new(0.4f, -0.6f, 0.6f);
     static readonly Vector2 StickMargin = new(90f, 70f);
     static readonly Color StickBack = new(1f, 1f, 1f, 0.22f);
     static readonly Color StickRing = new(1f, 1f, 1f, 0.55f);
@@ -58,7 +60,7 @@ public static class PlayerBuilder
         player.toolPos = WorldKit.Marker(cam.Transform, "toolPos", ToolOffset);
         player.bodyCollider = body;
 
-        root.AddComponent<MouseLook>();
+        var mouseLook = root.AddComponent<MouseLook>();
         root.AddComponent<KeyboardControls>();
         var move = root.AddComponent<PlayerMovement>();
         move.camParent = pivot;
@@ -68,11 +70,12 @@ public static class PlayerBuilder
         if (level.cashierPoint != null) move.payRotateY = level.cashierPoint.EulerAngles.Y;
         move.payRotateX = CheckoutPitch;
         player.playerMove = move;
-        Controls(scene, ui, move);
+        mouseLook.touchControls = Controls(scene, ui, move);
         return player;
     }
 
-    static void Controls(Scene scene, UIController ui, PlayerMovement move)
+    /// <returns>The sticks' group, which the mouse-and-keyboard scheme hides.</returns>
+    static CanvasGroup Controls(Scene scene, UIController ui, PlayerMovement move)
     {
         // The controls belong to the gameplay screen: hidden with it before Start, drawn under its own widgets.
         RectTransform root;
@@ -103,6 +106,7 @@ public static class PlayerBuilder
             ui.uiGP.touchField = look.GameObject;
             ui.uiGP.control2 = move.joy2.GameObject;
         }
+        return container.GameObject.AddComponent<CanvasGroup>();
     }
 
     static Joystick Stick(RectTransform parent, string name, Vector2 anchor, Vector2 position)

@@ -23,6 +23,18 @@ sealed partial class GameHarness
         Step(2);
     }
 
+    /// <summary>Types <paramref name="text"/> a key a frame, each key tapped as it types its character.</summary>
+    public void TypeKeys(string text)
+    {
+        foreach (char c in text)
+        {
+            if (Enum.TryParse<Key>(c.ToString(), ignoreCase: true, out var key) && key.ToString().Length == 1)
+                Runtime.Input.SetKey(key, held: false, pressed: true);
+            Runtime.Input.AddText(c);
+            Step(2);
+        }
+    }
+
     public void MoveMouse(float dx, float dy)
     {
         Runtime.Input.AddMouseMotion(new Vector2(dx, dy));

@@ -156,4 +156,115 @@ public sealed class DesktopControlsTests : IDisposable
         _h.TapKey(Key.Q);
         Assert.Equal(PlayerStatus.EmptyHand, Player.status);
     }
+
+    [Fact]
+    public void While_a_text_field_has_the_keyboard_no_key_reaches_the_game_and_the_laptop_shows_the_new_name()
+    {
+        _h.StandAt(InFrontOfStand);
+        var feet = Player.Transform.Position;
+        var age = UIController.Instance!.uiAge!;
+        age.ShowImmediately(true);
+        _h.Step();
+        _h.ClickWidget("inputName");
+        Assert.True(age.inputName!.IsFocused);
+
+        _h.TypeKeys("wwwwwwww");
+        // A key held down in the field (the keyboard repeats it as text) walks nowhere either.
+        Input.SetKey(Key.W, true);
+        Input.SetKey(Key.LeftShift, true);
+        _h.StepSeconds(1f);
+        Input.SetKey(Key.W, false);
+        Input.SetKey(Key.LeftShift, false);
+        _h.Step();
+        Assert.Equal("wwwwwwww", age.inputName.Text);
+        for (int i = 0; i < 8; i++) _h.TapKey(Key.Backspace);
+        _h.TypeKeys("Bob's Mart");
+        _h.TapKey(Key.Tab);
+        _h.TapKey(Key.E);
+        _h.StepSeconds(0.5f);
+        Assert.Equal(feet, Player.Transform.Position);
+        Assert.Equal(PlayerStatus.EmptyHand, Player.status);
+        Assert.Equal("Bob's Mart", age.inputName.Text);
+
+        age.btnOk!.Click();
+        _h.StepSeconds(0.5f);
+        Assert.Equal("Bob's Mart", PrefData.NameSupermarket);
+        var laptop = UIController.Instance.uiMarket!;
+        laptop.OpenByLaptop();
+        _h.StepSeconds(0.5f);
+        Assert.Equal("Bob's Mart", laptop.txtName!.Text);
+    }
+
+    [Fact]
+    public void Freeing_or_capturing_the_cursor_never_turns_the_view()
+    {
+        _h.StandAt(InFrontOfStand);
+        _h.LookAt(TagPoint);
+        var move = Player.playerMove!;
+        var body = move.charControl!.Transform;
+        (float yaw, float pitch, var turn) = (move.LookRotationY, move.LookRotationX, body.Rotation);
+
+        // The click that opens the tag's editor is still down while the freed cursor jumps back across the window.
+        Input.SetPointer(_h.ScreenCentre, true);
+        _h.Step();
+        Assert.True(Editor.GameObject.ActiveInHierarchy);
+        foreach (var at in new[] { new Vector2(40f, 30f), new Vector2(900f, 700f), new Vector2(1200f, 20f) })
+        {
+            Input.SetPointer(at, true);
+            _h.Step();
+        }
+        Input.SetPointer(new Vector2(1200f, 20f), false);
+        _h.Step();
+        _h.TapKey(Key.Escape);
+        _h.StepSeconds(Consts.show_time + 0.1f);
+        Assert.True(Input.CursorCaptured);
+
+        // Tab frees it, a drag across the store with the button down turns nothing, the click back captures it.
+        _h.TapKey(Key.Tab);
+        Input.SetPointer(new Vector2(300f, 300f), true);
+        _h.Step();
+        Input.SetPointer(new Vector2(700f, 100f), true);
+        _h.Step(3);
+        Input.SetPointer(new Vector2(700f, 100f), false);
+        _h.Step();
+        _h.ClickAt(new Vector2(200f, 500f));
+        Assert.True(Input.CursorCaptured);
+        _h.StepSeconds(0.3f);
+
+        Assert.Equal(yaw, move.LookRotationY, 3);
+        Assert.Equal(pitch, move.LookRotationX, 3);
+        Assert.True(Quaternion.Dot(turn, body.Rotation) > 0.99999f, "the body has not turned");
+    }
+
+    [Fact]
+    public void The_sticks_show_only_in_the_touch_scheme_and_the_keys_walk_without_them()
+    {
+        _h.StandAt(InFrontOfStand);
+        _h.Step();
+        Assert.Equal(0, StickQuadsDrawn());
+        var feet = Player.Transform.Position;
+        Input.SetKey(Key.S, true);
+        _h.StepSeconds(0.5f);
+        Input.SetKey(Key.S, false);
+        _h.Step();
+        Assert.True(Vector3.Distance(feet, Player.Transform.Position) > 0.5f, "the keys still walk");
+
+        Input.MouseLookMode = false;
+        _h.Step(2);
+        Assert.True(StickQuadsDrawn() >= 3, "back, ring and handle of the walking stick");
+    }
+
+    /// <summary>Round quads drawn over the walking stick's place.</summary>
+    int StickQuadsDrawn()
+    {
+        var world = Supermarket.Engine.UI.UIWorld.Of(_h.Runtime);
+        var stick = Player.playerMove!.joy!.Background!.ScreenBounds;
+        var list = new Supermarket.Engine.UI.UIRenderList();
+        list.Build(world);
+        int n = 0;
+        foreach (var c in list.Commands)
+            if (c.Kind == Supermarket.Engine.UI.UIDrawKind.Quads && (c.Sprite == Supermarket.Engine.UI.Sprites.Circle || c.Sprite == Supermarket.Engine.UI.Sprites.Ring)
+                && stick.Contains(list.Vertices[c.Start].Position)) n++;
+        return n;
+    }
 }

@@ -22,7 +22,7 @@ public sealed class PlayerMovementTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D }) Input.SetKey(k, false);
+        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D, Key.LeftShift }) Input.SetKey(k, false);
         _game.Dispose();
     }
 
@@ -97,7 +97,7 @@ public sealed class PlayerMovementTests : IDisposable
         _game.ShowHud();
         _game.StepSeconds(0.5f);
         Assert.True(Move.joy.GameObject.ActiveInHierarchy);
-        Assert.True(Vector3.Distance(start, Body.Position) > 2f, "W walks once the HUD shows");
+        Assert.True(Vector3.Distance(start, Body.Position) > 1.2f, "W walks once the HUD shows");
     }
 
     [Theory]
@@ -108,11 +108,12 @@ public sealed class PlayerMovementTests : IDisposable
     {
         Play();
         PlaceAt(OpenFloor, yaw);
-        var before = Body.Position;
         Hold(Key.W);
+        _game.StepSeconds(0.2f); // past the keys' ramp
+        var before = Body.Position;
         _game.StepSeconds(0.3f);
         var d = Body.Position - before;
-        Assert.InRange(d.X * dx + d.Z * dz, 0.3f * 7.5f - 0.15f, 0.3f * 7.5f + 0.01f);
+        Assert.InRange(d.X * dx + d.Z * dz, 0.3f * 4f - 0.01f, 0.3f * 4f + 0.01f);
         Assert.InRange(MathF.Abs(d.X * dz - d.Z * dx), 0f, 1e-3f);
         Assert.InRange(Body.Position.Y, -0.01f, 0.01f);
         Assert.True(Move.IsMoving);
@@ -127,7 +128,7 @@ public sealed class PlayerMovementTests : IDisposable
         Hold(Key.D);
         _game.StepSeconds(0.3f);
         var d = Body.Position - before;
-        Assert.True(d.Z > 2f, $"moved {d}");
+        Assert.True(d.Z > 0.8f, $"moved {d}");
         Assert.InRange(MathF.Abs(d.X), 0f, 1e-3f);
     }
 
@@ -143,7 +144,7 @@ public sealed class PlayerMovementTests : IDisposable
 
         // Keys give eight ways to go, so the walk bends a little but arrives nearly as fast as a straight line.
         double took = _game.Runtime.Time.ScaledTime - start;
-        float straight = Vector3.Distance(from, OpenFloor) / move.SpeedMove;
+        float straight = Vector3.Distance(from, OpenFloor) / move.KeyWalkSpeed;
         Assert.InRange(took, straight * 0.9, straight * 1.3 + 0.1);
         Assert.InRange(Vector3.Distance(Body.Position, OpenFloor), 0f, 0.3f);
         Assert.False(Input.GetKey(Key.W) || Input.GetKey(Key.A) || Input.GetKey(Key.S) || Input.GetKey(Key.D));
@@ -176,6 +177,45 @@ public sealed class PlayerMovementTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false, false, false, 4f)]      // the keys walk
+    [InlineData(false, true, false, 7.5f)]     // Shift: full speed
+    [InlineData(false, false, true, 4f * 1.8f)] // the boost multiplies either
+    [InlineData(false, true, true, 7.5f * 1.8f)]
+    [InlineData(true, false, false, 7.5f)]     // the stick pushed all the way keeps its full speed
+    public void Keys_walk_at_a_walking_pace_Shift_runs_and_the_stick_keeps_its_speed(bool stick, bool shift, bool boost, float speed)
+    {
+        // Played from the home screen past the tutorial, so nothing covers the stick.
+        PrefData.NotComTutorial = false;
+        PrefData.StepTutorial = 16;
+        _game.Start();
+        UIController.Instance!.uiHome!.StartGame();
+        _game.StepSeconds(0.5f);
+        if (boost) Move.SpeedUp();
+        PlaceAt(OpenFloor + new Vector3(-3f, 0f, 0f), 90f);
+        if (shift) Hold(Key.LeftShift);
+        var centre = Move.joy!.Background!.ScreenPoint(new Vector2(0.5f));
+        if (stick) Drag(centre, new Vector2(0f, -200f), 1, release: false);
+        else Hold(Key.W);
+        _game.StepSeconds(0.2f);
+        Assert.True(Move.joy.Direction.Length() > 0.99f, "pushed all the way");
+        var before = Body.Position;
+        _game.StepSeconds(0.15f);
+        Assert.Equal(speed * 0.15f, Vector3.Distance(before, Body.Position), 2);
+        if (stick) Input.SetPointer(centre, false);
+    }
+
+    [Fact]
+    public void A_tapped_key_moves_the_player_only_a_little()
+    {
+        Play();
+        PlaceAt(OpenFloor, 45f);
+        var before = Body.Position;
+        Input.SetKey(Key.W, held: false, pressed: true);
+        _game.StepSeconds(1f);
+        Assert.InRange(Vector3.Distance(before, Body.Position), 0.01f, 0.1f);
+    }
+
     [Fact]
     public void Walking_into_the_back_wall_slides_along_it_and_never_passes_it()
     {
@@ -183,7 +223,7 @@ public sealed class PlayerMovementTests : IDisposable
         Move.SpeedUp();
         Move.SpeedUp(); // 24.3 units per second: long steps must not tunnel either
         PlaceAt(new Vector3(4f, 0f, -2f), -20f);
-        Hold(Key.W);
+        Hold(Key.W, Key.LeftShift);
         float limit = StoreLayout.BackZ - StoreLayout.WallThickness / 2f - PlayerBuilder.BodyRadius + 0.01f;
         float maxZ = float.MinValue;
         for (int i = 0; i < 30; i++)

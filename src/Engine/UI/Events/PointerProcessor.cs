@@ -74,8 +74,12 @@ internal sealed class PointerProcessor
         }
 
         if (Selected != null && !Selected.IsActiveAndEnabled) Select(null);
+        // The keys of a frame that began with a text input focused are its own, the Enter or Esc ending the edit too.
+        bool editing = Selected != null;
+        input.KeyboardTaken = false;
         Selected?.OnKeyboard(input);
         if (input.GetKeyDown(Key.Escape)) Escape();
+        input.KeyboardTaken = editing;
     }
 
     PointerState Get(int id)

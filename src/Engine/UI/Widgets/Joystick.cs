@@ -25,6 +25,8 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
     public float Horizontal => Direction.X;
     public float Vertical => Direction.Y;
     public bool IsHeld => _held;
+    /// <summary>This frame's direction comes from the keys, not from a press on the stick.</summary>
+    public bool FromKeys { get; private set; }
 
     /// <summary>Background position the stick returns to after a floating press.</summary>
     public Vector2 RestPosition => _restSet ? _rest : Background?.AnchoredPosition ?? Vector2.Zero;
@@ -106,8 +108,10 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
 
     protected override void Update()
     {
+        FromKeys = false;
         if (_held || !KeyboardMovement) return;
         var keys = Runtime.Input.KeyboardMoveVector;
+        FromKeys = keys != Vector2.Zero;
         if (keys == Vector2.Zero && Direction == Vector2.Zero) return;
         SetDirection(keys, MathF.Max(1f, (Background?.Rect.Width ?? 2f) * 0.5f));
     }
@@ -116,5 +120,6 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
     {
         if (_held) Release();
         Direction = Vector2.Zero;
+        FromKeys = false;
     }
 }
