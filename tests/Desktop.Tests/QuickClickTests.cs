@@ -19,10 +19,10 @@ public sealed class QuickClickTests(ITestOutputHelper output) : IDisposable
     public void A_press_and_release_sent_together_is_still_a_click()
     {
         string data = Path.Combine(_dir, "data"), record = Path.Combine(_dir, "clicks.script");
-        var run = Task.Run(() => DesktopProgram.Run(["--record", record, "--frames", "480", "--data-dir", data], TimeSpan.FromMinutes(3)));
-        string log = Path.Combine(data, "supermarket.log");
+        var run = Task.Run(() => DesktopProgram.Run(["--record", record, "--frames", "900", "--data-dir", data], TimeSpan.FromMinutes(3)));
+        // A recording run keeps no log file; the recording itself shows that frames are being played.
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("first frame shown")) && waited.Elapsed < TimeSpan.FromSeconds(90) && !run.IsCompleted)
+        while (!(File.Exists(record) && new FileInfo(record).Length > 0) && waited.Elapsed < TimeSpan.FromSeconds(90) && !run.IsCompleted)
             Thread.Sleep(100);
         Thread.Sleep(1000);
 
