@@ -35,6 +35,8 @@ public static class Consts
     public const string wrong_product_type = "Wrong_product_type";
     public const string wrong_shelf_type = "Wrong_shelf_type";
     public const string wrong_pay_value = "Wrong_payment_value";
+    public const string change_short = "Change_short";
+    public const string change_over = "Change_over";
     public const string wrong_endday = "Wrong_endday";
     public const string buff_reset = "Buff_reset";
     public const string max_buff = "Max_buff";
