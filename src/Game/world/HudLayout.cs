@@ -14,6 +14,7 @@ public static class HudLayout
     static readonly Vector2 ContextSize = new(236f, 78f);
     const float ContextGap = 12f;
     const float CornerSize = 64f;
+    static readonly Vector2 ObjectiveServing = new(330f, 84f);
     static readonly Color ThrowColor = new(0.78f, 0.36f, 0.2f);
     static readonly Color LeaveColor = new(0.36f, 0.42f, 0.52f);
     static readonly Color EndDayColor = new(0.42f, 0.3f, 0.62f);
@@ -96,6 +97,14 @@ public static class HudLayout
         hud.txtTutorial = Text(objective.RectTransform, "", 28f, UiColors.Gold, TextAnchor.MiddleCenter);
         hud.txtTutorial.BestFit = true;
         hud.txtTutorial.MaxSize = 28f;
+        hud.txtTutorial.Wrap = true;
+        // Behind the counter the customer's hand and the register fill the top of the view: the line moves to the
+        // corner under the resources while the player serves.
+        var dock = objective.GameObject.AddComponent<HudDock>();
+        dock.when = () => Player.Instance is { status: PlayerStatus.Paying };
+        dock.dockAnchor = new Vector2(0f, 1f);
+        dock.dockPosition = new Vector2(20f, -144f);
+        dock.dockSize = ObjectiveServing;
         objective.GameObject.SetActive(false);
 
         // The customer buff line, written by the customer flow while a buff runs.
