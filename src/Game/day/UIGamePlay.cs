@@ -251,6 +251,7 @@ public sealed partial class UIGamePlay : BasePopup
         // Only the texts: the level bar's fill does not depend on the language, and refilling it could level up.
         ShowLevel(true);
         if (NotifyShown && txtNotify != null) txtNotify.Text = NotifyText();
+        uiEditCost?.Localize();
     }
 
     /// <summary>Fill of the hold-progress ring (cleaning, holding a shelf unit).</summary>
