@@ -26,6 +26,7 @@ public static class Consts
     public const string pick_box = "pick_box";
     public const string energy_rule = "Energy_rule";
     public const string staff_price_rule = "Staff_price_rule";
+    public const string locked_level = "Locked_level";
     public const string hold_furniture = "hold_furniture";
     public const string tap_check_out = "tap_check_out";
     public const string tap_use = "tap_use";
