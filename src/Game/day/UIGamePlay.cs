@@ -13,7 +13,7 @@ public sealed partial class UIGamePlay : BasePopup
 {
     const float MoneyCountSeconds = 0.5f;
     const float RentNoticeSeconds = 16f;
-    const float LevelUpSeconds = 3f;
+    const float LevelUpSeconds = LevelUpEffect.Seconds;
     const float HandMoveSeconds = 0.3f;
     static readonly Vector2 HandStart = new(-3f, -3f);
 
@@ -158,8 +158,8 @@ public sealed partial class UIGamePlay : BasePopup
     {
         if (add != 0)
         {
-            ShowParLvUp();
             PrefData.MarketLevel = SaturatingAdd(DataController.MarketLevel, add);
+            ShowParLvUp();
             PrefData.MarketExp = 0;
             UIController.Instance?.ShowNotify(Consts.level_up, true);
             UiRecruiment.Instance?.SetPrice();
@@ -177,10 +177,23 @@ public sealed partial class UIGamePlay : BasePopup
         txtMarketLevel.Text = GameText.Translate(Consts.store_level, _shownLevel.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The level-up burst, shown for a few seconds (also for a store expansion).</summary>
-    public void ShowParLvUp()
+    /// <summary>The level-up burst with its fanfare, shown for a few seconds.</summary>
+    public void ShowParLvUp() => ShowParLvUp(GameText.Translate(Consts.level_up));
+
+    /// <summary>The burst with <paramref name="title"/> on its banner over the store level (a store expansion says
+    /// what was bought).</summary>
+    public void ShowParLvUp(string title)
     {
+        var sound = SoundManager.Instance;
+        sound?.PlayShot(sound.levelUp, 1f);
         if (parLevelUp == null) return;
+        if (parLevelUp.GetComponent<LevelUpEffect>() is { } effect)
+        {
+            if (effect.txtTitle != null) effect.txtTitle.Text = title;
+            if (effect.txtLevel != null) effect.txtLevel.Text = GameText.Translate(Consts.store_level, DataController.MarketLevel.ToString(CultureInfo.InvariantCulture));
+        }
+        // Shown again from its start when a second one comes while the first still shows.
+        parLevelUp.SetActive(false);
         parLevelUp.SetActive(true);
         StopTask(_levelUpHide);
         _levelUpHide = StartTask(HideLater(parLevelUp, LevelUpSeconds));

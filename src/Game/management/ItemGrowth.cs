@@ -78,7 +78,7 @@ public sealed class ItemGrowth : Behaviour
             hud?.IncreaseMoney(-_curPrice);
         });
         CheckOwnerGrowth();
-        hud?.ShowParLvUp();
+        hud?.ShowParLvUp(txtNameGrowth?.Text ?? GameText.Translate(Consts.buy_success));
         // The cleaning tools' hanger moves into the grown store at once.
         MarketManager.Instance?.dirties?.RefreshPosLv(_indexGrowth);
         AdsAdapter.LogAnalytics(Consts.event_buy_growth + _indexGrowth.ToString(CultureInfo.InvariantCulture), AnalyticsParameter.Int(Consts.level, level));
