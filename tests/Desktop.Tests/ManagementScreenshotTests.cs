@@ -38,9 +38,12 @@ public sealed class ManagementScreenshotTests(ITestOutputHelper output) : IDispo
             Assert.True(host.StepUntil(() => MarketManager.Instance is { IsRestored: true }, 2f));
             var ui = UIController.Instance!;
             ui.uiHome!.StartGame();
+            host.Step(2);
             var laptop = ui.uiMarket!;
             laptop.ShowImmediately(false);
+            host.StepSeconds(1f);
             laptop.InitCategory(1, false);
+            host.Step(2);
             var manager = laptop.uiManager!;
             manager.InitTab(manager.GameObject.GetComponentsInChildren<BtnTab>().Single(t => t.id == 1), false);
             host.StepSeconds(1f);
@@ -78,7 +81,7 @@ public sealed class ManagementScreenshotTests(ITestOutputHelper output) : IDispo
         var buy1 = LicenceButton(1);
         var buy2 = LicenceButton(2);
         int Count(Color[] px, (int x, int y, int w, int h) r, Func<Color, bool> match) => Screenshot.Count(px, width, r.x, r.y, r.w, r.h, match);
-        Assert.True(Count(before, buy1, Screenshot.ButtonGreen) > buy1.w * buy1.h / 2, "licence 1 shows no buy button");
+        Assert.True(Count(before, buy1, Screenshot.ButtonGreen) > buy1.w * buy1.h / 2, $"licence 1 shows no buy button at {buy1}");
         Assert.True(Count(after, buy1, Screenshot.ButtonGreen) < 100, "licence 1 still shows its buy button");
         Assert.True(Count(after, buy1, c => c.G > 200 && c.R is > 80 and < 160) > 150, "licence 1 shows no owned mark");
         Assert.True(Count(after, buy2, Screenshot.LockedGrey) > buy2.w * buy2.h / 2, "licence 2 does not show locked");
