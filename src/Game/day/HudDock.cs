@@ -17,8 +17,6 @@ public sealed class HudDock : Behaviour
     Vector2 _anchor, _position, _size;
     bool _docked;
 
-    public bool Docked => _docked;
-
     protected override void Awake()
     {
         _rect = GameObject.GetComponent<RectTransform>();
