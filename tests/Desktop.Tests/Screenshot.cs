@@ -9,6 +9,8 @@ internal static class Screenshot
     public static bool ButtonGreen(Color c) => c.G > 130 && c.R < 80 && c.B < 120;
     /// <summary>The orange of a button that plays an ad.</summary>
     public static bool AdOrange(Color c) => c.R > 200 && c.G is > 110 and < 170 && c.B < 80;
+    /// <summary>The grey of a buy button whose store level is not reached yet.</summary>
+    public static bool LockedGrey(Color c) => c.R is > 75 and < 110 && c.G is > 80 and < 115 && c.B is > 92 and < 130;
 
     public static unsafe Color[] Load(string png, out int width, out int height)
     {

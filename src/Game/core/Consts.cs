@@ -23,6 +23,10 @@ public static class Consts
     public const string level_up = "LevelUp";
     public const string store_level = "StoreLv{0}";
     public const string pick_obj = "pick_obj";
+    public const string pick_box = "pick_box";
+    public const string energy_rule = "Energy_rule";
+    public const string staff_price_rule = "Staff_price_rule";
+    public const string locked_level = "Locked_level";
     public const string hold_furniture = "hold_furniture";
     public const string furniture_off_floor = "furniture_off_floor";
     public const string furniture_blocks_entrance = "furniture_blocks_entrance";
@@ -42,6 +46,8 @@ public static class Consts
     public const string wrong_product_type = "Wrong_product_type";
     public const string wrong_shelf_type = "Wrong_shelf_type";
     public const string wrong_pay_value = "Wrong_payment_value";
+    public const string change_short = "Change_short";
+    public const string change_over = "Change_over";
     public const string wrong_endday = "Wrong_endday";
     public const string buff_reset = "Buff_reset";
     public const string max_buff = "Max_buff";

@@ -132,6 +132,7 @@ public sealed class UIPayment : BasePopup
         _curPrice = coin;
         Player.Instance?.GetPay()?.SetGivingMoney(_curPrice);
         ShowCounted();
+        ClearChangeNotice();
         ThrowMoney(index);
     }
 
@@ -161,6 +162,7 @@ public sealed class UIPayment : BasePopup
         Player.Instance?.GetPay()?.SetGivingMoney(0);
         _curPrice = 0;
         ShowCounted();
+        ClearChangeNotice();
         var pools = ObjectPool.Instance;
         if (pools != null)
             foreach (var obj in _poolMoney) pools.Return(obj, true);
@@ -170,7 +172,24 @@ public sealed class UIPayment : BasePopup
     /// <summary>OK on the cash face: the change due, up to 9.99 more, is taken; anything else is ignored.</summary>
     public void CheckPriceMoney()
     {
-        if (_curPrice >= _priceOut && _curPrice - _priceOut <= MaxOverpay) Success(_priceIn - _curPrice);
+        if (_curPrice >= _priceOut && _curPrice - _priceOut <= MaxOverpay)
+        {
+            Success(_priceIn - _curPrice);
+            return;
+        }
+        // The panel stays open: say by how much the change is off, so the press does not look dead.
+        bool shortBy = _curPrice < _priceOut;
+        int off = shortBy ? _priceOut - _curPrice : _curPrice - _priceOut;
+        UIGamePlay.Get?.ActiveNotify(true, shortBy ? Consts.change_short : Consts.change_over, WrongColor, FormatAmount(off));
+    }
+
+    static string FormatAmount(int cents) =>
+        Player.Instance?.GetPay()?.FormatMoney(cents) ?? (cents / 100m).ToString("0.00", CultureInfo.InvariantCulture);
+
+    // A notice about the change counted before no longer holds once the change is different.
+    void ClearChangeNotice()
+    {
+        if (UIGamePlay.Get is { NotifyTerm: Consts.change_short or Consts.change_over } hud) hud.ActiveNotify(false, "", Color.White);
     }
 
     void PressKey(string c)

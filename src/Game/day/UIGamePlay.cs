@@ -13,7 +13,7 @@ public sealed partial class UIGamePlay : BasePopup
 {
     const float MoneyCountSeconds = 0.5f;
     const float RentNoticeSeconds = 16f;
-    const float LevelUpSeconds = 3f;
+    const float LevelUpSeconds = LevelUpEffect.Seconds;
     const float HandMoveSeconds = 0.3f;
     static readonly Vector2 HandStart = new(-3f, -3f);
 
@@ -62,6 +62,7 @@ public sealed partial class UIGamePlay : BasePopup
     public GameObject? objNoti;
     public GameObject? parLevelUp;
     string _dayInGame = "";
+    string? _notifyValue;
 
     ValueTween<float>? _moneyCount;
     TaskHandle? _rentHide, _levelUpHide;
@@ -70,6 +71,8 @@ public sealed partial class UIGamePlay : BasePopup
     // What the hint line and buttons show, readable without the widgets (the headless game has them too).
     public bool NotifyShown { get; private set; }
     public string NotifyTerm { get; private set; } = "";
+    /// <summary>The hint line as shown, in the current language.</summary>
+    public string NotifyShownText => NotifyShown ? NotifyText() : "";
     public Color NotifyColor { get; private set; } = Color.White;
     public bool ObjHandShown { get; private set; }
     public float HoldProgress { get; private set; }
@@ -155,8 +158,8 @@ public sealed partial class UIGamePlay : BasePopup
     {
         if (add != 0)
         {
-            ShowParLvUp();
             PrefData.MarketLevel = SaturatingAdd(DataController.MarketLevel, add);
+            ShowParLvUp();
             PrefData.MarketExp = 0;
             UIController.Instance?.ShowNotify(Consts.level_up, true);
             UiRecruiment.Instance?.SetPrice();
@@ -174,10 +177,23 @@ public sealed partial class UIGamePlay : BasePopup
         txtMarketLevel.Text = GameText.Translate(Consts.store_level, _shownLevel.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The level-up burst, shown for a few seconds (also for a store expansion).</summary>
-    public void ShowParLvUp()
+    /// <summary>The level-up burst with its fanfare, shown for a few seconds.</summary>
+    public void ShowParLvUp() => ShowParLvUp(GameText.Translate(Consts.level_up));
+
+    /// <summary>The burst with <paramref name="title"/> on its banner over the store level (a store expansion says
+    /// what was bought).</summary>
+    public void ShowParLvUp(string title)
     {
+        var sound = SoundManager.Instance;
+        sound?.PlayShot(sound.levelUp, 1f);
         if (parLevelUp == null) return;
+        if (parLevelUp.GetComponent<LevelUpEffect>() is { } effect)
+        {
+            if (effect.txtTitle != null) effect.txtTitle.Text = title;
+            if (effect.txtLevel != null) effect.txtLevel.Text = GameText.Translate(Consts.store_level, DataController.MarketLevel.ToString(CultureInfo.InvariantCulture));
+        }
+        // Shown again from its start when a second one comes while the first still shows.
+        parLevelUp.SetActive(false);
         parLevelUp.SetActive(true);
         StopTask(_levelUpHide);
         _levelUpHide = StartTask(HideLater(parLevelUp, LevelUpSeconds));
@@ -185,23 +201,31 @@ public sealed partial class UIGamePlay : BasePopup
 
     // ---------------------------------------------------------------- texts and notices
 
-    public void ActiveNotify(bool active, string term, Color color)
+    public void ActiveNotify(bool active, string term, Color color) => ActiveNotify(active, term, color, null);
+
+    /// <summary>The hint line with <paramref name="value"/> in place of the term's "{0}" (an amount, a box's contents).</summary>
+    public void ActiveNotify(bool active, string term, Color color, string? value)
     {
-        bool changed = active != NotifyShown || term != NotifyTerm || color != NotifyColor;
+        bool changed = active != NotifyShown || term != NotifyTerm || color != NotifyColor || value != _notifyValue;
         NotifyShown = active;
         NotifyTerm = active ? term : "";
         NotifyColor = color;
+        _notifyValue = active ? value : null;
         if (objNoti != null && objNoti.ActiveSelf != active) objNoti.SetActive(active);
         if (!active || txtNotify == null || !changed) return;
-        txtNotify.Text = GameText.Translate(term);
+        txtNotify.Text = NotifyText();
         txtNotify.Color = color;
     }
 
-    public void ActiveObjHand(bool active, string term)
+    string NotifyText() => _notifyValue == null ? GameText.Translate(NotifyTerm) : GameText.Translate(NotifyTerm, _notifyValue);
+
+    public void ActiveObjHand(bool active, string term) => ActiveObjHand(active, term, null);
+
+    public void ActiveObjHand(bool active, string term, string? value)
     {
         ObjHandShown = active;
         hand?.SetActive(active);
-        ActiveNotify(active, term, Color.White);
+        ActiveNotify(active, term, Color.White, value);
     }
 
     /// <summary>The warehouse rent notice, shown for a while.</summary>
@@ -239,7 +263,8 @@ public sealed partial class UIGamePlay : BasePopup
         if (_dayInGame.Length > 0) SetTextDayInGame(_dayInGame);
         // Only the texts: the level bar's fill does not depend on the language, and refilling it could level up.
         ShowLevel(true);
-        if (NotifyShown && txtNotify != null) txtNotify.Text = GameText.Translate(NotifyTerm);
+        if (NotifyShown && txtNotify != null) txtNotify.Text = NotifyText();
+        uiEditCost?.Localize();
     }
 
     /// <summary>Fill of the hold-progress ring (cleaning, holding a shelf unit).</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Supermarket.Engine;
 using Supermarket.Engine.UI;
 
@@ -10,11 +11,24 @@ public static class ItemButtons
 {
     static readonly Color Unmet = UiColors.Gold;
     static readonly Color Met = new(0.45f, 0.9f, 0.55f);
+    static readonly Color Locked = new(0.36f, 0.38f, 0.43f);
 
     /// <summary>A store-level requirement reads gold until the store has reached it, then green.</summary>
     public static void ShowRequirement(Label? label, int level)
     {
         if (label != null) label.Color = DataController.MarketLevel >= level ? Met : Unmet;
+    }
+
+    /// <summary>The buy button of an entry that needs a store level: grey and naming the level (with the price)
+    /// until the store has reached it, then in its own colour with the price. A press on the grey one still says
+    /// what is missing.</summary>
+    public static void ShowLock(Button? buy, Label? price, int cents, int level)
+    {
+        bool locked = DataController.MarketLevel < level;
+        if (buy?.GameObject.GetComponent<Image>() is { } image) image.Color = locked ? Locked : UiColors.Accent;
+        if (price == null) return;
+        string amount = UtilsQuom.FormatDollars(cents);
+        price.Text = locked ? GameText.Translate(Consts.locked_level, level.ToString(CultureInfo.InvariantCulture)) + " · " + amount : amount;
     }
 
     public static void Bind(Button? button, Action onClick)

@@ -25,7 +25,11 @@ public sealed class ItemGrowth : Behaviour
     protected override void Awake() => ItemButtons.Bind(btnPurchase, Purchase);
 
     // The level may have risen since the tab was last shown.
-    protected override void OnEnable() => ItemButtons.ShowRequirement(txtRequiredMarket, _lvMarketRequired);
+    protected override void OnEnable()
+    {
+        ItemButtons.ShowRequirement(txtRequiredMarket, _lvMarketRequired);
+        CheckOwnerGrowth();
+    }
 
     public void Init(int index, AttributeMarketManage attribute)
     {
@@ -38,7 +42,6 @@ public sealed class ItemGrowth : Behaviour
         if (btnPurchase != null) btnPurchase.GameObject.Name = "btnBuyGrowth" + id;
         // The first section needs no section before it.
         txtRequiredSection?.GameObject.SetActive(_indexGrowth > 1);
-        if (txtPrice != null) txtPrice.Text = UtilsQuom.FormatDollars(_curPrice);
         Localize();
         CheckOwnerGrowth();
     }
@@ -48,6 +51,7 @@ public sealed class ItemGrowth : Behaviour
         bool own = Owned;
         objOwned?.SetActive(own);
         btnPurchase?.GameObject.SetActive(!own);
+        ItemButtons.ShowLock(btnPurchase, txtPrice, _curPrice, _lvMarketRequired);
     }
 
     public void Purchase()
@@ -68,7 +72,7 @@ public sealed class ItemGrowth : Behaviour
         if (_indexGrowth != PrefData.MarketGrowthLevel + 1) return;
         UIManagerInMarket.Pay(_curPrice, () => PrefData.MarketGrowthLevel = _indexGrowth);
         CheckOwnerGrowth();
-        UIGamePlay.Get?.ShowParLvUp();
+        UIGamePlay.Get?.ShowParLvUp(txtNameGrowth?.Text ?? GameText.Translate(Consts.buy_success));
         // The cleaning tools' hanger moves into the grown store at once.
         MarketManager.Instance?.dirties?.RefreshPosLv(_indexGrowth);
         AdsAdapter.LogAnalytics(Consts.event_buy_growth + _indexGrowth.ToString(CultureInfo.InvariantCulture), AnalyticsParameter.Int(Consts.level, level));
@@ -81,5 +85,6 @@ public sealed class ItemGrowth : Behaviour
         if (txtDescription != null) txtDescription.Text = GameText.Translate(Consts.expands_store, _attributeMarket?.description ?? "");
         if (txtRequiredMarket != null) txtRequiredMarket.Text = GameText.Translate(Consts.required_store, _lvMarketRequired.ToString(CultureInfo.InvariantCulture));
         if (txtRequiredSection != null) txtRequiredSection.Text = GameText.Translate(Consts.required_section, (_indexGrowth - 2).ToString(CultureInfo.InvariantCulture));
+        ItemButtons.ShowLock(btnPurchase, txtPrice, _curPrice, _lvMarketRequired);
     }
 }

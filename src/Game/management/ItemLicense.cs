@@ -29,14 +29,17 @@ public sealed class ItemLicense : Behaviour
     protected override void Awake() => ItemButtons.Bind(btnPurchase, Purchase);
 
     // The level may have risen since the tab was last shown.
-    protected override void OnEnable() => ItemButtons.ShowRequirement(txtRequiredStore, _lvStoreRequired);
+    protected override void OnEnable()
+    {
+        ItemButtons.ShowRequirement(txtRequiredStore, _lvStoreRequired);
+        CheckOwner();
+    }
 
     public void Init(int index, AttributeMarketManage attribute)
     {
         _indexLicense = index;
         _price = attribute.price;
         _lvStoreRequired = attribute.requiredStoreLv;
-        if (txtPrice != null) txtPrice.Text = UtilsQuom.FormatDollars(_price);
         string id = index.ToString(CultureInfo.InvariantCulture);
         GameObject.Name = "itemLicense" + id;
         if (btnPurchase != null) btnPurchase.GameObject.Name = "btnBuyLicense" + id;
@@ -63,6 +66,7 @@ public sealed class ItemLicense : Behaviour
         bool own = Owned;
         owned?.SetActive(own);
         btnPurchase?.GameObject.SetActive(!own);
+        ItemButtons.ShowLock(btnPurchase, txtPrice, _price, _lvStoreRequired);
     }
 
     public void Purchase()
@@ -92,5 +96,6 @@ public sealed class ItemLicense : Behaviour
         if (txtName != null) txtName.Text = GameText.Translate(Consts.product_license, _indexLicense.ToString(CultureInfo.InvariantCulture));
         if (txtRequiredStore != null) txtRequiredStore.Text = GameText.Translate(Consts.required_store, _lvStoreRequired.ToString(CultureInfo.InvariantCulture));
         foreach (var line in _itemInLicenses) line.Localize();
+        ItemButtons.ShowLock(btnPurchase, txtPrice, _price, _lvStoreRequired);
     }
 }

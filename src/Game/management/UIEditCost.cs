@@ -21,6 +21,8 @@ public sealed class UIEditCost : BasePopup
     public Label? txtMarketPrice;
     public Label? txtEnergy;
     public Label? txtProfit;
+    /// <summary>Beside the energy: up to which price a change is free, and what a higher one costs.</summary>
+    public Label? txtEnergyRule;
     public Button? btnSetPrice;
     int _curPrice;
     Cost? _curCost;
@@ -29,6 +31,7 @@ public sealed class UIEditCost : BasePopup
     // Highest price opened or set since the scene loaded, across every product: raising past it costs energy.
     float _maxPrice;
     bool _filling;
+    int _shownFree = -1;
 
     public int CurPrice => _curPrice;
     public int UseEnergy => _useEnergy;
@@ -83,9 +86,30 @@ public sealed class UIEditCost : BasePopup
             use = _curPrice >= 5f * c ? 3 : _curPrice >= 4f * c ? 2 : _curPrice >= 2.5f * c ? 1 : 0;
         }
         _useEnergy = use;
+        ShowEnergyRule();
         if (txtEnergy == null) return;
         txtEnergy.Text = use.ToString(CultureInfo.InvariantCulture);
         txtEnergy.Color = DataController.EnergyUser < use ? EnergyShort : Color.White;
+    }
+
+    /// <summary>The highest price that costs no energy now: the highest opened or set so far, or just under 2.5
+    /// times the cost price.</summary>
+    public int FreeUpTo => Math.Max((int)_maxPrice, (int)MathF.Ceiling(2.5f * _costPrice) - 1);
+
+    // Rebuilt only when the free range moves, not on every step of the slider.
+    void ShowEnergyRule()
+    {
+        int free = FreeUpTo;
+        if (txtEnergyRule == null || free == _shownFree) return;
+        _shownFree = free;
+        txtEnergyRule.Text = GameText.Translate(Consts.energy_rule, Decimal(free));
+    }
+
+    /// <summary>Re-reads the rule's term after a language change.</summary>
+    public void Localize()
+    {
+        _shownFree = -1;
+        ShowEnergyRule();
     }
 
     public override void ShowImmediately(bool showImmediately)

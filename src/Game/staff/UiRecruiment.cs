@@ -12,6 +12,8 @@ public sealed class UiRecruiment : Singleton<UiRecruiment>
     public List<ItemRecruitment> itemRecruitments = new();
     public Transform? parentRecruitment;
     public ItemRecruitment? itemRecruitment;
+    /// <summary>How the rents follow the store level, with the factor that holds now.</summary>
+    public Label? txtPriceRule;
     readonly Dictionary<string, Sprite> _portraits = new();
     Action<string>? _onLanguage;
 
@@ -63,6 +65,7 @@ public sealed class UiRecruiment : Singleton<UiRecruiment>
     /// <summary>Re-prices every item (the store level went up).</summary>
     public void SetPrice()
     {
+        ShowPriceRule();
         if (!loadedData) return;
         foreach (var item in itemRecruitments) item.SetPrice();
     }
@@ -70,8 +73,17 @@ public sealed class UiRecruiment : Singleton<UiRecruiment>
     /// <summary>Rewrites every item's texts in the current language.</summary>
     public void Localize()
     {
+        ShowPriceRule();
         if (!loadedData) return;
         foreach (var item in itemRecruitments) item.Localize();
+    }
+
+    // A level-up multiplies every rent: the page says by how much, so a doubled price is no surprise.
+    void ShowPriceRule()
+    {
+        if (txtPriceRule == null) return;
+        int factor = (int)Math.Min((long)DataController.MarketLevel + 1, int.MaxValue);
+        txtPriceRule.Text = GameText.Translate(Consts.staff_price_rule, factor.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Shows the not-rented view of the item of employee <paramref name="id"/>.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.Animation;
@@ -17,6 +18,7 @@ public sealed class Box : Behaviour, IPoolable
     public ProductInteract? productInteract;
     public bool isIgnoreColliderPlayer;
     List<GameProduct> _productInBox = new();
+    int _amountToLay;
     bool _waitInstantiate;
     Action? _actionOpen;
     int _pushToShelfIndex;
@@ -30,6 +32,16 @@ public sealed class Box : Behaviour, IPoolable
     /// <summary>Items are left in the box to place.</summary>
     public bool HasItems => _productInBox.Count > 0;
 
+    /// <summary>Items in the box, also before its first opening lays them out.</summary>
+    public int ItemCount => _waitInstantiate && attributeProduct != null ? _amountToLay : _productInBox.Count;
+
+    /// <summary>What the box holds as the aim hint names it: "Apples × 12", or the shelf unit it brings.</summary>
+    public string? Contents()
+    {
+        if (attributeProduct != null) return attributeProduct.GetName() + " × " + ItemCount.ToString(CultureInfo.InvariantCulture);
+        return attributeFurniture?.GetName();
+    }
+
     /// <summary>Sets up a product box of <paramref name="amount"/> items.</summary>
     public void Init(AttributeProduct attributeP, int amount, int index, bool needSaveData)
     {
@@ -40,6 +52,7 @@ public sealed class Box : Behaviour, IPoolable
         if (productInteract != null) productInteract.typeInteract = InteractType.Product;
         animator?.Play(BoxLid.Start, true);
         var pool = attributeP.pool != null ? GameController.Instance?.CheckAddPool(attributeP.pool) : null;
+        _amountToLay = Math.Max(0, amount);
         attributeProduct = attributeP;
         attributeFurniture = null;
         furnitureInBox = null;

@@ -230,7 +230,9 @@ public sealed class ProductInteract : Behaviour, IInteractObj, IPointerHandler, 
         _player = player;
         _canPickUp = true;
         EnableOutline(true);
-        UIGamePlay.Get?.ActiveObjHand(true, Consts.pick_obj);
+        var box = _box ?? GameObject.GetComponent<Box>();
+        if (box?.Contents() is { } contents) UIGamePlay.Get?.ActiveObjHand(true, Consts.pick_box, contents);
+        else UIGamePlay.Get?.ActiveObjHand(true, Consts.pick_obj);
         return true;
     }
 

@@ -16,7 +16,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     readonly Dictionary<AudioClip, AudioSource> _dicLoop = new(ReferenceEqualityComparer.Instance);
 
     public AudioClip? click, pickUp, throwDown, openBox, moveShelf, placeShelf, placeProduct, order, paidMoney, paidCoin,
-        tit, closeDoor, laptop, keyBoard, complete, carGoto, openMarket, yawn, sleep, mopping, glassSqueak, thunderSound;
+        tit, closeDoor, laptop, keyBoard, complete, carGoto, openMarket, yawn, sleep, mopping, glassSqueak, thunderSound, levelUp;
     public List<AudioClip> carPipPip = new();
 
     /// <summary>Loops now playing.</summary>

@@ -36,6 +36,7 @@ public static class SoundRecipes
         ("mopping", true, Mopping, 1.2f),
         ("glassSqueak", true, GlassSqueak, 1.0f),
         ("thunderSound", false, Thunder, 3.0f),
+        ("levelUp", false, LevelUp, 1.6f),
     };
 
     /// <summary>The street cars' horns.</summary>
@@ -152,6 +153,15 @@ public static class SoundRecipes
         s.Noise(0f, 0.06f, 0.6f, 300f, 2000f, 0.001f, 40f, 0.02f);
         Bell(s, 0.06f, Note(84), 0.5f, 0.8f);
         Bell(s, 0.18f, Note(91), 0.45f, 0.7f);
+    }
+
+    static void LevelUp(Synth s)
+    {
+        // A short fanfare: a rising arpeggio of bells over a soft brass-like chord that swells under it.
+        int[] notes = { 72, 76, 79, 84 };
+        for (int k = 0; k < notes.Length; k++) Bell(s, 0.11f * k, Note(notes[k]), 0.5f, 0.9f);
+        foreach (int n in new[] { 60, 64, 67 }) s.Tone(0.3f, 1.3f, Note(n), 0.22f, Wave.Triangle, 0.12f, 1.6f, 0.5f);
+        Bell(s, 0.5f, Note(88), 0.45f, 1.1f);
     }
 
     static void CarGoto(Synth s)

@@ -12,7 +12,7 @@ namespace Supermarket.Game;
 /// hired. The customer's side is +Z; whoever serves stands at -Z, facing +Z.</summary>
 public static class CheckoutCounterBuilder
 {
-    const float ScreenY = 0.5f;
+    const float ScreenY = 0.34f;
     const float RowFont = 0.05f;
     static readonly Vector3 RegisterAt = new(0.8f, 0f, -0.05f);
     /// <summary>The register turns its screen towards whoever serves.</summary>

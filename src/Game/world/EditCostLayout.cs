@@ -16,7 +16,7 @@ public static class EditCostLayout
         cover.RectTransform.Stretch();
         var popup = cover.GameObject.AddComponent<UIEditCost>();
         popup.canvasGroup = cover.GameObject.AddComponent<CanvasGroup>();
-        var main = Box(cover.RectTransform, "main", new Vector2(0.5f), Vector2.Zero, new Vector2(760f, 500f), UiColors.Panel, Sprites.RoundedRect, ImageType.Sliced);
+        var main = Box(cover.RectTransform, "main", new Vector2(0.5f), Vector2.Zero, new Vector2(760f, 560f), UiColors.Panel, Sprites.RoundedRect, ImageType.Sliced);
         var m = main.RectTransform;
         popup.main = m;
 
@@ -49,6 +49,14 @@ public static class EditCostLayout
         popup.txtMarketPrice = Figure(m, "Market_price", "txtMarketPrice", 1, UiColors.Ink);
         popup.txtProfit = Figure(m, "Profit", "txtProfit", 2, UiColors.Accent);
         popup.txtEnergy = Figure(m, "Energy_cost", "txtEnergy", 3, UiColors.Energy);
+        // Under the figures, in the energy's colour: why a price costs energy and up to where it does not.
+        var rule = Text(Child(m, "txtEnergyRule", new Vector2(0.5f, 1f), new Vector2(0f, -386f), new Vector2(680f, 60f)), "", 22f, UiColors.Energy, TextAnchor.MiddleCenter);
+        rule.Wrap = true;
+        rule.BestFit = true;
+        rule.MaxSize = 22f;
+        rule.MinSize = 14f;
+        rule.RaycastTarget = false;
+        popup.txtEnergyRule = rule;
 
         var set = Button(m, "", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(300f, 76f), UiColors.Accent, 32f);
         set.GameObject.Name = "btnSetPrice";

@@ -14,6 +14,8 @@ public static class HudLayout
     static readonly Vector2 ContextSize = new(236f, 78f);
     const float ContextGap = 12f;
     const float CornerSize = 64f;
+    static readonly Vector2 ObjectiveServing = new(330f, 84f);
+    static readonly Vector2 LevelSize = new(340f, 70f);
     static readonly Color ThrowColor = new(0.78f, 0.36f, 0.2f);
     static readonly Color LeaveColor = new(0.36f, 0.42f, 0.52f);
     static readonly Color EndDayColor = new(0.42f, 0.3f, 0.62f);
@@ -41,6 +43,7 @@ public static class HudLayout
         ContextButtons(screen, hud);
         ShelfMoveRow(screen, hud);
         Left(screen, hud);
+        LevelUp(screen, hud);
 
         var pointing = Box(screen, "handTutor", Vector2.Zero, Vector2.Zero, new Vector2(70f, 70f), UiColors.Hint, Sprites.Ring);
         pointing.RaycastTarget = false;
@@ -69,19 +72,7 @@ public static class HudLayout
 
     static void Level(RectTransform screen, UIGamePlay hud)
     {
-        var level = Box(screen, "level", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(340f, 70f), UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced);
-        // The burst is the panel's first child: its glow lights the panel behind the texts, its sparks fly out.
-        var burst = Child(level.RectTransform, "parLevelUp", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        var effect = burst.GameObject.AddComponent<LevelUpEffect>();
-        effect.glow = Box(burst, "glow", new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 70f), UiColors.Gold, Sprites.RoundedRect, ImageType.Sliced);
-        effect.glow.RaycastTarget = false;
-        for (int k = 0; k < 12; k++)
-        {
-            var spark = Box(burst, "spark" + k, new Vector2(0.5f), Vector2.Zero, new Vector2(k % 2 == 0 ? 20f : 13f), k % 3 == 0 ? Color.White : UiColors.Gold, Sprites.Circle);
-            spark.RaycastTarget = false;
-            effect.sparks.Add(spark);
-        }
-        hud.parLevelUp = burst.GameObject;
+        var level = Box(screen, "level", new Vector2(0.5f, 1f), new Vector2(0f, -20f), LevelSize, UiColors.HudPanel, Sprites.RoundedRect, ImageType.Sliced);
         hud.txtMarketLevel = Text(Child(level.RectTransform, "txtMarketLevel", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(320f, 32f)), "", 24f, UiColors.Ink, TextAnchor.MiddleCenter);
         var bar = Box(level.RectTransform, "bar", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(300f, 14f), new Color(1f, 1f, 1f, 0.18f), Sprites.RoundedRectSmall, ImageType.Sliced);
         var fill = Box(bar.RectTransform, "fillLevel", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, UiColors.Gold);
@@ -96,11 +87,52 @@ public static class HudLayout
         hud.txtTutorial = Text(objective.RectTransform, "", 28f, UiColors.Gold, TextAnchor.MiddleCenter);
         hud.txtTutorial.BestFit = true;
         hud.txtTutorial.MaxSize = 28f;
+        hud.txtTutorial.Wrap = true;
+        // Behind the counter the customer's hand and the register fill the top of the view: the line moves to the
+        // corner under the resources while the player serves.
+        var dock = objective.GameObject.AddComponent<HudDock>();
+        dock.when = () => Player.Instance is { status: PlayerStatus.Paying };
+        dock.dockAnchor = new Vector2(0f, 1f);
+        dock.dockPosition = new Vector2(20f, -144f);
+        dock.dockSize = ObjectiveServing;
         objective.GameObject.SetActive(false);
 
         // The customer buff line, written by the customer flow while a buff runs.
         hud.txtBuffCus = Text(Child(screen, "txtBuffCus", new Vector2(0.5f, 1f), new Vector2(0f, -164f), new Vector2(640f, 32f)), "", 22f, UiColors.Gold, TextAnchor.MiddleCenter);
         hud.txtBuffCus.RaycastTarget = false;
+    }
+
+    /// <summary>The level-up burst over the other widgets: a glow on the level panel, a gold banner under it saying
+    /// what happened, and sparks flying out from the banner.</summary>
+    static void LevelUp(RectTransform screen, UIGamePlay hud)
+    {
+        var burst = Child(screen, "parLevelUp", new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        burst.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var effect = burst.GameObject.AddComponent<LevelUpEffect>();
+        // The glow is the level panel's first child, so it lights the panel behind its texts.
+        var level = screen.Transform.Find("level")!.GameObject.GetComponent<RectTransform>()!;
+        effect.glow = Box(level, "glow", new Vector2(0.5f), Vector2.Zero, LevelSize, UiColors.Gold with { A = 0f }, Sprites.RoundedRect, ImageType.Sliced);
+        effect.glow.RaycastTarget = false;
+        effect.glow.Transform.SetAsFirstSibling();
+        var banner = Box(burst, "banner", new Vector2(0.5f), new Vector2(0f, -165f), new Vector2(560f, 112f), UiColors.Gold, Sprites.RoundedRect, ImageType.Sliced);
+        banner.RaycastTarget = false;
+        var ink = UiColors.Panel with { A = 1f };
+        effect.banner = banner.RectTransform;
+        effect.txtTitle = Text(Child(banner.RectTransform, "txtTitle", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(520f, 58f)), "", 46f, ink, TextAnchor.MiddleCenter);
+        effect.txtLevel = Text(Child(banner.RectTransform, "txtLevel", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(520f, 40f)), "", 28f, ink, TextAnchor.MiddleCenter);
+        foreach (var label in new[] { effect.txtTitle, effect.txtLevel })
+        {
+            label.BestFit = true;
+            label.MaxSize = label.FontSize;
+            label.RaycastTarget = false;
+        }
+        for (int k = 0; k < 16; k++)
+        {
+            var spark = Box(burst, "spark" + k, new Vector2(0.5f), Vector2.Zero, new Vector2(k % 2 == 0 ? 26f : 16f), k % 3 == 0 ? Color.White : UiColors.Gold, Sprites.Circle);
+            spark.RaycastTarget = false;
+            effect.sparks.Add(spark);
+        }
+        hud.parLevelUp = burst.GameObject;
     }
 
     static void Clock(RectTransform screen, UIGamePlay hud)

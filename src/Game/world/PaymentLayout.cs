@@ -12,7 +12,14 @@ namespace Supermarket.Game;
 public static class PaymentLayout
 {
     static readonly Vector2 PanelSize = new(860f, 320f);
-    static readonly Vector2 MoneySize = new(122f, 112f);
+    static readonly Vector2 MoneySize = new(112f, 112f);
+    const float Margin = 24f;
+    const float MoneyGap = 8f;
+    static readonly Vector2 PillSize = new(180f, 112f);
+    const float PanelBottom = 16f;
+    /// <summary>The hint line over the open panel: narrower than the note tiles, so it stays clear of the register.</summary>
+    static readonly Vector2 NoticeSize = new(540f, 54f);
+    const float NoticeGap = 10f;
     static readonly Vector2 KeySize = new(112f, 46f);
     static readonly Color Key = new(0.26f, 0.29f, 0.35f);
     static readonly Color Screen = new(0.08f, 0.16f, 0.13f);
@@ -21,7 +28,7 @@ public static class PaymentLayout
 
     public static UIPayment Build(RectTransform parent, IReadOnlyList<MoneySprite> moneys, Pool poolMoney)
     {
-        var root = Child(parent, "uiPayment", new Vector2(0.5f, 0f), new Vector2(0f, 16f), PanelSize);
+        var root = Child(parent, "uiPayment", new Vector2(0.5f, 0f), new Vector2(0f, PanelBottom), PanelSize);
         var panel = root.GameObject.AddComponent<UIPayment>();
         panel.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
         panel.poolMoney = poolMoney;
@@ -30,7 +37,22 @@ public static class PaymentLayout
         Cash(panel, main.RectTransform, moneys);
         Card(panel, main.RectTransform);
         root.GameObject.SetActive(false);
+        if (parent.GameObject.GetComponent<UIGamePlay>()?.objNoti is { } notice) NoticeOver(panel, root, notice);
         return panel;
+    }
+
+    // What the hint line says at the counter (a wrong amount, change still due) is about the panel: it draws over
+    // the panel and, while the panel is open, sits just above its left part, clear of the note tiles and the
+    // register on the right.
+    static void NoticeOver(UIPayment panel, RectTransform root, GameObject notice)
+    {
+        root.Transform.SetSiblingIndex(notice.Transform.GetSiblingIndex());
+        var dock = notice.AddComponent<HudDock>();
+        var go = panel.GameObject;
+        dock.when = () => go.ActiveSelf;
+        dock.dockAnchor = new Vector2(0.5f, 0f);
+        dock.dockPosition = new Vector2((NoticeSize.X - PanelSize.X) / 2f + Margin, PanelBottom + PanelSize.Y + NoticeGap);
+        dock.dockSize = NoticeSize;
     }
 
     static void Cash(UIPayment panel, RectTransform main, IReadOnlyList<MoneySprite> moneys)
@@ -45,7 +67,7 @@ public static class PaymentLayout
         for (int k = 0; k < moneys.Count; k++)
         {
             var m = moneys[k];
-            var at = new Vector2(24f + (k % 5) * (MoneySize.X + 8f), -56f - (k / 5) * (MoneySize.Y + 10f));
+            var at = new Vector2(Margin + (k % 5) * (MoneySize.X + MoneyGap), -56f - (k / 5) * (MoneySize.Y + 10f));
             var button = HudLayout.EffectButton(face, "btnMoney" + k, new Vector2(0f, 1f), at, MoneySize, Key, Sprites.RoundedRect);
             var picture = Box(button.RectTransform, "picture", new Vector2(0.5f, 1f), new Vector2(0f, -10f), m.coin ? new Vector2(56f) : new Vector2(104f, 52f), Color.White, MoneyArt.Sprite(m, k));
             picture.RaycastTarget = false;
@@ -55,8 +77,8 @@ public static class PaymentLayout
             item.valueMoney = m.valueMoney;
             panel.itemMoneys.Add(item);
         }
-        panel.btnReset = Pill(face, "btnReset", "Btn_reset", new Vector2(-24f, -56f), new Vector2(180f, 112f), ResetColor);
-        panel.btnOk = Pill(face, "btnOk", "OK", new Vector2(-24f, -178f), new Vector2(180f, 112f), UiColors.Accent);
+        panel.btnReset = Pill(face, "btnReset", "Btn_reset", new Vector2(-Margin, -56f), PillSize, ResetColor);
+        panel.btnOk = Pill(face, "btnOk", "OK", new Vector2(-Margin, -178f), PillSize, UiColors.Accent);
     }
 
     static void Card(UIPayment panel, RectTransform main)

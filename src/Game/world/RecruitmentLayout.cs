@@ -21,8 +21,15 @@ public static class RecruitmentLayout
     public static UiRecruiment Build(RectTransform page)
     {
         var recruitment = page.GameObject.AddComponent<UiRecruiment>();
-        var title = Text(Child(page, "title", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(600f, 44f)), "", 32f, UiColors.Ink, TextAnchor.MiddleCenter);
+        var title = Text(Child(page, "title", new Vector2(0f, 1f), new Vector2(Spacing, -6f), new Vector2(260f, 44f)), "", 32f, UiColors.Ink, TextAnchor.MiddleLeft);
         title.GameObject.AddComponent<LocalizedText>().Term = "Staff";
+        // Beside the heading: rents grow with the store level.
+        var rule = Text(Child(page, "txtPriceRule", new Vector2(1f, 1f), new Vector2(-Spacing, -6f), new Vector2(MarketLayout.PageWidth - 300f, 44f)), "", 22f, UiColors.Gold, TextAnchor.MiddleRight);
+        rule.BestFit = true;
+        rule.MaxSize = 22f;
+        rule.MinSize = 14f;
+        rule.RaycastTarget = false;
+        recruitment.txtPriceRule = rule;
 
         var view = Child(page, "view", new Vector2(0f, 1f), new Vector2(0f, -HeaderHeight), new Vector2(MarketLayout.PageWidth, MarketLayout.PageHeight - HeaderHeight));
         view.GameObject.AddComponent<Mask>();

@@ -21,6 +21,8 @@ public static class ShellLayouts
         // Over the tutorial's screen pointers, which are about the store behind the laptop.
         controller.uiMarket = MarketLayout.Build(canvas.RectTransform);
         MarketLayout.Wire(controller);
+        // The level-up burst shows over the laptop too (an expansion is bought there).
+        controller.uiGP?.parLevelUp?.Transform.SetParent(canvas.RectTransform.Transform, false);
         controller.uiAge = ScreenLayouts.Age(canvas.RectTransform);
         controller.uiNoInternet = ScreenLayouts.NoInternet(canvas.RectTransform);
         controller.uiAdBreak = ScreenLayouts.AdsBreak(canvas.RectTransform);

@@ -44,6 +44,7 @@ public static class SoundLayout
         sound.mopping = bank.Effect("mopping");
         sound.glassSqueak = bank.Effect("glassSqueak");
         sound.thunderSound = bank.Effect("thunderSound");
+        sound.levelUp = bank.Effect("levelUp");
         return sound;
     }
 

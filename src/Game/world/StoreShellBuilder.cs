@@ -7,7 +7,7 @@ using static Supermarket.Game.StoreLayout;
 namespace Supermarket.Game;
 
 /// <summary>Builds the building and its surroundings: street, sidewalk, floors, walls, shop window, ceiling,
-/// the expansion blockers, the back room with its door block, and the lights.</summary>
+/// the marked entrance, the expansion blockers, the back room with its door block, and the lights.</summary>
 public static class StoreShellBuilder
 {
     public sealed class Result
@@ -26,6 +26,7 @@ public static class StoreShellBuilder
         Outside(root);
         Floors(root);
         Walls(root, r);
+        EntranceBuilder.Build(root);
         Ceiling(root);
         Lights(root);
         return r;

@@ -23,12 +23,13 @@ public class PaymentPanelTests
 
     [Theory]
     // Handed over 1000 for 524: change due 476.
-    [InlineData(476, true, 524)]
-    [InlineData(500, true, 500)]
-    [InlineData(1475, true, -475)]
-    [InlineData(1476, false, 0)]
-    [InlineData(475, false, 0)]
-    public void Cash_is_taken_from_the_change_due_up_to_9_99_over(int counted, bool accepted, int credited)
+    [InlineData(476, true, 524, null, 0)]
+    [InlineData(500, true, 500, null, 0)]
+    [InlineData(1475, true, -475, null, 0)]
+    [InlineData(1476, false, 0, Consts.change_over, 1000)]
+    [InlineData(475, false, 0, Consts.change_short, 1)]
+    [InlineData(0, false, 0, Consts.change_short, 476)]
+    public void Cash_is_taken_from_the_change_due_up_to_9_99_over(int counted, bool accepted, int credited, string? notice, int off)
     {
         var (h, hud) = AtPanel(10000, 1000, cash: true);
         using var _h = h;
@@ -44,7 +45,17 @@ public class PaymentPanelTests
         Assert.Equal(10000 + credited, DataController.MoneyUser);
         Assert.Equal(exp + (accepted ? 1 : 0), PrefData.MarketExp);
         Assert.Equal(!accepted, h.Counter.BillOpen);
-        if (!accepted) return;
+        if (!accepted)
+        {
+            // A refused OK says in red by how much the change is off; counting again takes the notice away.
+            Assert.Equal(notice, hud.NotifyTerm);
+            Assert.Equal(h.Text(notice!).Replace("{0}", h.Counter.FormatMoney(off)), hud.NotifyShownText);
+            Assert.Equal(new Color(1f, 0f, 0f, 1f), hud.NotifyColor);
+            Assert.Contains(h.Counter.FormatMoney(off), hud.txtNotify!.Text);
+            h.PressPanel("btnMoney9");
+            Assert.False(hud.NotifyShown);
+            return;
+        }
         Assert.Equal(0, h.PaymentPanel.MoneyOnCounter);
         Assert.True(hud.BtnLeavePayShown);
     }

@@ -17,6 +17,34 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void Aiming_at_a_box_names_what_it_holds()
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        var hud = UIGamePlay.Get!;
+        string Shown(Box box)
+        {
+            var at = box.Transform.Position + new Vector3(0f, 0.2f, 0f);
+            h.Aim(at, eye: at + new Vector3(0f, 1.3f, -1.3f));
+            h.PressAndLook();
+            return hud.NotifyShownText;
+        }
+        string Hint(string contents) => h.Text(Consts.pick_box).Replace("{0}", contents);
+        var apples = h.Product(0);
+
+        // Closed, as it was delivered, and part-used.
+        var full = h.SpawnBox(0);
+        Assert.Equal(Hint("Apples × " + apples.amount), Shown(full));
+        Assert.Equal(Consts.pick_box, hud.NotifyTerm);
+        full.GameObject.SetActive(false);
+        var part = h.SpawnBox(4, amount: 5);
+        Assert.Equal(Hint("Pasta × 5"), Shown(part));
+        part.GameObject.SetActive(false);
+        // A shelf unit's box names the unit.
+        Assert.Equal(Hint("Freezer"), Shown(h.DeliverUnit(ShelfType.Frozen)));
+    }
+
+    [Fact]
     public void A_refused_push_hint_goes_when_the_player_looks_away_or_throws_the_box()
     {
         using var h = new GameHarness().Start();

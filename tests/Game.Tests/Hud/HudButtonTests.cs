@@ -109,8 +109,24 @@ public sealed class HudButtonTests
         var e = Assert.Single(GameHarness.Events, e => e.Name.StartsWith(Consts.event_store_lv));
         Assert.Equal("store_level_3", e.Name);
         Assert.Equal(3, e.IntOf(Consts.level));
-        h.StepSeconds(3.1f);
+
+        // Hard to miss: the fanfare plays, and a banner wider than the level panel says it in the top of the view,
+        // over the other widgets.
+        var sound = SoundManager.Instance!;
+        Assert.Contains(sound.soundSources, s => s.LastShot == sound.levelUp && s.LastShot != null);
+        h.StepSeconds(0.5f);
+        var effect = hud.parLevelUp.GetComponent<LevelUpEffect>()!;
+        Assert.Equal((h.Text(Consts.level_up), h.Text(Consts.store_level).Replace("{0}", "3")), (effect.txtTitle!.Text, effect.txtLevel!.Text));
+        Supermarket.Engine.UI.UIWorld.Of(h.Runtime).Layout();
+        var banner = effect.banner!.ScreenBounds;
+        var level = hud.txtMarketLevel!.Transform.Parent!.GameObject.GetComponent<Supermarket.Engine.UI.RectTransform>()!.ScreenBounds;
+        Assert.True(banner.Width > level.Width * 1.5f && banner.Height > level.Height, $"the banner is small: {banner}");
+        Assert.True(banner.Y >= level.YMax && banner.YMax < h.Runtime.Screen.Height / 2f, $"the banner is not under the level panel: {banner}");
+        var order = Supermarket.Engine.UI.UIWorld.Of(h.Runtime).DrawOrder.ToList();
+        Assert.True(order.IndexOf(effect.banner) > order.FindIndex(r => r.GameObject.Name == "level"));
+        h.StepSeconds(2.6f);
         Assert.False(hud.parLevelUp.ActiveSelf);
+        Assert.Equal(0f, effect.glow!.Color.A);
     }
 
     [Fact]

@@ -75,6 +75,30 @@ public sealed class PurchaseTests : IDisposable
         Assert.DoesNotContain(GameHarness.Events, e => e.Name.StartsWith("buy_", StringComparison.Ordinal));
     }
 
+    [Theory]
+    // Licence 2 needs level 4 and costs $150; section 0 needs level 3 and costs $200.
+    [InlineData("licence", 2, 3, "Level 4 · $150")]
+    [InlineData("licence", 2, 4, "$150")]
+    [InlineData("growth", 0, 2, "Level 3 · $200")]
+    [InlineData("growth", 0, 3, "$200")]
+    public void An_entry_shows_locked_with_the_level_it_needs_until_the_store_has_it(string kind, int index, int level, string shown)
+    {
+        using var h = Game(level, 1_000_000);
+        h.OpenManagementTab(Tab(kind));
+        var buy = BuyButton(h, kind, index);
+        bool locked = shown.StartsWith("Level", StringComparison.Ordinal);
+        Assert.Equal(shown, buy.GameObject.GetComponentInChildren<Supermarket.Engine.UI.Label>()!.Text);
+        Assert.Equal(locked, buy.GameObject.GetComponent<Supermarket.Engine.UI.Image>()!.Color != UiColors.Accent);
+        if (!locked) return;
+
+        // Reached, the next look at the tab offers it to buy.
+        h.Hud.IncreaseLevelMarket(1);
+        h.OpenManagementTab(Tab(kind) == 1 ? 2 : 1);
+        h.OpenManagementTab(Tab(kind));
+        Assert.Equal(shown[(shown.IndexOf('$'))..], buy.GameObject.GetComponentInChildren<Supermarket.Engine.UI.Label>()!.Text);
+        Assert.Equal(UiColors.Accent, buy.GameObject.GetComponent<Supermarket.Engine.UI.Image>()!.Color);
+    }
+
     [Fact]
     public void Each_kind_bought_with_just_enough_money_takes_effect_at_once_and_survives_a_restart()
     {

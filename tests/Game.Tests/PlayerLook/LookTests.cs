@@ -22,7 +22,7 @@ public sealed class LookTests
         h.Step();
         Assert.Same(box.GameObject, player.CurrentTarget);
         Assert.True(box.productInteract!.outline!.Enabled);
-        Assert.Equal(Consts.pick_obj, UIGamePlay.Get!.NotifyTerm);
+        Assert.Equal(Consts.pick_box, UIGamePlay.Get!.NotifyTerm);
 
         h.Runtime.Input.SetPointer(h.ScreenCentre, false);
         h.Aim(box.Transform.Position + new Vector3(3f, 0.2f, 0));

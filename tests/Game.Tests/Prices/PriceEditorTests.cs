@@ -96,6 +96,8 @@ public sealed class PriceEditorTests
         Assert.Equal(("$2", "$5", "$2", "$0"), (editor.txtCost!.Text, editor.txtMarketPrice!.Text, editor.txtPrice!.Text, editor.txtProfit!.Text));
         Assert.False(string.IsNullOrEmpty(editor.txtName!.Text));
         Assert.NotNull(editor.imgAvatar!.Sprite);
+        // Beside the energy, the rule: free up to just under 2.5 times the cost, then energy.
+        Assert.Equal(h.Text(Consts.energy_rule).Replace("{0}", "$4.99"), editor.txtEnergyRule!.Text);
 
         slider.Value = 700;
         Assert.Equal(("$7", "$5"), (editor.txtPrice.Text, editor.txtProfit.Text));
@@ -118,6 +120,7 @@ public sealed class PriceEditorTests
         editor = Open(h, 2);
         editor.sliderPrice!.Value = 1000;
         Assert.Equal(0, editor.UseEnergy);
+        Assert.Equal(h.Text(Consts.energy_rule).Replace("{0}", "$10"), editor.txtEnergyRule!.Text);
     }
 
     [Fact]
@@ -126,6 +129,7 @@ public sealed class PriceEditorTests
         using var h = Store(true);
         Tag(h, 2).SetPrice(900, false);
         var editor = Open(h, 2);
+        Assert.Equal(h.Text(Consts.energy_rule).Replace("{0}", "$9"), editor.txtEnergyRule!.Text);
         editor.sliderPrice!.Value = 850;
         Assert.Equal(0, editor.UseEnergy);
         editor.sliderPrice.Value = 1000;

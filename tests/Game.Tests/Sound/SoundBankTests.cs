@@ -9,7 +9,7 @@ public sealed class SoundBankTests
     {
         var bank = ReadyBank();
         var fields = typeof(SoundManager).GetFields().Where(f => f.FieldType == typeof(AudioClip)).Select(f => f.Name).ToList();
-        Assert.Equal(22, fields.Count);
+        Assert.Equal(23, fields.Count);
         Assert.Equal(fields, SoundRecipes.Effects.Select(e => e.name));
         Assert.Equal(MusicComposer.Tracks, bank.Music.Length);
         Assert.NotEmpty(bank.CarHorns);

@@ -74,9 +74,14 @@ public sealed class RecruitmentTests : IDisposable
         Assert.Equal((6000, "$60"), (h.StaffItem(0)._price, h.StaffItem(0).txtPrice!.Text));
         Assert.Equal((9000, "$90"), (h.StaffItem(2)._price, h.StaffItem(2).txtPrice!.Text));
         Assert.Equal(h.Text(Consts.free), h.StaffItem(1).txtPrice!.Text);
+        // The page says why: base price × (store level + 1), × 3 at level 2.
+        var rule = UiRecruiment.Instance!.txtPriceRule!;
+        Assert.True(rule.GameObject.ActiveInHierarchy);
+        Assert.Equal(h.Text(Consts.staff_price_rule).Replace("{0}", "3"), rule.Text);
 
         hud.IncreaseLevelMarket(1);
         Assert.Equal("$80", h.StaffItem(0).txtPrice!.Text);
+        Assert.Equal(h.Text(Consts.staff_price_rule).Replace("{0}", "4"), rule.Text);
         h.Tap(h.StaffItem(0).btnPurchase!);
         Assert.Equal(100_000 - 8000, DataController.MoneyUser);
     }

@@ -75,4 +75,43 @@ public sealed class LevelTests
         Assert.True(hit);
         Assert.Equal(bin, info.Collider.GameObject);
     }
+
+    [Fact]
+    public void The_door_is_marked_for_a_player_coming_in_from_the_deliveries_and_going_back_out()
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        h.Step(2);
+        var entrance = h.Scene.Find("Entrance")!.Transform;
+        Transform Part(string name) => entrance.Find(name) ?? throw new Xunit.Sdk.XunitException("no " + name);
+        float doorX = (StoreLayout.EntranceMinX + StoreLayout.EntranceMaxX) / 2f;
+
+        // A mat on the sidewalk right in front of the opening, flat and walked over.
+        var mat = Part("entranceMat").Position;
+        Assert.InRange(mat.X, StoreLayout.EntranceMinX, StoreLayout.EntranceMaxX);
+        Assert.InRange(mat.Z, StoreLayout.FrontZ - 1.5f, StoreLayout.FrontZ);
+        Assert.Null(Part("entranceMat").GameObject.GetComponent<Collider>());
+        // A lamp at the door, and the signs in the player's language: outside to come in, inside to go out.
+        Assert.True(Vector3.Distance(Part("entranceLamp").Position, new Vector3(doorX, 2.5f, StoreLayout.FrontZ)) < 1f);
+        Assert.Equal(h.Text("Entrance_sign"), Part("entranceSign").Find("west")!.GameObject.GetComponent<Supermarket.Engine.Rendering.WorldText>()!.Text);
+        Assert.NotEqual("Entrance_sign", h.Text("Entrance_sign"));
+        var exit = Part("exitSign");
+        Assert.True(exit.Position.Z > StoreLayout.FrontZ);
+        Assert.Equal(h.Text("Exit_sign"), exit.Find("caption")!.GameObject.GetComponent<Supermarket.Engine.Rendering.WorldText>()!.Text);
+
+        // From every spot deliveries land on, the sign stands in plain sight at eye height.
+        var physics = h.Scene.GetSystem<PhysicsWorld>();
+        var sign = Part("entranceSign").Position;
+        foreach (var spot in StoreLayout.DeliverySpots)
+        {
+            var eye = spot + new Vector3(0f, 1.6f, 0f);
+            var to = sign - eye;
+            Assert.False(physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() - 0.1f), $"from {spot} the sign is behind {hit.Collider?.GameObject.Name}");
+        }
+
+        // And the way from a delivery spot in through the door is clear.
+        h.StandAt(StoreLayout.DeliverySpots[0] + new Vector3(0f, 0f, 0.3f));
+        Assert.True(h.WalkTo(new Vector3(doorX, 0f, StoreLayout.FrontZ - 0.8f)), "the player does not reach the mat");
+        Assert.True(h.WalkTo(new Vector3(doorX, 0f, StoreLayout.FrontZ + 1.2f)), "the player does not get in through the door");
+    }
 }
