@@ -29,7 +29,7 @@ public sealed partial class Customer
         _curPos = cm.GetPosPayment(_indexMovePayment);
         if (_curPos == null) yield break;
         yield return Walk(_curPos);
-        if (_walkFailed) { LeaveLine(); yield break; }
+        if (WalkFailed) { LeaveLine(); yield break; }
         SetState(StateCustomer.Payment);
     }
 
@@ -98,7 +98,7 @@ public sealed partial class Customer
         cm.ReturnPosPayment(_indexMovePayment);
         _indexMovePayment--;
         yield return Walk(_curPos);
-        if (_walkFailed) { LeaveLine(); yield break; }
+        if (WalkFailed) { LeaveLine(); yield break; }
         if (_indexMovePayment != 0) PlayAnim(TypeAnim.Idle);
         else SetState(StateCustomer.Payment);
     }

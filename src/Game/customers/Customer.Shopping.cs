@@ -18,7 +18,7 @@ public sealed partial class Customer
         if (cm == null || cm.startPoints.Length == 0) yield break;
         _curPos = cm.startPoints[0];
         yield return Walk(_curPos);
-        if (_walkFailed) { SetState(StateCustomer.Exit); yield break; }
+        if (WalkFailed) { SetState(StateCustomer.Exit); yield break; }
         CheckCanBuyProduct();
     }
 
@@ -101,7 +101,7 @@ public sealed partial class Customer
             if (_curPos == null) yield break;
         }
         yield return Walk(_curPos);
-        if (_walkFailed) { GiveUp(); yield break; }
+        if (WalkFailed) { GiveUp(); yield break; }
         SetState(StateCustomer.Take);
     }
 
@@ -124,11 +124,11 @@ public sealed partial class Customer
             while ((j = FirstFreeWaitingPoint(line)) < 0) yield return null;
             // Walking, not sliding, up to the line.
             PlayAnim(TypeAnim.Walk);
-            _agent?.SetDestination(line[j].Position);
+            _body.Head(line[j].Position);
             TakePoint(line[j]);
             while (j > 0)
             {
-                yield return _arrived;
+                yield return _body.Arrival;
                 PlayAnim(TypeAnim.Idle);
                 LookTarget(line[j - 1]);
                 while (!IsFree(line[j - 1])) yield return null;
@@ -136,9 +136,9 @@ public sealed partial class Customer
                 ReleasePoint(line[j]);
                 j--;
                 PlayAnim(TypeAnim.Walk);
-                _agent?.SetDestination(line[j].Position);
+                _body.Head(line[j].Position);
             }
-            yield return _arrived;
+            yield return _body.Arrival;
             PlayAnim(TypeAnim.Idle);
         }
         do yield return s_halfSecond;

@@ -34,7 +34,7 @@ public sealed partial class Customer : Behaviour
     int _indexMovePayment;
     bool _paying;
 
-    WaitUntil _arrived = null!;
+    WalkingBody _body = null!;
     static readonly WaitSeconds s_halfSecond = new(0.5f);
 
     public StateCustomer state => _machine?.State ?? StateCustomer.Idle;
@@ -55,7 +55,8 @@ public sealed partial class Customer : Behaviour
     protected override void Awake()
     {
         _machine = new StateMachine<StateCustomer>(this, RoutineFor);
-        _arrived = new WaitUntil(IsGoToDestination);
+        // A customer whose way is blocked asks again now and then, and in the end gives up.
+        _body = new WalkingBody(Transform, _agent, _animator, ArriveDistance, TurnSeconds) { RetrySeconds = RetrySeconds, GiveUpSeconds = GiveUpSeconds };
     }
 
     protected override void OnEnable()
@@ -72,11 +73,7 @@ public sealed partial class Customer : Behaviour
 
     protected override void OnDisable() => _machine.Stop();
 
-    protected override void Update()
-    {
-        // The stride keeps pace with the walk.
-        if (_agent != null) _animator?.SetFloat("Speed", _agent.Velocity.Length());
-    }
+    protected override void Update() => _body.KeepStride();
 
     /// <summary>Records the state and starts its behaviour. Paying again while the products are being laid down
     /// changes nothing, so a second arrival at the counter cannot cut the laying-down short.</summary>
@@ -101,29 +98,12 @@ public sealed partial class Customer : Behaviour
     /// <summary>How often a customer whose destination cannot be reached asks for a way again, and after how long
     /// it gives up.</summary>
     const float RetrySeconds = 2f, GiveUpSeconds = 20f;
-    bool _walkFailed;
 
-    /// <summary>Walks to <paramref name="point"/> and waits until it is there. When the point cannot be reached (a
-    /// unit stands in the way) the end of the way is not taken for it: the customer asks again every
-    /// <see cref="RetrySeconds"/> and after <see cref="GiveUpSeconds"/> gives up, leaving <see cref="_walkFailed"/> set.</summary>
-    IEnumerator Walk(Transform point)
-    {
-        _walkFailed = false;
-        PlayAnim(TypeAnim.Walk);
-        _agent?.SetDestination(point.Position);
-        float blocked = 0f, sinceAsked = 0f;
-        while (!IsGoToDestination())
-        {
-            yield return null;
-            if (_agent == null || !_agent.PathPartial) { blocked = sinceAsked = 0f; continue; }
-            blocked += Time.DeltaTime;
-            sinceAsked += Time.DeltaTime;
-            if (blocked >= GiveUpSeconds) { _walkFailed = true; yield break; }
-            if (sinceAsked < RetrySeconds) continue;
-            sinceAsked = 0f;
-            _agent.SetDestination(point.Position);
-        }
-    }
+    /// <summary>Walks to <paramref name="point"/>; the wait resumes there, or when the walk was given up
+    /// (<see cref="WalkFailed"/>): the end of a way cut short is not taken for the point.</summary>
+    WaitUntil Walk(Transform point) => _body.WalkTo(point, "Walk");
+
+    bool WalkFailed => _body.WalkFailed;
 
     /// <summary>Shopping is over without a sale: the products not yet picked go back on their rows, the points held
     /// are given back, and the customer leaves.</summary>
@@ -135,25 +115,19 @@ public sealed partial class Customer : Behaviour
         SetState(StateCustomer.Exit);
     }
 
-    public bool IsGoToDestination() => _agent == null || (!_agent.PathPending && _agent.RemainingDistance < ArriveDistance);
+    public bool IsGoToDestination() => _body.IsArrived();
 
     public void PlayAnim(TypeAnim type)
     {
         switch (type)
         {
-            case TypeAnim.Idle:
-                if (_agent != null) _agent.IsStopped = true;
-                _animator?.Play("Idle");
-                break;
+            case TypeAnim.Idle: _body.Stand("Idle"); break;
             case TypeAnim.Walk:
-            case TypeAnim.WalkHold:
-                if (_agent != null) _agent.IsStopped = false;
-                _animator?.Play("Walk");
-                break;
-            case TypeAnim.Decry: _animator?.Play("Decry"); break;
-            case TypeAnim.Pick: _animator?.Play("Pick", 0, 0f); break;
-            case TypeAnim.Throw: _animator?.Play("Throw", 0, 0f); break;
-            case TypeAnim.GiveHand: _animator?.Play("GiveHands", 0, 0f); break;
+            case TypeAnim.WalkHold: _body.Move("Walk"); break;
+            case TypeAnim.Decry: _body.Play("Decry"); break;
+            case TypeAnim.Pick: _body.PlayFromStart("Pick"); break;
+            case TypeAnim.Throw: _body.PlayFromStart("Throw"); break;
+            case TypeAnim.GiveHand: _body.PlayFromStart("GiveHands"); break;
         }
     }
 
@@ -164,14 +138,7 @@ public sealed partial class Customer : Behaviour
     }
 
     /// <summary>Turns about the vertical axis to face <paramref name="target"/>, over half a second.</summary>
-    public void LookTarget(Transform? target)
-    {
-        if (target == null) return;
-        var to = target.Position - Transform.Position;
-        if (to.X * to.X + to.Z * to.Z < 1e-6f) return;
-        float yaw = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
-        Transform.DORotate(new Vector3(0f, yaw, 0f), TurnSeconds);
-    }
+    public void LookTarget(Transform? target) => _body.Face(target);
 
     /// <summary>Holds out cash or a card for the bill.</summary>
     public void GiveHand(bool isMoney, int received, int sumPrice)

@@ -31,6 +31,7 @@ public sealed class CustomerBase : Behaviour, IAnimationEventHandler
     bool _called;
     // Counts down from facing the look point to the start of the call; below zero when not waiting for it.
     float _callIn = -1f;
+    WalkingBody _body = null!;
 
     public int IndexGoto => _indexGoto;
     /// <summary>False while the pedestrian is on the phone.</summary>
@@ -38,26 +39,26 @@ public sealed class CustomerBase : Behaviour, IAnimationEventHandler
     public Animator? Animator => _animator;
     public NavAgent? Agent => _agent;
 
+    protected override void Awake() => _body = new WalkingBody(Transform, _agent, _animator, ArriveDistance, FaceSeconds);
+
     protected override void OnEnable()
     {
         _indexGoto = -1;
         _canGoto = true;
         _calling = _called = false;
         _callIn = -1f;
-        if (_agent != null) _agent.IsStopped = false;
-        _animator?.Play("Walk");
+        _body.Move("Walk");
         NextWaypoint();
     }
 
     protected override void Update()
     {
-        if (_agent != null) _animator?.SetFloat("Speed", _agent.Velocity.Length());
+        _body.KeepStride();
         if (_calling && _canGoto)
         {
             // The call is over: walk on to the waypoint the route already moved to.
             _calling = false;
-            if (_agent != null) _agent.IsStopped = false;
-            _animator?.Play("Walk");
+            _body.Move("Walk");
         }
         if (_callIn >= 0f)
         {
@@ -69,12 +70,12 @@ public sealed class CustomerBase : Behaviour, IAnimationEventHandler
             }
             return;
         }
-        if (_indexGoto < 0 || !Arrived()) return;
+        if (_indexGoto < 0 || !_body.IsArrived()) return;
         if (_indexGoto == CallWaypoint && action == Action.CallPhone && !_called)
         {
             _called = true;
             _waypoints[_indexGoto].GameObject.SetActive(false);
-            Face(_lookPoints);
+            _body.Face(_lookPoints);
             _callIn = FaceSeconds;
             return;
         }
@@ -90,8 +91,6 @@ public sealed class CustomerBase : Behaviour, IAnimationEventHandler
         _agent.ResetPath();
     }
 
-    bool Arrived() => _agent == null || (!_agent.PathPending && _agent.RemainingDistance < ArriveDistance);
-
     void NextWaypoint()
     {
         if (_indexGoto + 1 >= _waypoints.Count)
@@ -100,15 +99,14 @@ public sealed class CustomerBase : Behaviour, IAnimationEventHandler
             return;
         }
         _indexGoto++;
-        _agent?.SetDestination(_waypoints[_indexGoto].Position);
+        _body.Head(_waypoints[_indexGoto].Position);
     }
 
     void StartCall()
     {
         _canGoto = false;
         _calling = true;
-        if (_agent != null) _agent.IsStopped = true;
-        _animator?.Play("CallPhone");
+        _body.Stand("CallPhone");
     }
 
     void EndRoute()
@@ -128,14 +126,6 @@ public sealed class CustomerBase : Behaviour, IAnimationEventHandler
             Transform.Parent.GameObject.SetActive(false);
         }
         else GameObject.SetActive(false);
-    }
-
-    void Face(Transform? target)
-    {
-        if (target == null) return;
-        var to = target.Position - Transform.Position;
-        if (to.X * to.X + to.Z * to.Z < 1e-6f) return;
-        Transform.DORotate(new Vector3(0f, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg, 0f), FaceSeconds);
     }
 
     /// <summary>The phone comes out (an event of the call's animation).</summary>

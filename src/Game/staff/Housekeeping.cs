@@ -3,7 +3,6 @@ using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.Animation;
 using Supermarket.Engine.Navigation;
-using Supermarket.Engine.Tweening;
 
 namespace Supermarket.Game;
 
@@ -39,7 +38,8 @@ public sealed class Housekeeping : Singleton<Housekeeping>
     // Missed throws per box still about.
     readonly Dictionary<Box, int> _misses = new();
     StateMachine<StaffAction> _machine = null!;
-    WaitUntil _arrived = null!;
+    WalkingBody _body = null!;
+    Func<bool> _boxGone = null!;
 
     public StaffAction State => _staffState;
     public Box? CurrentBox => _currentBox;
@@ -52,7 +52,8 @@ public sealed class Housekeeping : Singleton<Housekeeping>
         _initPosition = Transform.Position;
         _initRotate = Transform.Rotation;
         _machine = new StateMachine<StaffAction>(this, RoutineFor);
-        _arrived = new WaitUntil(AtSpot);
+        _body = new WalkingBody(Transform, navAgent, animator, SpotReach, TurnSeconds);
+        _boxGone = BoxGone;
     }
 
     protected override void OnEnable()
@@ -62,10 +63,7 @@ public sealed class Housekeeping : Singleton<Housekeeping>
         SetState(StaffAction.Idle);
     }
 
-    protected override void Update()
-    {
-        if (navAgent != null) animator?.SetFloat("Speed", navAgent.Velocity.Length());
-    }
+    protected override void Update() => _body.KeepStride();
 
     /// <summary>The hire ended: a box in hand goes with the housekeeper, who is back on its spot when hired again.</summary>
     protected override void OnDisable()
@@ -81,10 +79,7 @@ public sealed class Housekeeping : Singleton<Housekeeping>
             else box.GameObject.SetActive(false);
         }
         _staffState = StaffAction.Idle;
-        Transform.DOKill();
-        navAgent?.Warp(_initPosition);
-        Transform.Position = _initPosition;
-        Transform.Rotation = _initRotate;
+        _body.PutBack(_initPosition, _initRotate);
     }
 
     /// <summary>Queues an emptied, closed box; an idle housekeeper sets off for it two seconds later.</summary>
@@ -130,57 +125,40 @@ public sealed class Housekeeping : Singleton<Housekeeping>
     /// <summary>The oldest queued box still lying where it was closed becomes the current one.</summary>
     bool TakeNextBox()
     {
-        while (_trashBox.Count > 0)
-        {
-            var box = _trashBox[0];
-            _trashBox.RemoveAt(0);
-            // Only an empty box goes to the bin: a box that was filled again since it was queued stays.
-            if (StaffCarry.IsGone(box) || box.productInteract is not { typeInteract: InteractType.EmptyBox }) continue;
-            _currentBox = box;
-            return true;
-        }
-        return false;
+        if (StaffCarry.TakeNext(_trashBox, IsEmpty) is not { } box) return false;
+        _currentBox = box;
+        return true;
     }
+
+    // Only an empty box goes to the bin: a box that was filled again since it was queued stays.
+    static bool IsEmpty(Box box) => box.productInteract is { typeInteract: InteractType.EmptyBox };
 
     IEnumerator? RoutineFor(StaffAction state)
     {
         switch (state)
         {
             case StaffAction.Idle:
-                animator?.Play("Idle");
-                if (navAgent != null) navAgent.IsStopped = true;
+                _body.Stand("Idle");
                 return null;
             case StaffAction.FindBox:
-                Walk("Walk", _currentBox!.Transform.Position);
+                _body.WalkTo(_currentBox!.Transform.Position, "Walk", BoxReach, _boxGone);
                 return FindBoxTask(_currentBox);
             case StaffAction.BackIdle:
-                if (animator != null) animator.Enabled = true;
-                Walk("Walk", idlePos?.Position ?? _initPosition);
+                StaffCarry.WalkOn(_body, "Walk", idlePos?.Position ?? _initPosition);
                 return BackIdleTask();
             default:
-                if (animator != null) animator.Enabled = true;
-                Walk("WalkBox", CarryingIn ? StaffCarry.BinSide(trash, trashPos) : trashPos?.Position ?? Transform.Position);
+                StaffCarry.WalkOn(_body, "WalkBox", StaffCarry.ThrowSpot(Transform, trash, trashPos, CarryingIn));
                 return ThrowTrashTask();
         }
     }
 
-    void Walk(string animation, Vector3 destination) => StaffCarry.Walk(animator, navAgent, animation, destination);
-
-    bool Within(float distance) => navAgent == null || (!navAgent.PathPending && navAgent.RemainingDistance < distance);
-    bool AtSpot() => Within(SpotReach);
+    // Taken by the player or binned on the way: on to the next one.
+    bool BoxGone() => _currentBox == null || StaffCarry.IsGone(_currentBox);
 
     IEnumerator FindBoxTask(Box box)
     {
-        // Taken by the player or binned on the way: on to the next one.
-        while (!Within(BoxReach))
-        {
-            if (StaffCarry.IsGone(box)) { GiveUpCurrent(); yield break; }
-            yield return null;
-        }
-        animator?.Play("Idle");
-        if (navAgent != null) navAgent.IsStopped = true;
-        StaffCarry.Face(Transform, box.Transform, TurnSeconds);
-        yield return WaitCache.Get(SettleSeconds);
+        yield return StaffCarry.StandAndFace(_body, "Idle", box.Transform, SettleSeconds);
+        if (_body.WalkFailed) { GiveUpCurrent(); yield break; }
         if (_currentBox != box) yield break;
         if (StaffCarry.IsGone(box)) { GiveUpCurrent(); yield break; }
         StaffCarry.Grab(box, Transform);
@@ -194,23 +172,12 @@ public sealed class Housekeeping : Singleton<Housekeeping>
 
     IEnumerator ThrowTrashTask()
     {
-        yield return _arrived;
-        if (navAgent != null) navAgent.IsStopped = true;
-        animator?.Play("Idle");
-        LookTarget(trash);
-        yield return WaitCache.Get(AimSeconds);
+        yield return StaffCarry.StandAndFace(_body, "Idle", trash, AimSeconds);
         if (_currentBox != null)
         {
-            if (CarryingIn)
-            {
-                _misses.Remove(_currentBox);
-                StaffCarry.DropInto(_currentBox, trash);
-            }
-            else
-            {
-                StaffCarry.Throw(_currentBox, Transform);
-                StartTask(WatchThrow(_currentBox));
-            }
+            bool carriedIn = CarryingIn;
+            if (carriedIn) _misses.Remove(_currentBox);
+            if (StaffCarry.LetGo(_currentBox, Transform, trash, carriedIn)) StartTask(WatchThrow(_currentBox));
         }
         _currentBox = null;
         SetState(_trashBox.Count > 0 ? StaffAction.FindBox : StaffAction.BackIdle);
@@ -233,11 +200,11 @@ public sealed class Housekeeping : Singleton<Housekeeping>
 
     IEnumerator BackIdleTask()
     {
-        yield return _arrived;
+        yield return _body.Walking;
         LookTarget(lookIdle);
         SetState(StaffAction.Idle);
     }
 
     /// <summary>Turns about the vertical axis to face <paramref name="target"/>.</summary>
-    public void LookTarget(Transform? target) => StaffCarry.Face(Transform, target, TurnSeconds);
+    public void LookTarget(Transform? target) => _body.Face(target);
 }

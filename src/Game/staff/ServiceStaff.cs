@@ -3,7 +3,6 @@ using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.Animation;
 using Supermarket.Engine.Navigation;
-using Supermarket.Engine.Tweening;
 
 namespace Supermarket.Game;
 
@@ -41,7 +40,8 @@ public sealed class ServiceStaff : Behaviour
     Vector3 _initPosition;
     Quaternion _initRotate = Quaternion.Identity;
     StateMachine<StaffAction> _machine = null!;
-    WaitUntil _arrived = null!;
+    WalkingBody _body = null!;
+    Func<bool> _boxGone = null!;
 
     public StaffAction State => _staffState;
     public Box? CurrentBox => _currentBox;
@@ -55,15 +55,13 @@ public sealed class ServiceStaff : Behaviour
         _initPosition = Transform.Position;
         _initRotate = Transform.Rotation;
         _machine = new StateMachine<StaffAction>(this, RoutineFor);
-        _arrived = new WaitUntil(Arrived);
+        _body = new WalkingBody(Transform, navAgent, animator, ArriveDistance, TurnSeconds);
+        _boxGone = BoxGone;
     }
 
     protected override void OnEnable() => SetState(StaffAction.Idle);
 
-    protected override void Update()
-    {
-        if (navAgent != null) animator?.SetFloat("Speed", navAgent.Velocity.Length());
-    }
+    protected override void Update() => _body.KeepStride();
 
     /// <summary>The hire ended: a box in hand is set down where it stands, so no goods are lost.</summary>
     protected override void OnDisable()
@@ -75,10 +73,7 @@ public sealed class ServiceStaff : Behaviour
         _productBox.Clear();
         _shelfSpaces.Clear();
         _staffState = StaffAction.Idle;
-        Transform.DOKill();
-        navAgent?.Warp(_initPosition);
-        Transform.Position = _initPosition;
-        Transform.Rotation = _initRotate;
+        _body.PutBack(_initPosition, _initRotate);
     }
 
     /// <summary>Queues <paramref name="box"/> to be shelved; an idle staff member sets off at its next look.</summary>
@@ -96,18 +91,13 @@ public sealed class ServiceStaff : Behaviour
 
     bool TakeNextBox()
     {
-        while (_productBox.Count > 0)
-        {
-            var box = _productBox[0];
-            _productBox.RemoveAt(0);
-            if (StaffCarry.IsGone(box) || !HasGoods(box)) continue;
-            // Whatever is still in the hands is set down before the next box is fetched.
-            if (Carrying) SetDown(_currentBox!);
-            _currentBox = box;
-            _shelfSpaces.Clear();
-            return true;
-        }
-        return false;
+        var box = StaffCarry.TakeNext(_productBox, HasGoods);
+        if (box == null) return false;
+        // Whatever is still in the hands is set down before the next box is fetched.
+        if (Carrying) SetDown(_currentBox!);
+        _currentBox = box;
+        _shelfSpaces.Clear();
+        return true;
     }
 
     IEnumerator? RoutineFor(StaffAction state)
@@ -115,39 +105,34 @@ public sealed class ServiceStaff : Behaviour
         switch (state)
         {
             case StaffAction.Idle:
-                animator?.Play(Carrying ? "HoldBox" : "Idle");
-                if (navAgent != null) navAgent.IsStopped = true;
+                _body.Stand(Carrying ? "HoldBox" : "Idle");
                 return IdleTask();
             case StaffAction.FindBox:
-                Walk("Walk", _currentBox!.Transform.Position - new Vector3(0f, 0f, BoxApproach));
+                _body.WalkTo(_currentBox!.Transform.Position - new Vector3(0f, 0f, BoxApproach), "Walk", abandon: _boxGone);
                 return FindBoxTask(_currentBox);
             case StaffAction.FindShelf:
                 if (_shelfSpaces.Count == 0) { SetState(StaffAction.BackIdle); return null; }
                 var shelf = _shelfSpaces[0].GetShelf();
                 ReleaseStandPoint();
                 _standPoint = shelf?.GetPositionBuy();
-                Walk("WalkBox", StandingSpot(shelf));
+                _body.WalkTo(StandingSpot(shelf), "WalkBox");
                 return FindShelfTask(shelf);
             case StaffAction.Place:
-                if (navAgent != null) navAgent.IsStopped = true;
-                animator?.Play("HoldBox");
+                _body.Stand("HoldBox");
                 if (_currentBox == null || !HasGoods(_currentBox)) { SetState(StaffAction.ThrowTrash); return null; }
                 if (_shelfSpaces.Count == 0) { SetState(StaffAction.BackIdle); return null; }
                 return PushTask(_shelfSpaces[0]);
             case StaffAction.BackIdle:
-                if (animator != null) animator.Enabled = true;
-                Walk(Carrying ? "WalkBox" : "Walk", idlePos?.Position ?? _initPosition);
+                StaffCarry.WalkOn(_body, Carrying ? "WalkBox" : "Walk", idlePos?.Position ?? _initPosition);
                 return BackIdleTask();
             default:
-                if (animator != null) animator.Enabled = true;
-                Walk("WalkBox", _carryIn ? StaffCarry.BinSide(trash, trashPos) : trashPos?.Position ?? Transform.Position);
+                StaffCarry.WalkOn(_body, "WalkBox", StaffCarry.ThrowSpot(Transform, trash, trashPos, _carryIn));
                 return ThrowTrashTask();
         }
     }
 
-    void Walk(string animation, Vector3 destination) => StaffCarry.Walk(animator, navAgent, animation, destination);
-
-    bool Arrived() => navAgent == null || (!navAgent.PathPending && navAgent.RemainingDistance < ArriveDistance);
+    // The player took the box on the way, or it went to the bin.
+    bool BoxGone() => _currentBox == null || StaffCarry.IsGone(_currentBox);
 
     /// <summary>Waits for work: first for the box in hand, then for a box lying in the store.</summary>
     IEnumerator IdleTask()
@@ -199,16 +184,8 @@ public sealed class ServiceStaff : Behaviour
 
     IEnumerator FindBoxTask(Box box)
     {
-        while (!Arrived())
-        {
-            if (StaffCarry.IsGone(box)) { LoseBox(); yield break; }
-            yield return null;
-        }
-        if (navAgent != null) navAgent.IsStopped = true;
-        animator?.Play("Idle");
-        LockTarget(box.Transform);
-        yield return WaitCache.Get(FaceSeconds);
-        if (StaffCarry.IsGone(box)) { LoseBox(); yield break; }
+        yield return StaffCarry.StandAndFace(_body, "Idle", box.Transform, FaceSeconds);
+        if (_body.WalkFailed || StaffCarry.IsGone(box)) { LoseBox(); yield break; }
         StaffCarry.Grab(box, Transform);
         if (box.productInteract?.rigid is { } body) body.UseGravity = false;
         animator?.Play("HoldBox");
@@ -267,11 +244,7 @@ public sealed class ServiceStaff : Behaviour
 
     IEnumerator FindShelfTask(Shelf? shelf)
     {
-        yield return _arrived;
-        if (navAgent != null) navAgent.IsStopped = true;
-        animator?.Play("HoldBox");
-        if (shelf != null) LockTarget(shelf.GetShelfPos());
-        yield return WaitCache.Get(FaceSeconds);
+        yield return StaffCarry.StandAndFace(_body, "HoldBox", shelf?.GetShelfPos(), FaceSeconds);
         SetState(StaffAction.Place);
     }
 
@@ -307,17 +280,8 @@ public sealed class ServiceStaff : Behaviour
 
     IEnumerator ThrowTrashTask()
     {
-        yield return _arrived;
-        if (navAgent != null) navAgent.IsStopped = true;
-        animator?.Play("HoldBox");
-        LockTarget(trash);
-        yield return WaitCache.Get(FaceSeconds);
-        if (_currentBox != null && _carryIn) StaffCarry.DropInto(_currentBox, trash);
-        else if (_currentBox != null)
-        {
-            StaffCarry.Throw(_currentBox, Transform);
-            StartTask(WatchThrow(_currentBox));
-        }
+        yield return StaffCarry.StandAndFace(_body, "HoldBox", trash, FaceSeconds);
+        if (_currentBox != null && StaffCarry.LetGo(_currentBox, Transform, trash, _carryIn)) StartTask(WatchThrow(_currentBox));
         _currentBox = null;
         _carryIn = false;
         SetState(StaffAction.BackIdle);
@@ -349,7 +313,7 @@ public sealed class ServiceStaff : Behaviour
 
     IEnumerator BackIdleTask()
     {
-        yield return _arrived;
+        yield return _body.Walking;
         SetState(StaffAction.Idle);
     }
 
@@ -364,5 +328,5 @@ public sealed class ServiceStaff : Behaviour
     }
 
     /// <summary>Turns about the vertical axis to face <paramref name="target"/>.</summary>
-    public void LockTarget(Transform? target) => StaffCarry.Face(Transform, target, TurnSeconds);
+    public void LockTarget(Transform? target) => _body.Face(target);
 }

@@ -1,22 +1,47 @@
+using System.Collections;
 using System.Numerics;
 using Supermarket.Engine;
-using Supermarket.Engine.Animation;
-using Supermarket.Engine.Navigation;
 using Supermarket.Engine.Tweening;
 
 namespace Supermarket.Game;
 
-/// <summary>What both kinds of staff do with a box and their own body: walk, face a point, lift a box into the
-/// hands, throw it, set it down.</summary>
+/// <summary>What both kinds of staff do with a box and their own body: walk on, stand and face a point, lift a box
+/// into the hands, throw it or drop it in the bin, set it down.</summary>
 public static class StaffCarry
 {
-    /// <summary>Sets off towards <paramref name="destination"/> playing <paramref name="animation"/>.</summary>
-    public static void Walk(Animator? animator, NavAgent? agent, string animation, Vector3 destination)
+    /// <summary>Sets off towards <paramref name="destination"/> playing <paramref name="animation"/>, the animator
+    /// running again if a task had switched it off.</summary>
+    public static void WalkOn(WalkingBody body, string animation, Vector3 destination)
     {
-        animator?.Play(animation);
-        if (agent == null) return;
-        agent.IsStopped = false;
-        agent.SetDestination(destination);
+        if (body.Animator != null) body.Animator.Enabled = true;
+        body.WalkTo(destination, animation);
+    }
+
+    /// <summary>Waits for the walk under way; once arrived, stands in <paramref name="pose"/> facing
+    /// <paramref name="target"/> and lets <paramref name="seconds"/> pass. A failed walk ends it at once.</summary>
+    public static IEnumerator StandAndFace(WalkingBody body, string pose, Transform? target, float seconds)
+    {
+        yield return body.Walking;
+        if (body.WalkFailed) yield break;
+        body.Stand(pose);
+        body.Face(target);
+        yield return WaitCache.Get(seconds);
+    }
+
+    /// <summary>Where staff walk to be rid of a box: the throwing spot, or beside the bin when they carry it in.</summary>
+    public static Vector3 ThrowSpot(Transform self, Transform? bin, Transform? spot, bool carryIn) =>
+        carryIn ? BinSide(bin, spot) : spot?.Position ?? self.Position;
+
+    /// <summary>Lets go of the box at the bin: dropped in when carried up to it, else thrown; true when thrown.</summary>
+    public static bool LetGo(Box box, Transform carrier, Transform? bin, bool carryIn)
+    {
+        if (carryIn)
+        {
+            DropInto(box, bin);
+            return false;
+        }
+        Throw(box, carrier);
+        return true;
     }
 
     /// <summary>The hop a lifted box makes into the hands: a short one, under the store's 3.2 m ceiling.</summary>
@@ -24,14 +49,17 @@ public static class StaffCarry
     /// <summary>The throw towards the trash can: upward and forward parts of the force.</summary>
     public const float ThrowUp = 100f, ThrowForward = 300f;
 
-    /// <summary>Turns <paramref name="self"/> about the vertical axis to face <paramref name="target"/>.</summary>
-    public static void Face(Transform self, Transform? target, float seconds)
+    /// <summary>Takes the oldest queued box still lying about that is <paramref name="wanted"/>; the others ahead
+    /// of it leave the queue.</summary>
+    public static Box? TakeNext(List<Box> queue, Func<Box, bool> wanted)
     {
-        if (target == null) return;
-        var to = target.Position - self.Position;
-        if (to.X * to.X + to.Z * to.Z < 1e-6f) return;
-        float yaw = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
-        self.DORotate(new Vector3(0f, yaw, 0f), seconds);
+        while (queue.Count > 0)
+        {
+            var box = queue[0];
+            queue.RemoveAt(0);
+            if (!IsGone(box) && wanted(box)) return box;
+        }
+        return null;
     }
 
     /// <summary>The box is no longer where staff left it: the player took it, it was binned or pooled.</summary>

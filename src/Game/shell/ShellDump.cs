@@ -1,13 +1,24 @@
 using System.Text.Json;
 using Supermarket.Engine;
 using Supermarket.Engine.Localization;
+using static Supermarket.Game.GameDump;
 
 namespace Supermarket.Game;
 
-public static partial class GameDump
+/// <summary>The shell's sections of the dump: how the session runs (speed, the screen shown, the pause menu, the
+/// cursor) and the settings.</summary>
+static class ShellDump
 {
+    public static void Session(Utf8JsonWriter w, Runtime runtime)
+    {
+        w.WriteNumber("timeScale", Round(runtime.Time.TimeScale));
+        w.WriteBoolean("playing", UIGamePlay.IsShowing);
+        w.WriteBoolean("paused", UIController.Instance?.uiPause is { IsOpen: true });
+        w.WriteBoolean("cursorCaptured", runtime.Input.CursorCaptured);
+    }
+
     // The saved switches and what is in force: the language shown, the graphics quality level.
-    static void Settings(Utf8JsonWriter w, Runtime runtime)
+    public static void Settings(Utf8JsonWriter w, Runtime runtime)
     {
         w.WriteStartObject("settings");
         w.WriteBoolean("open", UIController.Instance?.uiSetting is { IsOpen: true });

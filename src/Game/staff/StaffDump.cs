@@ -1,11 +1,24 @@
 using System.Text.Json;
+using Supermarket.Engine;
+using static Supermarket.Game.GameDump;
 
 namespace Supermarket.Game;
 
-// The hired staff: who is rented for how many more days, and what the housekeeper and the service staff are doing.
-public static partial class GameDump
+/// <summary>The staff's sections of the dump: the dirt in the store, who is rented for how many more days, and what
+/// the housekeeper and the service staff are doing.</summary>
+static class StaffDump
 {
-    static void Staff(Utf8JsonWriter w)
+    public static void Dirt(Utf8JsonWriter w)
+    {
+        var market = MarketManager.Instance;
+        w.WriteStartObject("dirt");
+        w.WriteNumber("floor", market?.dirties?.AmountDirty(0) ?? 0);
+        w.WriteNumber("window", market?.dirties?.AmountDirty(1) ?? 0);
+        w.WriteBoolean("marketDirty", market?.marketDirty ?? false);
+        w.WriteEndObject();
+    }
+
+    public static void Staff(Utf8JsonWriter w)
     {
         w.WriteStartObject("staff");
         w.WriteStartArray("employees");
@@ -41,14 +54,14 @@ public static partial class GameDump
         w.WriteEndObject();
     }
 
-    static void Agent(Utf8JsonWriter w, Engine.GameObject go, string state, Box? box, bool carrying)
+    static void Agent(Utf8JsonWriter w, GameObject go, string state, Box? box, bool carrying)
     {
         w.WriteBoolean("active", go.ActiveInHierarchy);
         w.WriteString("state", state);
         Vec(w, "position", go.Transform.Position);
         if (box != null)
         {
-            Box(w, "box", box);
+            StoreDump.Box(w, "box", box);
             w.WriteBoolean("carrying", carrying);
         }
         else w.WriteNull("box");
