@@ -119,7 +119,21 @@ public sealed class GameController : Singleton<GameController>
         if (readPrefData && DataController.IsCard0 && warehouse != null) position = WarehouseSpot(warehouse, half);
         else if (positionIns.Count > 0) position = DeliverySpot(Runtime.Random.Range(0, positionIns.Count), half);
         else position = FreeOrAbove(posTutorBox?.Position ?? Transform.Position, half);
+        PlaceShelfBox(obj, attribute, position, Quaternion.Identity, unitIndex);
+    }
+
+    /// <summary>A shelf box of <paramref name="attribute"/> lying at <paramref name="position"/>: where a unit whose
+    /// move was given up goes back into its box.</summary>
+    public void ShelfBoxAt(AttributeFurniture attribute, Vector3 position, Quaternion rotation, int unitIndex)
+    {
+        var pools = ObjectPool.Instance;
+        if (pools?.furnitureBox != null) PlaceShelfBox(pools.Get(pools.furnitureBox, true), attribute, position, rotation, unitIndex);
+    }
+
+    static void PlaceShelfBox(GameObject obj, AttributeFurniture attribute, Vector3 position, Quaternion rotation, int unitIndex)
+    {
         PlaceBox(obj, position);
+        obj.Transform.Rotation = rotation;
         if (obj.GetComponent<Box>() is not { } box) return;
         box.Init(attribute, 1);
         box.unitIndex = unitIndex;
