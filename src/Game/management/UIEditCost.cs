@@ -85,7 +85,7 @@ public sealed class UIEditCost : BasePopup
         _useEnergy = use;
         if (txtEnergy == null) return;
         txtEnergy.Text = use.ToString(CultureInfo.InvariantCulture);
-        txtEnergy.Color = DataController.EnergyUser < use ? EnergyShort : Color.White;
+        txtEnergy.Color = StoreResources.Affords(energy: use) ? Color.White : EnergyShort;
     }
 
     public override void ShowImmediately(bool showImmediately)
@@ -117,14 +117,14 @@ public sealed class UIEditCost : BasePopup
     /// <summary>The set-price button: silently refused while the energy is short.</summary>
     void SetPrice()
     {
-        if (DataController.EnergyUser < _useEnergy) return;
+        if (!StoreResources.Affords(energy: _useEnergy)) return;
         HideImmediately(false, null);
         if (DataController.NotComTutorial) UIController.Instance?.uiTutorial?.SetStepCooldown(6, false, false);
         // The price and the energy it costs are one change of the save.
         PrefData.Store.Batch(() =>
         {
             _curCost?.SetPrice(_curPrice, true);
-            UIGamePlay.Get?.IncreaseEnergy(-_useEnergy);
+            StoreResources.Current?.TrySpend(energy: _useEnergy);
         });
         _maxPrice = MathF.Max(_maxPrice, _curPrice);
     }
