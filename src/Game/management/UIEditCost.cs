@@ -136,7 +136,7 @@ public sealed class UIEditCost : BasePopup
     Sprite? Avatar(AttributeProduct product)
     {
         if (_avatars.TryGetValue(product.avatar, out var sprite)) return sprite;
-        var tex = ProductArt.Icon(product.avatar, product.gameProductType);
+        var tex = ProductArt.Icon(product);
         if (tex.Pixels == null) return null;
         sprite = Sprite.FromPixels("avatar_" + product.avatar, tex.Width, tex.Height, tex.Pixels);
         _avatars[product.avatar] = sprite;
