@@ -19,6 +19,8 @@ public sealed class AttributeProduct
     public int row = 3;
     public int inputPrice;
     public string brand = "";
+    /// <summary>How the item and its picture are drawn; the catalogue check makes sure every product has one.</summary>
+    public ProductLook? look;
 
     public AttributeProduct() { }
 
@@ -41,6 +43,9 @@ public sealed class AttributeProduct
 
     public string GetName() => GameText.Translate(NameTerm);
 
+    /// <summary>The look to draw; a record made without one is a fault of the code that made it.</summary>
+    public ProductLook Look => look ?? throw new InvalidOperationException($"product {idProduct} ({avatar}) has no look");
+
     /// <summary>A copy of this record; boxes restored from the save get one with their own amount.</summary>
-    public AttributeProduct Copy() => new(idProduct, avatar, pool, gameProductType, license, amount, row, inputPrice, brand);
+    public AttributeProduct Copy() => new(idProduct, avatar, pool, gameProductType, license, amount, row, inputPrice, brand) { look = look };
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 
 namespace Supermarket.Game;
@@ -99,10 +100,45 @@ internal static class CatalogueJson
                     case "row": a.row = Int(p.Value, at); break;
                     case "inputPrice": a.inputPrice = Int(p.Value, at); break;
                     case "brand": a.brand = Text(p.Value, at); break;
+                    case "look": a.look = Look(p.Value, at); break;
                     default: throw Unknown(path, p.Name);
                 }
             }
             return a;
+        }
+
+        // A shape that names none is left to the rule check, which names the product.
+        ProductLook? Look(JsonElement e, string path)
+        {
+            if (e.ValueKind == JsonValueKind.Null) return null;
+            var shape = (ProductShape)(-1);
+            var size = Vector3.Zero;
+            string main = "", accent = "";
+            foreach (var p in Fields(e, path))
+            {
+                string at = path + "." + p.Name;
+                switch (p.Name)
+                {
+                    case "shape":
+                        if (!ProductLook.TryShape(Text(p.Value, at), out shape)) shape = (ProductShape)(-1);
+                        break;
+                    case "size": size = Size(p.Value, at); break;
+                    case "main": main = Text(p.Value, at); break;
+                    case "accent": accent = Text(p.Value, at); break;
+                    default: throw Unknown(path, p.Name);
+                }
+            }
+            return new ProductLook(shape, size, main, accent);
+        }
+
+        Vector3 Size(JsonElement e, string path)
+        {
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3) throw Wrong(path, "three sizes in metres [x, y, z]");
+            Span<float> xyz = stackalloc float[3];
+            int i = 0;
+            foreach (var x in e.EnumerateArray())
+                xyz[i++] = x.ValueKind == JsonValueKind.Number && x.TryGetSingle(out float f) ? f : throw Wrong(path, "three sizes in metres [x, y, z]");
+            return new Vector3(xyz[0], xyz[1], xyz[2]);
         }
 
         AttributeFurniture FurnitureRecord(JsonElement e, string path)

@@ -54,6 +54,7 @@ public static class CatalogueValidator
             if (a.inputPrice <= 0) fail(rec, "cost-price", $"inputPrice {a.inputPrice} must be above 0 cents");
             if (string.IsNullOrWhiteSpace(a.brand)) fail(rec, "brand", "brand must not be empty");
             if (string.IsNullOrWhiteSpace(a.avatar)) fail(rec, "avatar", "avatar must name a picture");
+            CheckLook(a.look, rec, fail);
             if (!seen.Add(((long)a.gameProductType << 32) | (uint)a.idProduct)) fail(rec, "unique-family-id", "another product has the same family and id");
             if (a.license == 0)
             {
@@ -68,6 +69,21 @@ public static class CatalogueValidator
         if (products.Count > 0 && products[0].gameProductType is not (GameProductType.Fruit or GameProductType.Shelf))
             fail("products[0]", "starter-range", "the first product (the tutorial's box) must fit a starting unit");
     }
+
+    static void CheckLook(ProductLook? look, string rec, Action<string, string, string> fail)
+    {
+        if (look is not { } l)
+        {
+            fail(rec, "look", "the product needs a look: shape, size, main and accent colours");
+            return;
+        }
+        if (!ProductLook.IsShape(l.Shape)) fail(rec, "look", "shape must be one of Round, Egg, Cluster, Bunch, Carton, Can, Tub, Bottle, Flat, Pineapple");
+        if (!(Positive(l.Size.X) && Positive(l.Size.Y) && Positive(l.Size.Z))) fail(rec, "look", $"size {l.Size} must be above 0 metres each way");
+        if (!Color.TryParseHex(l.MainHex, out _)) fail(rec, "look", $"main colour \"{l.MainHex}\" is not #RRGGBB");
+        if (!Color.TryParseHex(l.AccentHex, out _)) fail(rec, "look", $"accent colour \"{l.AccentHex}\" is not #RRGGBB");
+    }
+
+    static bool Positive(float metres) => float.IsFinite(metres) && metres > 0f;
 
     static void CheckFurniture(List<AttributeFurniture> furniture, Action<string, string, string> fail)
     {

@@ -29,6 +29,8 @@ public sealed class DataController : Singleton<DataController>
     public SOProduct soProduct = new();
     public SOMarketManage soMarketManager = new();
     public SOSprite soSprite = new();
+    /// <summary>Money, energy, experience and level of this scene's game.</summary>
+    public readonly StoreResources resources = new();
 
     protected override void Awake()
     {

@@ -117,8 +117,8 @@ public sealed class UIPayment : BasePopup
     {
         if (value <= 0 || _curPrice > int.MaxValue - value) return;
         int coin = _curPrice + value;
-        bool belowZero = (long)DataController.MoneyUser + _priceIn - coin < 0;
-        if (coin > _priceOut && DataController.MoneyUser < _priceOut || belowZero)
+        bool belowZero = !StoreResources.Affords((long)coin - _priceIn);
+        if (coin > _priceOut && !StoreResources.Affords(_priceOut) || belowZero)
         {
             // The bank is where money comes from when the till cannot cover the change.
             if (UIController.Instance?.uiMarket is { } market)

@@ -7,8 +7,8 @@ using Supermarket.Engine.UI;
 namespace Supermarket.Game;
 
 /// <summary>The gameplay heads-up display: resources, the hint line, the hand icon and the context buttons.
-/// Whether it is showing is the switch that turns saving on. Money, energy, experience and level change only
-/// through it, so the display and the save stay in step. Texts are rebuilt only when their value changes.</summary>
+/// Whether it is showing is the switch that turns saving on. It shows the store's resources (<see cref="StoreResources"/>)
+/// and follows their changes. Texts are rebuilt only when their value changes.</summary>
 public sealed partial class UIGamePlay : BasePopup
 {
     const float MoneyCountSeconds = 0.5f;
@@ -64,6 +64,7 @@ public sealed partial class UIGamePlay : BasePopup
     string _dayInGame = "";
     string? _notifyValue;
 
+    StoreResources? _resources;
     ValueTween<float>? _moneyCount;
     TaskHandle? _rentHide, _levelUpHide;
     int _shownMoney = int.MinValue, _shownEnergy = int.MinValue, _shownLevel = int.MinValue;
@@ -80,6 +81,7 @@ public sealed partial class UIGamePlay : BasePopup
 
     protected override void Awake()
     {
+        Listen();
         IncreaseLevelMarket(0);
         IncreaseMoney(0);
         IncreaseEnergy(0);
@@ -105,25 +107,36 @@ public sealed partial class UIGamePlay : BasePopup
 
     // ---------------------------------------------------------------- resources
 
-    /// <summary>Adds (or, negative, spends) money in cents and counts the display up to it; 0 only refreshes.</summary>
-    public void IncreaseMoney(int add)
+    // The HUD shows the store's resources and follows their changes; the Increase calls hand the change over.
+    void Listen()
     {
-        int m0 = DataController.MoneyUser;
-        if (add == 0)
-        {
-            ShowMoney(m0);
-            return;
-        }
-        PrefData.MoneyUser = SaturatingAdd(m0, add);
-        if (txtMoney != null) CountMoney(m0, DataController.MoneyUser);
+        _resources = StoreResources.Current;
+        if (_resources == null) return;
+        _resources.MoneyChanged += CountMoney;
+        _resources.EnergyChanged += ShowEnergy;
+        _resources.ExperienceChanged += ShowExperience;
+        _resources.LevelChanged += LeveledUp;
     }
 
-    // Resources stop at the limits of their type rather than wrapping round.
-    static int SaturatingAdd(int value, int add) => (int)Math.Clamp((long)value + add, int.MinValue, int.MaxValue);
+    protected override void OnDestroy()
+    {
+        if (_resources == null) return;
+        _resources.MoneyChanged -= CountMoney;
+        _resources.EnergyChanged -= ShowEnergy;
+        _resources.ExperienceChanged -= ShowExperience;
+        _resources.LevelChanged -= LeveledUp;
+    }
 
-    // Apart from IncreaseMoney so that its refresh path builds no closure.
+    /// <summary>Adds (or, negative, spends) money in cents; the display counts up to it. 0 only refreshes.</summary>
+    public void IncreaseMoney(int add)
+    {
+        if (add == 0) ShowMoney(DataController.MoneyUser);
+        else StoreResources.Current?.AddMoney(add);
+    }
+
     void CountMoney(int from, int target)
     {
+        if (txtMoney == null) return;
         _moneyCount?.Kill();
         _moneyCount = Runtime.Tweens.To(() => (float)from, v => ShowMoney((int)v), target, MoneyCountSeconds).SetEase(Ease.Linear)
             .OnComplete(() => ShowMoney(target));
@@ -136,38 +149,50 @@ public sealed partial class UIGamePlay : BasePopup
         txtMoney.Text = UtilsQuom.FormatDollars(cents);
     }
 
-    /// <summary>Adds or spends energy; a spend below zero is ignored. 0 only refreshes.</summary>
+    /// <summary>Adds or spends energy; a spend below zero is ignored. The text is refreshed either way.</summary>
     public void IncreaseEnergy(int add)
     {
-        if (add != 0 && (long)DataController.EnergyUser + add >= 0) PrefData.EnergyUser = SaturatingAdd(DataController.EnergyUser, add);
+        if (add != 0) StoreResources.Current?.AddEnergy(add);
+        ShowEnergy();
+    }
+
+    void ShowEnergy()
+    {
         if (txtEnergy == null || DataController.EnergyUser == _shownEnergy) return;
         _shownEnergy = DataController.EnergyUser;
         txtEnergy.Text = UtilsQuom.GetNumberAroundString(_shownEnergy);
     }
 
-    /// <summary>Adds store experience; a full bar raises the store level.</summary>
+    /// <summary>Adds store experience; a full bar raises the store level. 0 only refreshes the bar.</summary>
     public void IncreaseExperience(int add)
     {
-        if (add != 0) PrefData.MarketExp = SaturatingAdd(PrefData.MarketExp, add);
-        float x = PrefData.MarketExp / ((DataController.MarketLevel + 1f) * 10f);
-        if (fillLevel != null) fillLevel.FillAmount = x;
-        if (x >= 1f) IncreaseLevelMarket(1);
+        if (add == 0) ShowExperience();
+        else StoreResources.Current?.AddExperience(add);
     }
 
+    void ShowExperience()
+    {
+        if (fillLevel != null) fillLevel.FillAmount = StoreResources.Current?.LevelProgress ?? 0f;
+    }
+
+    /// <summary>Raises the store level; 0 only refreshes the label and the bar.</summary>
     public void IncreaseLevelMarket(int add)
     {
         if (add != 0)
         {
-            PrefData.MarketLevel = SaturatingAdd(DataController.MarketLevel, add);
-            ShowParLvUp();
-            PrefData.MarketExp = 0;
-            UIController.Instance?.ShowNotify(Consts.level_up, true);
-            UiRecruiment.Instance?.SetPrice();
-            int level = DataController.MarketLevel;
-            AdsAdapter.LogAnalytics(Consts.event_store_lv + level.ToString(CultureInfo.InvariantCulture), AnalyticsParameter.Int(Consts.level, level));
+            StoreResources.Current?.AddLevel(add);
+            return;
         }
-        ShowLevel(add != 0);
-        IncreaseExperience(0);
+        ShowLevel(false);
+        ShowExperience();
+    }
+
+    void LeveledUp()
+    {
+        ShowParLvUp();
+        UIController.Instance?.ShowNotify(Consts.level_up, true);
+        ShowLevel(true);
+        ShowExperience();
     }
 
     void ShowLevel(bool force)

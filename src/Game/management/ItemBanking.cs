@@ -53,7 +53,7 @@ public sealed class ItemBanking : Behaviour
         PrefData.Store.Batch(() =>
         {
             PrefData.DayInReal = today;
-            UIGamePlay.Get?.IncreaseEnergy(amountEnergy);
+            StoreResources.Current?.AddEnergy(amountEnergy);
         });
     }
 
@@ -71,8 +71,8 @@ public sealed class ItemBanking : Behaviour
     // A gift of coins and energy is one change of the save.
     void Reward() => PrefData.Store.Batch(() =>
     {
-        var hud = UIGamePlay.Get;
-        if (amountCoin != 0) hud?.IncreaseMoney(amountCoin);
-        if (amountEnergy != 0) hud?.IncreaseEnergy(amountEnergy);
+        var resources = StoreResources.Current;
+        resources?.AddMoney(amountCoin);
+        resources?.AddEnergy(amountEnergy);
     });
 }

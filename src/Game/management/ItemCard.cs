@@ -44,13 +44,12 @@ public sealed class ItemCard : Behaviour
     public void PurchaseCard()
     {
         if (_attributeMarket == null || Owned) return;
-        if (DataController.MoneyUser < _attributeMarket.price)
+        if (!UIManagerInMarket.TryPay(_attributeMarket.price, () => MarketManager.Instance?.ActiveDoorWareHouse(_indexCard, true)))
         {
             UIManagerInMarket.NotEnoughMoney();
             return;
         }
         ShowOwned(true);
-        UIManagerInMarket.Pay(_attributeMarket.price, () => MarketManager.Instance?.ActiveDoorWareHouse(_indexCard, true));
         AdsAdapter.LogAnalytics(Consts.event_buy_card + _indexCard.ToString(CultureInfo.InvariantCulture), AnalyticsParameter.Int(Consts.level, DataController.MarketLevel));
         UIController.Instance?.ShowNotify(Consts.buy_success, true);
     }

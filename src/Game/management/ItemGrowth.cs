@@ -63,14 +63,14 @@ public sealed class ItemGrowth : Behaviour
             ui?.ShowNotify(GameText.Translate(Consts.required_store, _lvMarketRequired.ToString(CultureInfo.InvariantCulture)), false);
             return;
         }
-        if (DataController.MoneyUser < _curPrice)
+        if (!StoreResources.Affords(_curPrice))
         {
             UIManagerInMarket.NotEnoughMoney();
             return;
         }
         // Only the next section can be bought.
         if (_indexGrowth != PrefData.MarketGrowthLevel + 1) return;
-        UIManagerInMarket.Pay(_curPrice, () => PrefData.MarketGrowthLevel = _indexGrowth);
+        if (!UIManagerInMarket.TryPay(_curPrice, () => PrefData.MarketGrowthLevel = _indexGrowth)) return;
         CheckOwnerGrowth();
         UIGamePlay.Get?.ShowParLvUp(txtNameGrowth?.Text ?? GameText.Translate(Consts.buy_success));
         // The cleaning tools' hanger moves into the grown store at once.

@@ -15,7 +15,7 @@ public sealed class ItemInLicense : Behaviour
     public void Init(AttributeProduct attribute, ProductIcons? icons)
     {
         _attributeProduct = attribute;
-        if (icon != null) icon.Sprite = icons?.Of(attribute.avatar, attribute.gameProductType);
+        if (icon != null) icon.Sprite = icons?.Of(attribute);
         Localize();
     }
 

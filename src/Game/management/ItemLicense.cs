@@ -79,13 +79,12 @@ public sealed class ItemLicense : Behaviour
             ui?.ShowNotify(GameText.Translate(Consts.required_store, _lvStoreRequired.ToString(CultureInfo.InvariantCulture)), false);
             return;
         }
-        if (DataController.MoneyUser < _price)
+        if (!UIManagerInMarket.TryPay(_price, () => PrefData.SetMarketLicenseLevel(_indexLicense, true)))
         {
             UIManagerInMarket.NotEnoughMoney();
             return;
         }
         AdsAdapter.LogAnalytics(Consts.event_buy_license + _indexLicense.ToString(CultureInfo.InvariantCulture), AnalyticsParameter.Int(Consts.level, level));
-        UIManagerInMarket.Pay(_price, () => PrefData.SetMarketLicenseLevel(_indexLicense, true));
         CheckOwner();
         UIController.Instance?.uiMarket?.uiStore?.CheckLockItem();
         ui?.ShowNotify(Consts.buy_success, true);

@@ -45,13 +45,12 @@ public sealed class ItemTool : Behaviour
     public void PurchaseTool()
     {
         if (_attribute == null || Owned) return;
-        if (DataController.MoneyUser < _attribute.price)
+        if (!UIManagerInMarket.TryPay(_attribute.price, () => MarketManager.Instance?.ActiveTool(_indexTool, true)))
         {
             UIManagerInMarket.NotEnoughMoney();
             return;
         }
         ShowOwned(true);
-        UIManagerInMarket.Pay(_attribute.price, () => MarketManager.Instance?.ActiveTool(_indexTool, true));
         AdsAdapter.LogAnalytics(Consts.event_buy_tool + _indexTool.ToString(CultureInfo.InvariantCulture), AnalyticsParameter.Int(Consts.level, DataController.MarketLevel));
         UIController.Instance?.ShowNotify(Consts.buy_success, true);
     }

@@ -8,7 +8,9 @@ public sealed class ProductIcons
 {
     readonly Dictionary<string, Sprite> _sprites = new();
 
-    public Sprite? Of(string avatar, GameProductType family) => Get(avatar, () => ProductArt.Icon(avatar, family));
+    public Sprite? Of(AttributeProduct product) => Get(product.avatar, () => ProductArt.Icon(product));
+
+    public Sprite? Of(AttributeFurniture furniture) => Get(furniture.avatar, () => ProductArt.Icon(furniture));
 
     /// <summary>The picture of a management entry: a licence, an expansion, a tool or a card.</summary>
     public Sprite? OfManaged(string avatar) => Get(avatar, () => ManageArt.Icon(avatar));

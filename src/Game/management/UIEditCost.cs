@@ -89,7 +89,7 @@ public sealed class UIEditCost : BasePopup
         ShowEnergyRule();
         if (txtEnergy == null) return;
         txtEnergy.Text = use.ToString(CultureInfo.InvariantCulture);
-        txtEnergy.Color = DataController.EnergyUser < use ? EnergyShort : Color.White;
+        txtEnergy.Color = StoreResources.Affords(energy: use) ? Color.White : EnergyShort;
     }
 
     /// <summary>The highest price that costs no energy now: the highest opened or set so far, or just under 2.5
@@ -141,14 +141,14 @@ public sealed class UIEditCost : BasePopup
     /// <summary>The set-price button: silently refused while the energy is short.</summary>
     void SetPrice()
     {
-        if (DataController.EnergyUser < _useEnergy) return;
+        if (!StoreResources.Affords(energy: _useEnergy)) return;
         HideImmediately(false, null);
         if (DataController.NotComTutorial) UIController.Instance?.uiTutorial?.SetStepCooldown(6, false, false);
         // The price and the energy it costs are one change of the save.
         PrefData.Store.Batch(() =>
         {
             _curCost?.SetPrice(_curPrice, true);
-            UIGamePlay.Get?.IncreaseEnergy(-_useEnergy);
+            StoreResources.Current?.TrySpend(energy: _useEnergy);
         });
         _maxPrice = MathF.Max(_maxPrice, _curPrice);
     }
@@ -160,7 +160,7 @@ public sealed class UIEditCost : BasePopup
     Sprite? Avatar(AttributeProduct product)
     {
         if (_avatars.TryGetValue(product.avatar, out var sprite)) return sprite;
-        var tex = ProductArt.Icon(product.avatar, product.gameProductType);
+        var tex = ProductArt.Icon(product);
         if (tex.Pixels == null) return null;
         sprite = Sprite.FromPixels("avatar_" + product.avatar, tex.Width, tex.Height, tex.Pixels);
         _avatars[product.avatar] = sprite;

@@ -117,12 +117,18 @@ public sealed class UIManagerInMarket : Behaviour
     public Vector2 GetPosTool() => _tools.Count > 0 ? _tools[0].GetPosBuy() : Vector2.Zero;
 
     /// <summary>Takes <paramref name="price"/> and saves what it buys as one change of the save: a game killed
-    /// half-way keeps both or neither.</summary>
-    public static void Pay(int price, Action buys) => PrefData.Store.Batch(() =>
+    /// half-way keeps both or neither. False, with nothing taken or bought, when the money does not cover it.</summary>
+    public static bool TryPay(int price, Action buys)
     {
-        UIGamePlay.Get?.IncreaseMoney(-price);
-        buys();
-    });
+        var resources = StoreResources.Current;
+        if (resources == null || !resources.CanAfford(price)) return false;
+        PrefData.Store.Batch(() =>
+        {
+            resources.TrySpend(money: price);
+            buys();
+        });
+        return true;
+    }
 
     /// <summary>Too little money for a purchase: say so and turn the laptop to its bank.</summary>
     public static void NotEnoughMoney()

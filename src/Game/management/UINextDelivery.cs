@@ -165,7 +165,7 @@ public sealed class UINextDelivery : Behaviour
     void SpeedByEnergy()
     {
         var ui = UIController.Instance;
-        if (DataController.EnergyUser < _energyNeed) ui?.ShowNotify(Consts.not_enough_energy, true);
+        if (!StoreResources.Affords(energy: _energyNeed)) ui?.ShowNotify(Consts.not_enough_energy, true);
         else if (!_canSpeedUp) ui?.ShowNotify(Consts.click_quickly, true);
         else
         {
@@ -173,7 +173,7 @@ public sealed class UINextDelivery : Behaviour
             // The energy and the queue change together; with nothing counting down nothing is taken.
             PrefData.Store.Batch(() =>
             {
-                if (SpeedUpDelivery()) UIGamePlay.Get?.IncreaseEnergy(-price);
+                if (SpeedUpDelivery()) StoreResources.Current?.TrySpend(energy: price);
             });
         }
     }

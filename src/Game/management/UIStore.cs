@@ -174,13 +174,14 @@ public sealed class UIStore : Behaviour
             ui?.ShowNotify(Consts.order_not_enough_money, true);
             return;
         }
+        // Without the delivery queue the goods could never come: keep the money.
+        if (UIGamePlay.Get?.uiNextDelivery is not { } delivery) return;
         amountOrder++;
         // The order button shows on the cart bar with the list closed too: an order also does the two steps
         // before it, adding to the cart and opening the list.
         if (DataController.NotComTutorial)
             for (int step = 11; step <= 13; step++) UITutorial.Get?.SetStepCooldown(step, false, false);
-        UIManagerInMarket.Pay(_price, () => UIGamePlay.Get?.uiNextDelivery?.WaitProduct(_cart));
-        DeleteCart();
+        if (UIManagerInMarket.TryPay(_price, () => delivery.WaitProduct(_cart))) DeleteCart();
     }
 
     public void ShowOrder()
@@ -213,7 +214,7 @@ public sealed class UIStore : Behaviour
         txtPrice.Text = UtilsQuom.FormatDollars(_price);
     }
 
-    public bool CheckCoinPlayer() => DataController.MoneyUser >= _price;
+    public bool CheckCoinPlayer() => StoreResources.Affords(_price);
 
     /// <summary>Refreshes the locks after a licence is bought.</summary>
     public void CheckLockItem()

@@ -59,7 +59,7 @@ public sealed class UiItemProduct : Behaviour
         _amount = 1;
         Localize();
         if (txtBrand != null) txtBrand.Text = attribute.brand;
-        if (icon != null) icon.Sprite = store?.icons.Of(attribute.avatar, attribute.gameProductType);
+        if (icon != null) icon.Sprite = store?.icons.Of(attribute);
         if (txtAmountInBox != null) txtAmountInBox.Text = "x" + attribute.amount.ToString(CultureInfo.InvariantCulture);
         if (txtUnitPrice != null) txtUnitPrice.Text = UtilsQuom.FormatDollars(attribute.inputPrice);
         ShowAmount();
@@ -73,7 +73,7 @@ public sealed class UiItemProduct : Behaviour
         _attributeProduct = null;
         _amount = 1;
         Localize();
-        if (icon != null) icon.Sprite = store?.icons.Of(attribute.avatar, GameProductType.None);
+        if (icon != null) icon.Sprite = store?.icons.Of(attribute);
         if (txtUnitPrice != null) txtUnitPrice.Text = UtilsQuom.FormatDollars(attribute.inputPrice);
         txtBrand?.GameObject.SetActive(false);
         txtStorage?.Transform.Parent?.GameObject.SetActive(false);

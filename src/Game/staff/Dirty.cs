@@ -134,7 +134,7 @@ public sealed class Dirty : Behaviour, IInteractObj, IPointerHandler
     public void OnPointerDown(PointerEvent e)
     {
         if (!_lookAt || UtilsQuom.IsPointerOverUIElement(Runtime)) return;
-        if (DataController.EnergyUser < _useEnergy)
+        if (!StoreResources.Affords(energy: _useEnergy))
         {
             UIController.Instance?.ShowNotify(Consts.not_enough_energy, true);
             return;
@@ -180,7 +180,7 @@ public sealed class Dirty : Behaviour, IInteractObj, IPointerHandler
         int k = (int)typeDirty;
         if (tools != null && k < tools.Length && tools[k] != null && !tools[k].used)
         {
-            UIGamePlay.Get?.IncreaseEnergy(-_useEnergy);
+            StoreResources.Current?.TrySpend(energy: _useEnergy);
             tools[k].used = true;
         }
         icon?.GameObject.SetActive(false);

@@ -99,17 +99,8 @@ public sealed class ItemRecruitment : Behaviour
                 () => UIController.Instance?.ShowNotify(Consts.ad_fail, true), DataController.MarketLevel, where.game_rent_staff);
             return;
         }
-        if (DataController.MoneyUser < _price)
-        {
-            UIManagerInMarket.NotEnoughMoney();
-            return;
-        }
         // The payment, the hire and its days are one change of the save.
-        PrefData.Store.Batch(() =>
-        {
-            UIGamePlay.Get?.IncreaseMoney(-_price);
-            Rent(DaysForMoney, Consts.event_rent_staff);
-        });
+        if (!UIManagerInMarket.TryPay(_price, () => Rent(DaysForMoney, Consts.event_rent_staff))) UIManagerInMarket.NotEnoughMoney();
     }
 
     void Rent(int days, string analyticsEvent)

@@ -16,11 +16,21 @@ public sealed class UiRecruiment : Singleton<UiRecruiment>
     public Label? txtPriceRule;
     readonly Dictionary<string, Sprite> _portraits = new();
     Action<string>? _onLanguage;
+    StoreResources? _resources;
 
     protected override void Awake()
     {
         base.Awake();
         InitItems();
+        // The rents grow with the store level.
+        _resources = StoreResources.Current;
+        if (_resources != null) _resources.LevelChanged += SetPrice;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_resources != null) _resources.LevelChanged -= SetPrice;
     }
 
     protected override void OnEnable()

@@ -58,7 +58,7 @@ public sealed class Box : Behaviour, IPoolable
         attributeProduct = attributeP;
         attributeFurniture = null;
         furnitureInBox = null;
-        ShowIcon(attributeP.avatar, attributeP.gameProductType);
+        ShowIcon(ProductArt.Icon(attributeP));
         var size = attributeP.pool?.GetComponent<GameProduct>()?.GetSize() ?? Vector3.One * 0.2f;
         _actionOpen = () => { if (pool != null) CheckRow(size, pool, attributeP.row, amount); };
         if (needSaveData) OnBoxReceiveSuccess(amount, index);
@@ -78,15 +78,15 @@ public sealed class Box : Behaviour, IPoolable
         attributeProduct = null;
         attributeFurniture = attributeF;
         furnitureInBox = null;
-        ShowIcon(attributeF.avatar, GameProductType.None);
+        ShowIcon(ProductArt.Icon(attributeF));
         _actionOpen = () => { if (pool != null) TakeFurniture(pool); };
         IgnorePlayerCollision();
     }
 
-    void ShowIcon(string avatar, GameProductType family)
+    void ShowIcon(Engine.Rendering.Texture picture)
     {
         if (icon == null) return;
-        icon.Texture = ProductArt.Icon(avatar, family);
+        icon.Texture = picture;
         icon.GameObject.SetActive(true);
     }
 

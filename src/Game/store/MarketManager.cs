@@ -170,10 +170,11 @@ public sealed class MarketManager : Singleton<MarketManager>
     /// <summary>Daily warehouse rent, taken at the end of the day.</summary>
     public void CheckWareHouse()
     {
-        if (!DataController.IsCard0 || DataController.MoneyUser <= 100) return;
-        var hud = UIGamePlay.Get;
-        hud?.IncreaseEnergy(-20);
-        hud?.NotiDecRentHouse(20);
+        var resources = StoreResources.Current;
+        if (!DataController.IsCard0 || resources == null || resources.Money <= 100) return;
+        // Energy that does not cover the rent is left as it is.
+        resources.TrySpend(energy: 20);
+        UIGamePlay.Get?.NotiDecRentHouse(20);
     }
 
     public void ActiveTool(int index, bool active)

@@ -71,14 +71,14 @@ public static class ItemTemplates
     /// at scale 1 (box layout reads that child's scale).</summary>
     public static GameObject Product(Transform parent, AttributeProduct record)
     {
-        var look = ProductLook.Of(record.avatar);
+        var look = record.Look;
         var root = new GameObject(record.avatar, parent);
         root.SetActive(false);
         root.Layer = GameLayers.Item;
         // A moving shelf unit does not count products as obstacles.
         root.Tag = "Product";
         var model = WorldKit.Node(root.Transform, "model", Vector3.Zero);
-        model.AddComponent<MeshRenderer>().Set(ProductArt.Model(record.avatar, record.gameProductType), Palette.Plain);
+        model.AddComponent<MeshRenderer>().Set(ProductArt.Model(record), Palette.Plain);
         var product = root.AddComponent<GameProduct>();
         product.boxCol = WorldKit.Collider(root, new(0, look.Size.Y / 2, 0), look.Size);
         product.outline = root.AddComponent<Outline>();

@@ -8,14 +8,18 @@ namespace Supermarket.Game;
 public static class ProductArt
 {
     const int IconSize = 64;
-    static readonly Dictionary<string, Mesh> s_models = new();
-    static readonly Dictionary<string, Texture> s_icons = new();
+    // By what is drawn rather than by name: a catalogue that gives a product another look gets another model.
+    static readonly Dictionary<(ProductLook, GameProductType), Mesh> s_models = new();
+    static readonly Dictionary<(ProductLook, GameProductType), Texture> s_icons = new();
+    static readonly Dictionary<string, Texture> s_furnitureIcons = new();
 
     /// <summary>The item's mesh, standing on its local origin, with a sticker in its family's colour on the front.</summary>
-    public static Mesh Model(string avatar, GameProductType family)
+    public static Mesh Model(AttributeProduct product)
     {
-        if (s_models.TryGetValue(avatar, out var mesh)) return mesh;
-        var look = ProductLook.Of(avatar);
+        var look = product.Look;
+        var family = product.gameProductType;
+        string avatar = product.avatar;
+        if (s_models.TryGetValue((look, family), out var mesh)) return mesh;
         var sticker = Palette.Family(family);
         mesh = Build(avatar, look, 0, sticker);
         // Shelves hold hundreds of these; across the room a few facets are enough.
@@ -27,7 +31,7 @@ public static class ProductArt
             finer.Lod = coarse;
             finer = coarse;
         }
-        s_models[avatar] = mesh;
+        s_models[(look, family)] = mesh;
         return mesh;
     }
 
@@ -108,26 +112,41 @@ public static class ProductArt
     static void Add(MeshBuilder b, Mesh mesh, Vector3 center, Vector3 size, Color color) =>
         b.AddMesh(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), color);
 
-    /// <summary>The picture shown on box sides, the laptop and the HUD for a product (framed in its family's
-    /// colour) or a shelf unit.</summary>
-    public static Texture Icon(string avatar, GameProductType family = GameProductType.None)
+    /// <summary>The picture of a product shown on box sides, the laptop and the HUD, framed in its family's colour.</summary>
+    public static Texture Icon(AttributeProduct product)
     {
-        if (s_icons.TryGetValue(avatar, out var tex)) return tex;
+        var key = (product.Look, product.gameProductType);
+        if (s_icons.TryGetValue(key, out var tex)) return tex;
+        var px = Blank();
+        DrawProduct(px, key.Item1);
+        if (key.Item2 != GameProductType.None) DrawFrame(px, Palette.Family(key.Item2));
+        tex = Texture.FromColors(product.avatar, IconSize, IconSize, px);
+        s_icons[key] = tex;
+        return tex;
+    }
+
+    /// <summary>The picture of a shelf unit.</summary>
+    public static Texture Icon(AttributeFurniture furniture)
+    {
+        string avatar = furniture.avatar;
+        if (s_furnitureIcons.TryGetValue(avatar, out var tex)) return tex;
+        var px = Blank();
+        DrawFurniture(px, avatar);
+        tex = Texture.FromColors(avatar, IconSize, IconSize, px);
+        s_furnitureIcons[avatar] = tex;
+        return tex;
+    }
+
+    static Color[] Blank()
+    {
         var px = new Color[IconSize * IconSize];
         Array.Fill(px, new Color(0.97f, 0.96f, 0.93f));
-        if (avatar.StartsWith("furniture_", StringComparison.Ordinal)) DrawFurniture(px, avatar);
-        else
-        {
-            DrawProduct(px, ProductLook.Of(avatar));
-            if (family != GameProductType.None) DrawFrame(px, Palette.Family(family));
-        }
-        tex = Texture.FromColors(avatar, IconSize, IconSize, px);
-        s_icons[avatar] = tex;
-        return tex;
+        return px;
     }
 
     static void DrawProduct(Color[] px, ProductLook look)
     {
+        Color main = look.Main, accent = look.Accent;
         float w = look.Size.X, h = look.Size.Y;
         float k = 44f / MathF.Max(w, h);
         float hw = w * k / 2, hh = h * k / 2;
@@ -141,7 +160,7 @@ public static class ProductArt
                 if (!inside) continue;
                 bool band = round ? dy < -0.6f && MathF.Abs(dx) < 0.25f : MathF.Abs(dy + 0.1f) < 0.3f;
                 float shade = 1f - 0.18f * (dx + 1f) / 2f;
-                px[y * IconSize + x] = (band ? look.Accent : look.Main) * shade;
+                px[y * IconSize + x] = (band ? accent : main) * shade;
             }
     }
 

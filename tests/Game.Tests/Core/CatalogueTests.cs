@@ -43,6 +43,13 @@ public sealed class CatalogueTests
         { "product.products[6].brand=", "products[6]", "brand" },
         { "product.products[1].avatar=", "products[1]", "avatar" },
         { "product.products[0].gameProductType=Cold", "products[0]", "starter-range" },
+        { "drop:product.products[7].look", "products[7] (idProduct 7, Meadow Farm)", "look" },
+        { "null:product.products[7].look", "products[7] (idProduct 7, Meadow Farm)", "look" },
+        { "product.products[3].look.shape=Sphere", "products[3] (idProduct 3, Golden Crust)", "look" },
+        { "drop:product.products[3].look.shape", "products[3] (idProduct 3, Golden Crust)", "look" },
+        { "product.products[9].look.main=yellow", "products[9] (idProduct 9, Old Barn)", "look" },
+        { "drop:product.products[9].look.accent", "products[9] (idProduct 9, Old Barn)", "look" },
+        { "product.products[12].look.size[1]=0", "products[12] (idProduct 12, Polar Bay)", "look" },
         { "product.furniture[2].productType=Frozen", "furniture[2]", "one-per-family" },
         { "product.furniture[1].idFurniture=3", "furniture[1]", "id-is-position" },
         { "product.furniture[0].inputPrice=-1", "furniture[0]", "price" },
@@ -88,6 +95,9 @@ public sealed class CatalogueTests
     [InlineData("product.furniture[0].colour=red", "product.furniture[0].colour is not a catalogue field")]
     [InlineData("sprite.moneys[0].color=5", "sprite.moneys[0].color must be a text")]
     [InlineData("marketManage.cards=7", "marketManage.cards must be a list")]
+    [InlineData("product.products[4].look.size=0.1", "product.products[4].look.size must be three sizes in metres")]
+    [InlineData("product.products[4].look.size[2]=deep", "product.products[4].look.size must be three sizes in metres")]
+    [InlineData("product.products[4].look.colour=red", "product.products[4].look.colour is not a catalogue field")]
     public void A_field_of_the_wrong_kind_is_refused_with_its_path(string change, string message)
     {
         var e = Assert.Throws<CatalogueException>(() => CatalogueLoader.Parse(Break(change), "catalogue.json"));
@@ -108,6 +118,22 @@ public sealed class CatalogueTests
         {
             File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void A_product_is_drawn_as_its_catalogue_look_says()
+    {
+        var shipped = CatalogueLoader.Parse(s_json).Product.products[0];
+        var changed = CatalogueLoader.Parse(Break("product.products[0].look.main=#0000FF")).Product.products[0];
+        var carton = CatalogueLoader.Parse(Break("product.products[0].look.shape=carton")).Product.products[0];
+        var blue = Supermarket.Engine.Color.FromHex("#0000FF");
+
+        Assert.Equal(ProductShape.Round, shipped.Look.Shape);
+        Assert.Equal(ProductShape.Carton, carton.Look.Shape);
+        Assert.DoesNotContain(blue, ProductArt.Model(shipped).Colors!);
+        Assert.Contains(blue, ProductArt.Model(changed).Colors!);
+        Assert.NotEqual(ProductArt.Model(shipped).TriangleCount, ProductArt.Model(carton).TriangleCount);
+        Assert.NotEqual(ProductArt.Icon(shipped).Pixels, ProductArt.Icon(changed).Pixels);
     }
 
     [Fact]
@@ -195,13 +221,16 @@ public sealed class CatalogueTests
         {
             var (parent, last) = Walk(root, change[5..]);
             if (change.StartsWith("null:")) parent[last.TrimEnd(']')] = null;
+            else if (parent is JsonObject fields) fields.Remove(last);
             else parent.AsArray().RemoveAt(int.Parse(last.TrimEnd(']')));
             return root.ToJsonString();
         }
         var parts = change.Split('=', 2);
         var (obj, field) = Walk(root, parts[0]);
-        obj[field] = int.TryParse(parts[1], out int n) ? JsonValue.Create(n)
+        JsonNode value = int.TryParse(parts[1], out int n) ? JsonValue.Create(n)
             : bool.TryParse(parts[1], out bool b) ? JsonValue.Create(b) : JsonValue.Create(parts[1]);
+        if (obj is JsonArray items) items[int.Parse(field.TrimEnd(']'))] = value;
+        else obj[field] = value;
         return root.ToJsonString();
     }
 

@@ -93,6 +93,82 @@ public sealed class ResourceTests
         Assert.Equal(0.95f, hud.fillLevel.FillAmount, 3);
     }
 
+    [Theory]
+    // money held, energy held, money asked, energy asked, taken
+    [InlineData(500, 10, 500, 10, true)]
+    [InlineData(500, 10, 501, 0, false)]
+    [InlineData(500, 10, 100, 11, false)]
+    [InlineData(500, 10, -100, 0, false)]
+    [InlineData(500, 10, 0, -5, false)]
+    [InlineData(-50, 10, 0, 5, true)]
+    [InlineData(-50, 10, 1, 5, false)]
+    public void A_spend_takes_every_amount_asked_or_none(int money, int energy, int askMoney, int askEnergy, bool taken)
+    {
+        var (h, hud) = GameHarness.Playing(() =>
+        {
+            PrefData.MoneyUser = money;
+            PrefData.EnergyUser = energy;
+        });
+        using var _ = h;
+        var resources = StoreResources.Current!;
+
+        Assert.Equal(taken, resources.TrySpend(askMoney, askEnergy));
+
+        int spentMoney = taken ? askMoney : 0, spentEnergy = taken ? askEnergy : 0;
+        Assert.Equal((money - spentMoney, energy - spentEnergy), (PrefData.MoneyUser, PrefData.EnergyUser));
+        h.StepSeconds(0.6f);
+        Assert.Equal(UtilsQuom.FormatDollars(money - spentMoney), hud.txtMoney!.Text);
+        Assert.Equal((energy - spentEnergy).ToString(System.Globalization.CultureInfo.InvariantCulture), hud.txtEnergy!.Text);
+    }
+
+    [Theory]
+    [InlineData("clean")]
+    [InlineData("rent")]
+    public void An_energy_cost_is_taken_with_no_HUD_in_the_scene(string kind)
+    {
+        var (h, _) = GameHarness.Playing(() =>
+        {
+            PrefData.NotComTutorial = false;
+            PrefData.EnergyUser = 30;
+            PrefData.SetCleaningTool(0, true);
+            PrefData.SetCard(0, true);
+        });
+        using var _h = h;
+        if (kind == "clean")
+        {
+            h.TakeTool(0);
+            var dirt = h.SpawnDirt(Dirty.TypeDirty.OnFloor);
+            h.LookAtDirt(dirt);
+            UIController.Instance!.uiGP = null;
+            h.HoldFinger(2.2f);
+            Assert.False(dirt.GameObject.ActiveSelf);
+        }
+        else
+        {
+            UIController.Instance!.uiGP = null;
+            h.Market.CheckWareHouse();
+        }
+
+        Assert.Equal(kind == "clean" ? 29 : 10, PrefData.EnergyUser);
+    }
+
+    [Fact]
+    public void A_sale_that_fills_the_bar_raises_the_level_with_no_HUD_and_the_HUD_shows_it_when_it_wakes()
+    {
+        using var h = new GameHarness().Start();
+        var resources = StoreResources.Current!;
+
+        for (int i = 0; i < 10; i++) resources.AddExperience(1);
+        Assert.Equal((1, 0), (PrefData.MarketLevel, PrefData.MarketExp));
+        Assert.Contains(GameHarness.Events, e => e.Name == Consts.event_store_lv + "1");
+
+        h.ShowHud();
+        h.Step();
+        var hud = UIGamePlay.Get!;
+        Assert.Equal(h.Runtime.Localization.Translate(Consts.store_level).Replace("{0}", "1"), hud.txtMarketLevel!.Text);
+        Assert.Equal(0f, hud.fillLevel!.FillAmount);
+    }
+
     [Fact]
     public void The_context_buttons_follow_what_the_hands_hold()
     {

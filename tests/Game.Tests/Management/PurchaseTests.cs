@@ -142,6 +142,49 @@ public sealed class PurchaseTests : IDisposable
         again.Dispose();
     }
 
+    [Theory]
+    [InlineData("licence", 15_000)]
+    [InlineData("growth", 20_000)]
+    [InlineData("tool", 1_500)]
+    [InlineData("card", 10_000)]
+    [InlineData("staff", 10_000)]
+    public void A_purchase_costs_its_price_with_no_HUD_in_the_scene(string kind, int price)
+    {
+        using var h = Game(4, 1_000_000);
+        Action buy;
+        if (kind == "staff")
+        {
+            h.OpenCategory(2);
+            buy = h.StaffItem(0).btnPurchase!.Click;
+        }
+        else
+        {
+            h.OpenManagementTab(Tab(kind));
+            buy = BuyButton(h, kind, kind == "licence" ? 2 : 0).Click;
+        }
+        UIController.Instance!.uiGP = null;
+
+        buy();
+
+        Assert.True(kind == "staff" ? PrefData.GetEmployee(0) : Owned(kind, kind == "licence" ? 2 : 0));
+        Assert.Equal(1_000_000 - price, DataController.MoneyUser);
+        Assert.Equal(1_000_000 - price, PrefData.MoneyUser);
+    }
+
+    [Fact]
+    public void An_order_with_no_delivery_queue_to_take_it_keeps_the_money()
+    {
+        using var h = Game(4, 1_000_000);
+        h.OpenCategory(0);
+        h.OrderPage.AddProductToBasket(h.Product(3), 2);
+        UIController.Instance!.uiGP = null;
+
+        h.OrderPage.btnOrderCart!.Click();
+
+        Assert.Equal(1_000_000, PrefData.MoneyUser);
+        Assert.Single(h.OrderPage.Cart);
+    }
+
     // Licence 2 unlocks exactly its own products; section 0's wall is gone and only it; the warehouse door is
     // open; the mop hangs on its hook.
     static void AssertBought(GameHarness h)
