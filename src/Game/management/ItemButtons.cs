@@ -10,7 +10,7 @@ namespace Supermarket.Game;
 public static class ItemButtons
 {
     static readonly Color Unmet = UiColors.Gold;
-    static readonly Color Met = new(0.45f, 0.9f, 0.55f);
+    static readonly Color Met = UiColors.Positive;
     static readonly Color Locked = new(0.36f, 0.38f, 0.43f);
 
     /// <summary>A store-level requirement reads gold until the store has reached it, then green.</summary>

@@ -30,7 +30,7 @@ public static class AdsBoardLayout
         }
         manager.txtHintAdsboard = WorldKit.Text(face, "txtHintAdsboard", "", new(0f, 0.12f, 0f), 0.038f, new Color(0.12f, 0.3f, 0.22f));
 
-        var button = HudLayout.EffectButton(hud.GameObject.GetComponent<RectTransform>()!, "btnWatchAd", new Vector2(0.5f, 0f), new Vector2(0f, 300f),
+        var button = PanelKit.Button(hud.GameObject.GetComponent<RectTransform>()!, "btnWatchAd", new Vector2(0.5f, 0f), new Vector2(0f, 300f),
             new Vector2(300f, 76f), UiColors.Accent, Sprites.RoundedRect);
         var label = Text(button.RectTransform, "", 30f, Color.White, TextAnchor.MiddleCenter);
         label.RaycastTarget = false;

@@ -40,7 +40,7 @@ public static class BankLayout
     static ItemBanking Entry(RectTransform page, ProductIcons art, int index, int coin, int energy, bool free)
     {
         var position = new Vector2(TileGap + index * (TileSize.X + TileGap), -96f);
-        var tile = HudLayout.EffectButton(page, "itemBanking" + index, new Vector2(0f, 1f), position, TileSize, LaptopPages.Entry, Sprites.RoundedRect);
+        var tile = PanelKit.Button(page, "itemBanking" + index, new Vector2(0f, 1f), position, TileSize, LaptopPages.Entry, Sprites.RoundedRect);
         var rect = tile.RectTransform;
         var item = tile.GameObject.AddComponent<ItemBanking>();
         item.index = index;

@@ -228,7 +228,7 @@ public static class HudLayout
 
     static ButtonEffectLogic Pill(RectTransform parent, string name, string term, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize)
     {
-        var button = EffectButton(parent, name, anchor, position, size, color, Sprites.RoundedRect);
+        var button = PanelKit.Button(parent, name, anchor, position, size, color, Sprites.RoundedRect);
         // Light buttons (gold) take dark ink, the others white.
         bool light = 0.3f * color.R + 0.59f * color.G + 0.11f * color.B > 0.6f;
         var label = Text(button.RectTransform, "", fontSize, light ? UiColors.Panel with { A = 1f } : Color.White, TextAnchor.MiddleCenter);
@@ -241,18 +241,8 @@ public static class HudLayout
 
     static ButtonEffectLogic Round(RectTransform parent, string name, string caption, Vector2 anchor, Vector2 position, float size, Color color)
     {
-        var button = EffectButton(parent, name, anchor, position, new Vector2(size), color, Sprites.Circle);
+        var button = PanelKit.Button(parent, name, anchor, position, new Vector2(size), color, Sprites.Circle);
         if (caption.Length > 0) Text(button.RectTransform, caption, size * 0.7f, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
-        return button;
-    }
-
-    /// <summary>A button of the game's kind with its press effect bound.</summary>
-    public static ButtonEffectLogic EffectButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, Sprite sprite)
-    {
-        var image = Box(parent, name, anchor, position, size, color, sprite, sprite == Sprites.Circle ? ImageType.Simple : ImageType.Sliced);
-        var button = image.GameObject.AddComponent<ButtonEffectLogic>();
-        button.onDown.AddListener(button.ScaleUp);
-        button.onUp.AddListener(button.ScaleBack);
         return button;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.UI;
 using static Supermarket.Engine.UI.UIFactory;
+using static Supermarket.Game.PanelKit;
 
 namespace Supermarket.Game;
 
@@ -12,7 +13,7 @@ public static class LaptopPages
     public static readonly Color Entry = new(0.2f, 0.24f, 0.31f);
     public static readonly Color Tab = new(0.22f, 0.26f, 0.33f);
     public const float TabsHeight = 56f;
-    public const float Spacing = 10f;
+    public const float Spacing = Theme.Gap;
 
     /// <summary>Tab <paramref name="id"/> of a page, captioned with <paramref name="term"/>; the ordering page's tabs
     /// are its store tabs.</summary>
@@ -36,24 +37,7 @@ public static class LaptopPages
     public static RectTransform ScrollList(RectTransform page, string name, Vector2 cell, int columns, float listHeight, out RectTransform? content)
     {
         var panel = Child(page, name, new Vector2(0f, 1f), Vector2.Zero, new Vector2(MarketLayout.PageWidth, MarketLayout.PageHeight));
-        var view = Child(panel, "view", new Vector2(0f, 1f), new Vector2(0f, -TabsHeight), new Vector2(MarketLayout.PageWidth, listHeight));
-        view.GameObject.AddComponent<Mask>();
-        // The empty background of the list still catches the wheel and drags.
-        Box(view, "background", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.12f)).RectTransform.Stretch();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        var c = RectTransform.Create("content", view);
-        c.SetAnchors(new Vector2(0f, 1f), Vector2.One);
-        c.Pivot = new Vector2(0.5f, 1f);
-        c.SizeDelta = Vector2.Zero;
-        var grid = c.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = cell;
-        grid.Spacing = new Vector2(Spacing);
-        grid.Columns = columns;
-        grid.Padding = new Padding(Spacing);
-        grid.FitHeight = true;
-        scroll.Content = c;
-        scroll.ScrollSensitivity = 60f;
-        content = c;
+        content = ScrollGrid(panel, "content", new Vector2(0f, -TabsHeight), new Vector2(MarketLayout.PageWidth, listHeight), cell, columns, Spacing);
         return panel;
     }
 }

@@ -10,7 +10,7 @@ namespace Supermarket.Game;
 public static class ManagementLayout
 {
     static readonly Color OwnedMark = new(0.18f, 0.62f, 0.38f, 0.25f);
-    static readonly Color Green = new(0.45f, 0.9f, 0.55f);
+    static readonly Color Green = UiColors.Positive;
     const float ListHeight = MarketLayout.PageHeight - LaptopPages.TabsHeight;
     const float FullWidth = MarketLayout.PageWidth - 2f * LaptopPages.Spacing;
     static readonly Vector2 HalfCell = new((MarketLayout.PageWidth - 3f * LaptopPages.Spacing) / 2f, 190f);

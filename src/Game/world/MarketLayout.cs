@@ -78,7 +78,7 @@ public static class MarketLayout
     /// <summary>A button of the game's kind (press effect, click sound) with a centred caption, named after it.</summary>
     public static ButtonEffectLogic Button(RectTransform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize)
     {
-        var button = HudLayout.EffectButton(parent, caption, anchor, position, size, color, Sprites.RoundedRect);
+        var button = PanelKit.Button(parent, caption, anchor, position, size, color, Sprites.RoundedRect);
         Text(button.RectTransform, caption, fontSize, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
         return button;
     }

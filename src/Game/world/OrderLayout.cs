@@ -46,7 +46,7 @@ public static class OrderLayout
         item.txtAmountInBox = Text(Child(card, "txtAmountInBox", new Vector2(0f, 0f), new Vector2(10f, 10f), new Vector2(96f, 30f)), "", 22f, UiColors.Gold, TextAnchor.MiddleCenter);
 
         item.txtName = Fitted(Text(Child(card, "txtName", new Vector2(0f, 1f), new Vector2(116f, -8f), new Vector2(250f, 34f)), "", 26f, UiColors.Ink, TextAnchor.MiddleLeft), 26f);
-        item.txtBrand = Fitted(Text(Child(card, "txtBrand", new Vector2(0f, 1f), new Vector2(116f, -42f), new Vector2(200f, 26f)), "", 20f, new Color(0.45f, 0.9f, 0.55f), TextAnchor.MiddleLeft), 20f);
+        item.txtBrand = Fitted(Text(Child(card, "txtBrand", new Vector2(0f, 1f), new Vector2(116f, -42f), new Vector2(200f, 26f)), "", 20f, UiColors.Positive, TextAnchor.MiddleLeft), 20f);
         var storage = Box(card, "storage", new Vector2(1f, 1f), new Vector2(-10f, -12f), new Vector2(90f, 28f), new Color(1f, 1f, 1f, 0.12f), Sprites.RoundedRectSmall, ImageType.Sliced);
         storage.RaycastTarget = false;
         item.txtStorage = Fitted(Text(storage.RectTransform, "", 18f, UiColors.Dim, TextAnchor.MiddleCenter), 18f);

@@ -68,7 +68,7 @@ public static class PaymentLayout
         {
             var m = moneys[k];
             var at = new Vector2(Margin + (k % 5) * (MoneySize.X + MoneyGap), -56f - (k / 5) * (MoneySize.Y + 10f));
-            var button = HudLayout.EffectButton(face, "btnMoney" + k, new Vector2(0f, 1f), at, MoneySize, Key, Sprites.RoundedRect);
+            var button = PanelKit.Button(face, "btnMoney" + k, new Vector2(0f, 1f), at, MoneySize, Key, Sprites.RoundedRect);
             var picture = Box(button.RectTransform, "picture", new Vector2(0.5f, 1f), new Vector2(0f, -10f), m.coin ? new Vector2(56f) : new Vector2(104f, 52f), Color.White, MoneyArt.Sprite(m, k));
             picture.RaycastTarget = false;
             var value = Text(Child(button.RectTransform, "value", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(110f, 34f)), Denomination(m.valueMoney), 26f, UiColors.Ink, TextAnchor.MiddleCenter);
@@ -93,7 +93,7 @@ public static class PaymentLayout
         {
             var at = new Vector2(24f + (k % 3) * (KeySize.X + 8f), -116f - (k / 3) * (KeySize.Y + 5f));
             bool dot = keys[k] == ".";
-            var button = HudLayout.EffectButton(face, dot ? "btnKeyDot" : "btnKey" + keys[k], new Vector2(0f, 1f), at, KeySize, Key, Sprites.RoundedRectSmall);
+            var button = PanelKit.Button(face, dot ? "btnKeyDot" : "btnKey" + keys[k], new Vector2(0f, 1f), at, KeySize, Key, Sprites.RoundedRectSmall);
             var label = Text(button.RectTransform, dot ? "" : keys[k], 30f, UiColors.Ink, TextAnchor.MiddleCenter);
             label.RaycastTarget = false;
             var item = button.GameObject.AddComponent<UIItemPayment>();
@@ -102,7 +102,7 @@ public static class PaymentLayout
             else item.valueAtm = keys[k];
             panel.itemAtms.Add(item);
         }
-        var delete = HudLayout.EffectButton(face, "btnDelete", new Vector2(0f, 1f), new Vector2(24f + 2 * (KeySize.X + 8f), -116f - 3 * (KeySize.Y + 5f)), KeySize, ResetColor, Sprites.RoundedRectSmall);
+        var delete = PanelKit.Button(face, "btnDelete", new Vector2(0f, 1f), new Vector2(24f + 2 * (KeySize.X + 8f), -116f - 3 * (KeySize.Y + 5f)), KeySize, ResetColor, Sprites.RoundedRectSmall);
         Text(delete.RectTransform, "<", 30f, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
         panel.btnDelete = delete;
 
@@ -120,7 +120,7 @@ public static class PaymentLayout
 
     static Button Pill(RectTransform face, string name, string term, Vector2 at, Vector2 size, Color color)
     {
-        var button = HudLayout.EffectButton(face, name, new Vector2(1f, 1f), at, size, color, Sprites.RoundedRect);
+        var button = PanelKit.Button(face, name, new Vector2(1f, 1f), at, size, color, Sprites.RoundedRect);
         var label = Text(button.RectTransform, "", 32f, Color.White, TextAnchor.MiddleCenter);
         label.RaycastTarget = false;
         label.GameObject.AddComponent<LocalizedText>().Term = term;

@@ -15,9 +15,9 @@ public static class ScreenLayouts
     {
         var (cover, main) = Panel<UIAge>(root, "uiAge", new Vector2(620f, 470f), out var age);
         Title(main, "Age_title", -30f);
-        var minus = HudLayout.EffectButton(main, "btnLeft", new Vector2(0.5f, 1f), new Vector2(-150f, -110f), new Vector2(80f, 80f), UiColors.Accent, Sprites.Circle);
+        var minus = PanelKit.Button(main, "btnLeft", new Vector2(0.5f, 1f), new Vector2(-150f, -110f), new Vector2(80f, 80f), UiColors.Accent, Sprites.Circle);
         Text(minus.RectTransform, "-", 48f, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
-        var plus = HudLayout.EffectButton(main, "btnRight", new Vector2(0.5f, 1f), new Vector2(150f, -110f), new Vector2(80f, 80f), UiColors.Accent, Sprites.Circle);
+        var plus = PanelKit.Button(main, "btnRight", new Vector2(0.5f, 1f), new Vector2(150f, -110f), new Vector2(80f, 80f), UiColors.Accent, Sprites.Circle);
         Text(plus.RectTransform, "+", 48f, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
         age.txtAge = Text(Child(main, "txtAge", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(180f, 80f)), "", 56f, UiColors.Ink, TextAnchor.MiddleCenter);
         age.btnLeft = minus;
@@ -33,7 +33,7 @@ public static class ScreenLayouts
         input.CharacterLimit = MaxNameLength;
         age.inputName = input;
 
-        var ok = HudLayout.EffectButton(main, "btnOk", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(240f, 72f), UiColors.Accent, Sprites.RoundedRect);
+        var ok = PanelKit.Button(main, "btnOk", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(240f, 72f), UiColors.Accent, Sprites.RoundedRect);
         Localized(Text(ok.RectTransform, "", 32f, Color.White, TextAnchor.MiddleCenter), "OK").RaycastTarget = false;
         age.btnOk = ok;
         cover.SetActive(false);
@@ -54,7 +54,7 @@ public static class ScreenLayouts
         var (cover, main) = Panel<UINoInternet>(root, "uiNoInternet", new Vector2(600f, 340f), out var panel);
         Title(main, "No_internet", -36f);
         Description(main, "No_internet_des");
-        var close = HudLayout.EffectButton(main, "btnClose", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(220f, 68f), UiColors.Accent, Sprites.RoundedRect);
+        var close = PanelKit.Button(main, "btnClose", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(220f, 68f), UiColors.Accent, Sprites.RoundedRect);
         Localized(Text(close.RectTransform, "", 30f, Color.White, TextAnchor.MiddleCenter), "OK").RaycastTarget = false;
         close.ClickOnEscape = true;
         panel.btnClose = close;

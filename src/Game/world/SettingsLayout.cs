@@ -2,6 +2,7 @@ using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.UI;
 using static Supermarket.Engine.UI.UIFactory;
+using static Supermarket.Game.PanelKit;
 
 namespace Supermarket.Game;
 
@@ -16,27 +17,20 @@ public static class SettingsLayout
     const float RowHeight = 72f;
     static readonly Vector2 TrackSize = new(92f, 44f);
     const float KnobSize = 36f;
-    static readonly Color Track = new(1f, 1f, 1f, 0.14f);
-    static readonly Color CloseColor = new(0.7f, 0.25f, 0.22f);
 
     /// <summary>Builds the panel last under <paramref name="root"/>, over every other screen (the pause menu too); hidden.</summary>
     public static UISetting Build(RectTransform root)
     {
-        var cover = Box(root, "uiSetting", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.55f));
-        cover.RectTransform.Stretch();
+        var cover = Cover(root, "uiSetting");
         var setting = cover.GameObject.AddComponent<UISetting>();
         setting.canvasGroup = cover.GameObject.AddComponent<CanvasGroup>();
-        var window = Box(cover.RectTransform, "main", new Vector2(0.5f), Vector2.Zero, WindowSize, UiColors.Panel with { A = 1f }, Sprites.RoundedRect, ImageType.Sliced);
-        var m = window.RectTransform;
+        var m = Card(cover.RectTransform, "main", new Vector2(0.5f), Vector2.Zero, WindowSize, UiColors.Panel with { A = 1f }).RectTransform;
         setting.main = m;
 
-        var title = Text(Child(m, "title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(560f, 60f)), "", 40f, UiColors.Ink, TextAnchor.MiddleCenter);
+        var title = Line(m, "title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(560f, 60f), Theme.TitleSize, UiColors.Ink, TextAnchor.MiddleCenter).Localized("Settings");
         title.BestFit = true;
-        title.MaxSize = 40f;
-        Localized(title, "Settings");
-        var close = HudLayout.EffectButton(m, "btnCloseSetting", new Vector2(1f, 1f), new Vector2(-22f, -22f), new Vector2(60f), CloseColor, Sprites.Circle);
-        Text(close.RectTransform, "X", 30f, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
-        setting.btnClose = close;
+        title.MaxSize = Theme.TitleSize;
+        setting.btnClose = GlyphButton(m, "btnCloseSetting", "X", new Vector2(1f, 1f), new Vector2(-22f, -22f), new Vector2(60f), UiColors.Close, 30f, Sprites.Circle);
 
         setting.btnMusic = Switch(m, "btnMusic", "Music", 0, 0);
         setting.btnSound = Switch(m, "btnSound", "Sound", 1, 0);
@@ -46,12 +40,9 @@ public static class SettingsLayout
         Language(m, setting, RowY(3) - 16f);
 
         // A row at the foot: the consent button, when shown, beside the privacy policy; hidden, it takes no room.
-        var foot = Child(m, "foot", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(WindowSize.X - 2f * Margin, 68f));
-        var row = foot.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 30f;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
+        var foot = Row(m, "foot", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(WindowSize.X - 2f * Margin, 68f), 30f);
         setting.btnPrivacy = FootButton(foot, "btnPrivacy", "Privacy_policy", UiColors.Accent);
-        setting.btnConsent = FootButton(foot, "btnConsent", "Privacy_options", new Color(0.36f, 0.42f, 0.52f));
+        setting.btnConsent = FootButton(foot, "btnConsent", "Privacy_options", UiColors.Secondary);
         cover.GameObject.SetActive(false);
         return setting;
     }
@@ -64,14 +55,12 @@ public static class SettingsLayout
     /// row takes the press, the label too; the knob's slide is its feedback.</summary>
     static ItemSetting Switch(RectTransform m, string name, string term, int column, int row)
     {
-        var cell = HudLayout.EffectButton(m, name, new Vector2(0f, 1f), new Vector2(ColumnX(column), RowY(row)), new Vector2(ColumnWidth, RowHeight - 12f), new Color(1f, 1f, 1f, 0.05f), Sprites.RoundedRect);
+        var cell = PanelKit.Button(m, name, new Vector2(0f, 1f), new Vector2(ColumnX(column), RowY(row)), new Vector2(ColumnWidth, RowHeight - 12f), UiColors.Faint);
         cell.hasEffect = false;
         var c = cell.RectTransform;
-        Caption(Child(c, "label", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(ColumnWidth - TrackSize.X - 44f, RowHeight - 16f)), term, UiColors.Ink, TextAnchor.MiddleLeft);
-        var track = Box(c, "track", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), TrackSize, Track, Sprites.RoundedRect, ImageType.Sliced);
-        track.RaycastTarget = false;
-        var knob = Box(track.RectTransform, "circle", new Vector2(0.5f), Vector2.Zero, new Vector2(KnobSize), new Color(0.5f, 0.5f, 0.5f, 1f), Sprites.Circle);
-        knob.RaycastTarget = false;
+        RowLabel(c, new Vector2(ColumnWidth - TrackSize.X - 44f, RowHeight - 16f), term);
+        var track = Card(c, "track", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), TrackSize, UiColors.Track).Decor();
+        var knob = Box(track.RectTransform, "circle", new Vector2(0.5f), Vector2.Zero, new Vector2(KnobSize), UiColors.Knob, Sprites.Circle).Decor();
         var item = cell.GameObject.AddComponent<ItemSetting>();
         item.xMax = (TrackSize.X - KnobSize) * 0.5f - 4f;
         item.circle = knob;
@@ -81,61 +70,35 @@ public static class SettingsLayout
     static void Sensitivity(RectTransform m, UISetting setting, float y)
     {
         var row = Child(m, "sensitivityRow", new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(WindowSize.X - 2f * Margin, RowHeight));
-        Caption(Child(row, "label", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(250f, RowHeight)), "Sensitivity", UiColors.Ink, TextAnchor.MiddleLeft);
-        var back = Box(row, "sensitivityRotate", new Vector2(0f, 0.5f), new Vector2(290f, 0f), new Vector2(300f, 22f), Track, Sprites.RoundedRectSmall, ImageType.Sliced);
-        var fill = Box(back.RectTransform, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, UiColors.Accent, Sprites.RoundedRectSmall, ImageType.Sliced);
+        RowLabel(row, new Vector2(250f, RowHeight), "Sensitivity");
+        var back = Card(row, "sensitivityRotate", new Vector2(0f, 0.5f), new Vector2(290f, 0f), new Vector2(300f, 22f), UiColors.Track, Sprites.RoundedRectSmall);
+        var fill = Card(back.RectTransform, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, UiColors.Accent, Sprites.RoundedRectSmall).Decor();
         fill.RectTransform.Pivot = Vector2.Zero;
-        fill.RaycastTarget = false;
-        var knob = Box(back.RectTransform, "Handle", new Vector2(0.5f), Vector2.Zero, new Vector2(40f), Color.White, Sprites.Circle);
-        knob.RaycastTarget = false;
+        var knob = Box(back.RectTransform, "Handle", new Vector2(0.5f), Vector2.Zero, new Vector2(40f), UiColors.White, Sprites.Circle).Decor();
         var slider = back.GameObject.AddComponent<Slider>();
         slider.FillRect = fill.RectTransform;
         slider.HandleRect = knob.RectTransform;
         setting.sensitivityRotate = slider;
-        setting.txtSensitivity = Text(Child(row, "txtSensitivity", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(80f, RowHeight)), "", 26f, UiColors.Gold, TextAnchor.MiddleRight);
+        setting.txtSensitivity = Line(row, "txtSensitivity", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(80f, RowHeight), Theme.BodySize, UiColors.Gold, TextAnchor.MiddleRight);
     }
 
     static void Language(RectTransform m, UISetting setting, float y)
     {
         var row = Child(m, "languageRow", new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(WindowSize.X - 2f * Margin, RowHeight));
-        Caption(Child(row, "label", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(250f, RowHeight)), "Language", UiColors.Ink, TextAnchor.MiddleLeft);
+        RowLabel(row, new Vector2(250f, RowHeight), "Language");
         setting.btnLeftLanguage = Arrow(row, "btnLeftLanguage", "<", new Vector2(290f, 0f));
-        var name = Box(row, "language", new Vector2(0f, 0.5f), new Vector2(362f, 0f), new Vector2(238f, 56f), Track, Sprites.RoundedRect, ImageType.Sliced);
-        name.RaycastTarget = false;
-        var text = Text(name.RectTransform, "", 28f, UiColors.Ink, TextAnchor.MiddleCenter);
-        text.BestFit = true;
-        text.MaxSize = 28f;
-        text.MinSize = 14f;
-        setting.txtLanguage = text;
+        var name = Card(row, "language", new Vector2(0f, 0.5f), new Vector2(362f, 0f), new Vector2(238f, 56f), UiColors.Track).Decor();
+        setting.txtLanguage = Text(name.RectTransform, "", 28f, UiColors.Ink, TextAnchor.MiddleCenter).Fit(28f);
         setting.btnRightLanguage = Arrow(row, "btnRightLanguage", ">", new Vector2(610f, 0f));
     }
 
-    static ButtonEffectLogic Arrow(RectTransform row, string name, string glyph, Vector2 position)
-    {
-        var button = HudLayout.EffectButton(row, name, new Vector2(0f, 0.5f), position, new Vector2(62f, 56f), UiColors.Accent, Sprites.RoundedRect);
-        Text(button.RectTransform, glyph, 32f, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
-        return button;
-    }
+    static ButtonEffectLogic Arrow(RectTransform row, string name, string glyph, Vector2 position) =>
+        GlyphButton(row, name, glyph, new Vector2(0f, 0.5f), position, new Vector2(62f, 56f), UiColors.Accent, Theme.HeadingSize);
+
+    static void RowLabel(RectTransform row, Vector2 size, string term) =>
+        Caption(Child(row, "label", new Vector2(0f, 0.5f), new Vector2(18f, 0f), size), term, Theme.BodySize, UiColors.Ink, TextAnchor.MiddleLeft);
 
     // Two fit the foot side by side with the consent button shown.
-    static ButtonEffectLogic FootButton(RectTransform foot, string name, string term, Color color)
-    {
-        var button = HudLayout.EffectButton(foot, name, new Vector2(0.5f), Vector2.Zero, new Vector2(330f, 68f), color, Sprites.RoundedRect);
-        Caption(button.RectTransform, term, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
-        return button;
-    }
-
-    /// <summary>A translated caption on one line, shrunk to fit: wrapped, it would break long words (and Thai) anywhere.</summary>
-    static Label Caption(RectTransform parent, string term, Color color, TextAnchor alignment)
-    {
-        var label = Text(parent, "", 26f, color, alignment);
-        label.BestFit = true;
-        label.MaxSize = 26f;
-        label.MinSize = 14f;
-        label.Wrap = false;
-        Localized(label, term);
-        return label;
-    }
-
-    static void Localized(Label label, string term) => label.GameObject.AddComponent<LocalizedText>().Term = term;
+    static ButtonEffectLogic FootButton(RectTransform foot, string name, string term, Color color) =>
+        CaptionButton(foot, name, term, new Vector2(0.5f), Vector2.Zero, new Vector2(330f, 68f), color);
 }

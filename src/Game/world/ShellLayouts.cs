@@ -43,11 +43,11 @@ public static class ShellLayouts
         title.BestFit = true;
         title.MaxSize = 56f;
         title.MinSize = 24f;
-        var start = HudLayout.EffectButton(p, "btnStart", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(320f, 96f), UiColors.Accent, Sprites.RoundedRect);
+        var start = PanelKit.Button(p, "btnStart", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(320f, 96f), UiColors.Accent, Sprites.RoundedRect);
         var caption = Text(start.RectTransform, "", 40f, Color.White, TextAnchor.MiddleCenter);
         caption.RaycastTarget = false;
         caption.GameObject.AddComponent<LocalizedText>().Term = "Start";
-        var setting = HudLayout.EffectButton(p, "btnSetting", new Vector2(0.5f, 0f), new Vector2(0f, 236f), new Vector2(320f, 72f), new Color(0.36f, 0.42f, 0.52f), Sprites.RoundedRect);
+        var setting = PanelKit.Button(p, "btnSetting", new Vector2(0.5f, 0f), new Vector2(0f, 236f), new Vector2(320f, 72f), new Color(0.36f, 0.42f, 0.52f), Sprites.RoundedRect);
         var cog = Child(setting.RectTransform, "gear", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(48f, 48f));
         HudLayout.Gear(cog);
         var settingCaption = Text(Child(setting.RectTransform, "caption", new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(226f, 60f)), "", 30f, Color.White, TextAnchor.MiddleCenter);
@@ -99,7 +99,7 @@ public static class ShellLayouts
         des.Wrap = true;
         des.BestFit = true;
         popup.txtDes = des;
-        var close = HudLayout.EffectButton(main.RectTransform, "btnClose", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 64f), UiColors.Accent, Sprites.RoundedRect);
+        var close = PanelKit.Button(main.RectTransform, "btnClose", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 64f), UiColors.Accent, Sprites.RoundedRect);
         var ok = Text(close.RectTransform, "", 28f, Color.White, TextAnchor.MiddleCenter);
         ok.RaycastTarget = false;
         ok.GameObject.AddComponent<LocalizedText>().Term = "OK";

@@ -1,0 +1,38 @@
+using Supermarket.Engine;
+
+namespace Supermarket.Game;
+
+/// <summary>The colours every panel of the game is drawn in; each is defined here once.</summary>
+public static class UiColors
+{
+    public static readonly Color Panel = new(0.11f, 0.13f, 0.17f, 0.96f);
+    /// <summary>The see-through boxes of the gameplay screen, over the store view.</summary>
+    public static readonly Color HudPanel = new(0.08f, 0.1f, 0.13f, 0.72f);
+    public static readonly Color Ink = new(0.96f, 0.97f, 0.98f);
+    public static readonly Color Dim = new(0.7f, 0.74f, 0.8f);
+    public static readonly Color Accent = new(0.18f, 0.62f, 0.38f);
+    /// <summary>A button that refuses for now (a shelf unit that may not stand where it is).</summary>
+    public static readonly Color Refused = new(0.8f, 0.2f, 0.18f);
+    public static readonly Color Gold = new(0.98f, 0.78f, 0.22f);
+    public static readonly Color Energy = new(0.35f, 0.85f, 0.98f);
+    public static readonly Color Hint = new(0.98f, 0.75f, 0.2f);
+    /// <summary>A text that says something is met or owned.</summary>
+    public static readonly Color Positive = new(0.45f, 0.9f, 0.55f);
+    /// <summary>Buttons that close, quit or cancel.</summary>
+    public static readonly Color Close = new(0.7f, 0.25f, 0.22f);
+    /// <summary>Buttons beside the main one that lead elsewhere (settings, leave, privacy options).</summary>
+    public static readonly Color Secondary = new(0.36f, 0.42f, 0.52f);
+    /// <summary>A button that plays an ad.</summary>
+    public static readonly Color Ad = new(0.95f, 0.55f, 0.18f);
+    /// <summary>The dimmed screen behind a modal panel.</summary>
+    public static readonly Color Cover = new(0f, 0f, 0f, 0.55f);
+    /// <summary>The empty background of a scrolling list (it still catches the wheel and drags).</summary>
+    public static readonly Color ListBack = new(0f, 0f, 0f, 0.12f);
+    /// <summary>The pale tracks of switches and sliders and the plates behind values.</summary>
+    public static readonly Color Track = new(1f, 1f, 1f, 0.14f);
+    /// <summary>A faint plate behind a row or a cell.</summary>
+    public static readonly Color Faint = new(1f, 1f, 1f, 0.05f);
+    /// <summary>The knob of a switch that is off.</summary>
+    public static readonly Color Knob = new(0.5f, 0.5f, 0.5f, 1f);
+    public static readonly Color White = Color.White;
+}
