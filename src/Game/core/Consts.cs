@@ -34,6 +34,7 @@ public static class Consts
     public const string furniture_blocks_bin = "furniture_blocks_bin";
     public const string furniture_blocks_laptop = "furniture_blocks_laptop";
     public const string furniture_blocks_shelf = "furniture_blocks_shelf";
+    public const string furniture_overlaps = "furniture_overlaps";
     public const string box_on_unit = "box_on_unit";
     public const string tap_check_out = "tap_check_out";
     public const string tap_use = "tap_use";

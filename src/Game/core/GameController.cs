@@ -96,14 +96,25 @@ public sealed class GameController : Singleton<GameController>
         if (pools?.cargoBox == null) return;
         var obj = pools.Get(pools.cargoBox, true);
         bool pastStep3 = DataController.StepTutorial > 3;
+        // A restored box lies where it last came to rest, when it can be put back there.
+        var lay = Vector3.Zero;
+        var turn = Quaternion.Identity;
+        bool rested = readPrefData && index >= 0 && BoxRestingSpot.TryRead(index, out lay, out turn);
         Vector3 position;
         var warehouse = MarketManager.Instance?.objWareHouse;
         var half = new Vector3(ItemTemplates.ProductBoxSize.X, 0f, ItemTemplates.ProductBoxSize.Z) * 0.5f;
-        if (readPrefData && DataController.IsCard0 && pastStep3 && warehouse != null) position = WarehouseSpot(warehouse, half);
+        if (rested) position = lay;
+        else if (readPrefData && DataController.IsCard0 && pastStep3 && warehouse != null) position = WarehouseSpot(warehouse, half);
         else if (pastStep3 && positionIns.Count > 0) position = DeliverySpot(_amountPos, half);
         else position = FreeOrAbove(posTutorBox?.Position ?? Transform.Position, half);
         if (positionIns.Count > 0) _amountPos = (_amountPos + 1) % positionIns.Count;
         PlaceBox(obj, position);
+        if (rested)
+        {
+            obj.Transform.Rotation = turn;
+            // Whatever it lay on may not be back: it settles afresh.
+            obj.GetComponent<Engine.Physics.Rigidbody>()?.WakeUp();
+        }
         if (DataController.StepTutorial == 15) UITutorial.Get?.SetPositionProduct(obj.Transform);
         obj.GetComponent<Box>()?.Init(attribute, attribute.amount, index, isNewOrder);
     }
@@ -119,7 +130,21 @@ public sealed class GameController : Singleton<GameController>
         if (readPrefData && DataController.IsCard0 && warehouse != null) position = WarehouseSpot(warehouse, half);
         else if (positionIns.Count > 0) position = DeliverySpot(Runtime.Random.Range(0, positionIns.Count), half);
         else position = FreeOrAbove(posTutorBox?.Position ?? Transform.Position, half);
+        PlaceShelfBox(obj, attribute, position, Quaternion.Identity, unitIndex);
+    }
+
+    /// <summary>A shelf box of <paramref name="attribute"/> lying at <paramref name="position"/>: where a unit whose
+    /// move was given up goes back into its box.</summary>
+    public void ShelfBoxAt(AttributeFurniture attribute, Vector3 position, Quaternion rotation, int unitIndex)
+    {
+        var pools = ObjectPool.Instance;
+        if (pools?.furnitureBox != null) PlaceShelfBox(pools.Get(pools.furnitureBox, true), attribute, position, rotation, unitIndex);
+    }
+
+    static void PlaceShelfBox(GameObject obj, AttributeFurniture attribute, Vector3 position, Quaternion rotation, int unitIndex)
+    {
         PlaceBox(obj, position);
+        obj.Transform.Rotation = rotation;
         if (obj.GetComponent<Box>() is not { } box) return;
         box.Init(attribute, 1);
         box.unitIndex = unitIndex;

@@ -2,7 +2,8 @@ using Supermarket.Engine;
 
 namespace Supermarket.Game;
 
-// Product boxes in stock: a counter of save indexes, the list of boxes, and two keys per box.
+// Product boxes in stock: a counter of save indexes, the list of boxes, and three keys per box: its product, the
+// products left in it, and where it last came to rest.
 public static partial class PrefData
 {
     /// <summary>The next free box save index; only ever grows. A negative stored counter reads 0: a box saved under a
@@ -21,11 +22,19 @@ public static partial class PrefData
     public static int Get_BoxItemAmount_ByIndex(int index) => GetInt(Key("box_item_amount_index_", index), 0);
     public static void Set_BoxItemAmount_ByIndex(int index, int itemAmount) => SetInt(Key("box_item_amount_index_", index), itemAmount);
 
+    /// <summary>Where box <paramref name="index"/> last came to rest during play: "box_pose_index_" + B holds its
+    /// position x, y, z and Euler angles x, y, z in degrees joined by "_" (the grammar of a unit's placement,
+    /// <see cref="ShelfPlacement"/>), for example 2.5_0_-1.5_0_90_0. Missing, or not six finite numbers, it is not
+    /// known; see <see cref="BoxRestingSpot"/> for which spots a restart puts the box back at.</summary>
+    public static string Get_BoxPose_ByIndex(int index) => GetString(Key("box_pose_index_", index), "");
+    public static void Set_BoxPose_ByIndex(int index, string pose) => SetString(Key("box_pose_index_", index), pose);
+
     /// <summary>Forgets box <paramref name="index"/> once its last product has left.</summary>
     public static void Delete_Box_ByIndex(int index)
     {
         Store.DeleteKey(Key("box_id_index_", index));
         Store.DeleteKey(Key("box_item_amount_index_", index));
+        Store.DeleteKey(Key("box_pose_index_", index));
     }
 
     /// <summary>The boxes in stock for restoring, in stock order; nothing is written here (see

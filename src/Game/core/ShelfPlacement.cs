@@ -28,6 +28,20 @@ public static class ShelfPlacement
         return true;
     }
 
+    /// <summary>Reads a value that must be whole: exactly six numbers, each finite. False for anything else.</summary>
+    public static bool TryReadExact(string? value, out Vector3 position, out Vector3 eulerAngles)
+    {
+        position = eulerAngles = Vector3.Zero;
+        var parts = (value ?? "").Split('_');
+        if (parts.Length != 6) return false;
+        Span<float> n = stackalloc float[6];
+        for (int i = 0; i < 6; i++)
+            if (!TryNumber(parts, i, out n[i])) return false;
+        position = new Vector3(n[0], n[1], n[2]);
+        eulerAngles = new Vector3(n[3], n[4], n[5]);
+        return true;
+    }
+
     /// <summary>Three numbers from <paramref name="first"/> on. When the first does not read as a finite number the
     /// whole triple is (0, 0, 0); a bad or missing second or third number reads as 0 on its own.</summary>
     public static Vector3 ReadTriple(string[] parts, int first)

@@ -99,6 +99,19 @@ public sealed partial class UIGamePlay
         Show(btnRotateShelfR, active);
     }
 
+    Color? _placeShelfColor;
+
+    /// <summary>The place button of a shelf move: in its own colour while the unit may be put down where it is,
+    /// disabled and red while it may not (the hint line says why).</summary>
+    public void ShowPlaceShelf(bool allowed)
+    {
+        if (btnPlaceShelf == null || btnPlaceShelf.Interactable == allowed) return;
+        btnPlaceShelf.Interactable = allowed;
+        if (btnPlaceShelf.TargetGraphic is not { } look) return;
+        _placeShelfColor ??= look.Color;
+        look.Color = allowed ? _placeShelfColor.Value : UiColors.Refused;
+    }
+
     public void ActiveBtnLeavePay(bool active)
     {
         BtnLeavePayShown = active;

@@ -8,7 +8,7 @@ namespace Supermarket.Game;
 /// <summary>The desktop keys for what the HUD offers (<see cref="HudKeys"/>): a key presses its button while the
 /// button is shown and usable, the first of its buttons in the table winning, so keys and taps share one path.
 /// E with none of its buttons offered taps what the crosshair is on, as a click would. Esc with no panel to close
-/// opens the pause menu.</summary>
+/// gives up moving a shelf unit, or else opens the pause menu.</summary>
 public sealed class KeyboardControls : Behaviour
 {
     /// <summary>Each key of the table with its buttons in table order.</summary>
@@ -33,7 +33,10 @@ public sealed class KeyboardControls : Behaviour
         if (_onEscape != null) UIWorld.Of(Runtime).EscapeUnhandled -= _onEscape;
     }
 
-    void OpenPause() => UIController.Instance?.uiPause?.Open();
+    void OpenPause()
+    {
+        if (Player.Instance?.CancelMoveShelf() != true) UIController.Instance?.uiPause?.Open();
+    }
 
     protected override void Update()
     {

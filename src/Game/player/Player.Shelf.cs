@@ -67,14 +67,30 @@ public sealed partial class Player
         if (status != PlayerStatus.MovingShelf || shelf == null) return;
         shelf.furnitureMoveAble?.CheckPlacement(shelf, now: true);
         if (shelf.furnitureMoveAble is { } m && !m.GetCanPlace()) return;
-        raycastDis = DefaultReach;
         shelf.Place();
+        EndMoveShelf();
+        SoundManager.Instance?.PlayShot(SoundManager.Instance.placeShelf, 1f);
+    }
+
+    /// <summary>Esc while moving a unit gives the move up (see <see cref="Shelf.CancelMove"/>); false when no unit is
+    /// being moved.</summary>
+    public bool CancelMoveShelf()
+    {
+        var shelf = currentShelf;
+        if (status != PlayerStatus.MovingShelf || shelf == null) return false;
+        shelf.CancelMove();
+        EndMoveShelf();
+        return true;
+    }
+
+    void EndMoveShelf()
+    {
+        raycastDis = DefaultReach;
         currentShelf = null;
-        // The unit placed under the crosshair is offered afresh by the next look.
+        // The unit under the crosshair is offered afresh by the next look.
         _curInteractObj = null;
         status = PlayerStatus.EmptyHand;
         UIGamePlay.Get?.ActiveEditShelf(false);
-        SoundManager.Instance?.PlayShot(SoundManager.Instance.placeShelf, 1f);
     }
 
     /// <summary>While a unit is carried the player's body passes through it, so it never shoves the player about;

@@ -25,6 +25,8 @@ public sealed class Box : Behaviour, IPoolable
     public int box_receive_index = -1;
     /// <summary>The saved index of the unit in a shelf box when it was restored into it; −1 for a new unit.</summary>
     public int unitIndex = -1;
+    // The box lay still at the last frame.
+    bool _resting;
 
     public List<GameProduct> GetProductList() => _productInBox;
     public GameProductType GetProductType() => attributeProduct?.gameProductType ?? GameProductType.None;
@@ -104,6 +106,17 @@ public sealed class Box : Behaviour, IPoolable
         if (unit == null) return;
         unit.SetActive(false);
         furnitureInBox = unit.GetComponentInChildren<Shelf>(true);
+    }
+
+    /// <summary>A box coming to rest (delivered, thrown or put down, set down by staff, knocked about) has its spot
+    /// saved, once, so a restart puts it back there; restoring on the home screen writes nothing.</summary>
+    protected override void Update()
+    {
+        bool resting = productInteract?.rigid is { IsKinematic: false, IsSleeping: true };
+        if (resting == _resting) return;
+        _resting = resting;
+        if (resting && box_receive_index >= 0 && UIGamePlay.IsShowing && MarketManager.Instance?.boxInStockList.Contains(this) == true)
+            PrefData.Set_BoxPose_ByIndex(box_receive_index, ShelfPlacement.Format(Transform.Position, Transform.EulerAngles));
     }
 
     /// <summary>Registers the box in stock; its save index, keys and the stock list are written as one batch.</summary>
@@ -278,6 +291,7 @@ public sealed class Box : Behaviour, IPoolable
         furnitureInBox = null;
         box_receive_index = -1;
         unitIndex = -1;
+        _resting = false;
     }
 
     public void ReturnAllProductInBox()

@@ -54,48 +54,61 @@ public sealed class FurnitureMoveable : Behaviour, ITriggerHandler
     /// out (see <see cref="FurniturePlacement"/>).</summary>
     public bool GetCanPlace() => !_isTrigger && _refusal == null;
 
-    /// <summary>Why the unit may not be put down where it stands (a hint term), or null.</summary>
-    public string? Refusal => _refusal;
+    /// <summary>Why the unit may not be put down where it stands (a hint term), or null. Where it stands comes
+    /// first: moving it clear of what it touches would not be enough there.</summary>
+    public string? Refusal => _refusal ?? (_isTrigger ? Consts.furniture_overlaps : null);
 
     /// <summary>Seconds between two checks of a unit that keeps moving: steering it re-carves the walkable floor and
     /// re-counts its areas, which is cheap but not free.</summary>
     const float CheckSeconds = 0.1f;
     string? _refusal;
+    // The refusal the hint line shows.
+    string? _shown;
     Vector3 _checkedPosition = new(float.NaN);
     float _checkedYaw = float.NaN;
     double _checkedAt = double.NegativeInfinity;
 
     /// <summary>Checks again where <paramref name="unit"/> stands, once it has moved or turned since the last check
-    /// (at once with <paramref name="now"/>, else at most every <see cref="CheckSeconds"/>); a refusal shows red with
-    /// its hint on the hint line, which goes again once the place is fine.</summary>
+    /// (at once with <paramref name="now"/>, else at most every <see cref="CheckSeconds"/>); a refusal shows red.
+    /// Then the place button and the hint line show the outcome (see <see cref="ShowState"/>).</summary>
     public void CheckPlacement(Shelf unit, bool now)
     {
         if (!_isMoving) return;
         var root = unit.GetTransform();
         var position = root.Position;
         float yaw = root.EulerAngles.Y;
-        if (position == _checkedPosition && yaw == _checkedYaw) return;
         double time = Time.UnscaledTime;
-        if (!now && time - _checkedAt < CheckSeconds) return;
-        _checkedPosition = position;
-        _checkedYaw = yaw;
-        _checkedAt = time;
-        var refusal = FurniturePlacement.Refusal(unit);
-        if (refusal != null) ChangeMatWithIndex(0);
-        if (refusal == _refusal) return;
+        if ((position != _checkedPosition || yaw != _checkedYaw) && (now || time - _checkedAt >= CheckSeconds))
+        {
+            _checkedPosition = position;
+            _checkedYaw = yaw;
+            _checkedAt = time;
+            _refusal = FurniturePlacement.Refusal(unit);
+            if (_refusal != null) ChangeMatWithIndex(0);
+        }
+        ShowState();
+    }
+
+    /// <summary>The place button is usable only while the unit may be put down; while it may not, the hint line
+    /// says why (shown again should something else have taken the line), and it goes once the place is fine.</summary>
+    void ShowState()
+    {
+        var refusal = _isMoving ? Refusal : null;
         var hud = UIGamePlay.Get;
-        if (refusal != null) hud?.ActiveNotify(true, refusal, Color.Red);
-        else if (_refusal != null) hud?.ActiveNotify(false, "", Color.White);
-        _refusal = refusal;
+        if (hud == null) return;
+        if (refusal != null && hud.NotifyTerm != refusal) hud.ActiveNotify(true, refusal, Color.Red);
+        else if (refusal == null && _shown != null && hud.NotifyTerm == _shown) hud.ActiveNotify(false, "", Color.White);
+        _shown = refusal;
+        hud.ShowPlaceShelf(refusal == null);
     }
 
     void ForgetCheck()
     {
-        if (_refusal != null) UIGamePlay.Get?.ActiveNotify(false, "", Color.White);
         _refusal = null;
         _checkedPosition = new Vector3(float.NaN);
         _checkedYaw = float.NaN;
         _checkedAt = double.NegativeInfinity;
+        ShowState();
     }
     public void SetNotPlace() => ChangeMatWithIndex(0);
     public void SetCanPlace() => ChangeMatWithIndex(1);
@@ -134,13 +147,16 @@ public sealed class FurnitureMoveable : Behaviour, ITriggerHandler
         _cols.Add(other);
         ChangeMatWithIndex(0);
         _isTrigger = true;
+        ShowState();
     }
 
     public void OnTriggerExit(Collider other)
     {
         if (!_isMoving || Ignored(other)) return;
         if (!_cols.Remove(other)) return;
-        if (_cols.Count == 0) _isTrigger = false;
+        if (_cols.Count > 0) return;
+        _isTrigger = false;
+        ShowState();
     }
 
     // The player's body counts: a unit put down over the player would shut them inside it.

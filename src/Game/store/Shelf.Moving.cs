@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Supermarket.Engine;
+using Supermarket.Engine.Navigation;
 using Supermarket.Engine.Physics;
 using Supermarket.Engine.Tweening;
 
@@ -87,6 +88,12 @@ public sealed partial class Shelf
         if (player == null) return;
         if (player.status == PlayerStatus.MovingShelf) return;
         if (!_newShelf && player.status != PlayerStatus.EmptyHand) return;
+        if (!_newShelf)
+        {
+            var root = GetTransform();
+            _stoodAt = root.Position;
+            _stoodAngles = root.EulerAngles;
+        }
         player.raycastDis = MovingReach;
         player.status = PlayerStatus.MovingShelf;
         player.currentShelf = this;
@@ -123,6 +130,12 @@ public sealed partial class Shelf
     readonly List<(GameObject go, int layer)> _ownLayers = new();
     // The saved index of a unit that came out of the box it was restored in; −1 for a new unit.
     int _restoredIndex = -1;
+    // Where a standing unit stood when its move began, to go back to if the move is given up.
+    Vector3 _stoodAt, _stoodAngles;
+    // The box a new unit came out of: what it held and where it lay, to go back into if the move is given up.
+    AttributeFurniture? _boxContent;
+    Vector3 _boxAt;
+    Quaternion _boxTurn = Quaternion.Identity;
 
     /// <summary>True while no turn is running.</summary>
     public bool CanRotate => _canRotate;
@@ -165,6 +178,39 @@ public sealed partial class Shelf
         PrefData.Set_ShelfInfo_ByTypeAndIndex((int)GetTypeShelf(), sameIndex, ShelfPlacement.Format(root.Position, root.EulerAngles));
     }
 
+    /// <summary>Gives the move up: a standing unit goes back where it stood, turned as it was, its goods with it,
+    /// and its saved placement stays; a unit new from its box goes back into a box where that box was opened (it is
+    /// still owned and unplaced, so the save already holds it as a boxed unit).</summary>
+    public void CancelMove()
+    {
+        var root = GetTransform();
+        root.DOKill();
+        _canRotate = true;
+        furnitureMoveAble?.Place();
+        SetMovingLayers(false);
+        Player.Instance?.IgnoreBody(this, false);
+        if (_newShelf)
+        {
+            BackIntoBox();
+            return;
+        }
+        root.Position = _stoodAt;
+        root.EulerAngles = _stoodAngles;
+        // The walkable floor was cut out where the unit was steered; it is cut where it stands again.
+        root.GameObject.GetComponent<NavObstacle>()?.CarveNow();
+    }
+
+    void BackIntoBox()
+    {
+        _newShelf = false;
+        int index = _restoredIndex;
+        _restoredIndex = -1;
+        if (_boxContent != null) GameController.Instance?.ShelfBoxAt(_boxContent, _boxAt, _boxTurn, index);
+        _boxContent = null;
+        // The box takes a unit from the pool when it is opened again.
+        ObjectPool.Instance?.Return(GetTransform().GameObject, true);
+    }
+
     /// <summary>A unit taken out of <paramref name="box"/>: it stands in front of the player, facing them, and moves
     /// with the view once the box has left the hand.</summary>
     public void ShelfNew(Box box)
@@ -173,6 +219,9 @@ public sealed partial class Shelf
         if (player == null) return;
         _newShelf = true;
         _restoredIndex = box.unitIndex;
+        _boxContent = box.attributeFurniture;
+        _boxAt = box.Transform.Position;
+        _boxTurn = box.Transform.Rotation;
         player.currentShelf = this;
         var root = GetTransform();
         root.SetParent(MarketManager.Instance?.shelfParent);

@@ -187,6 +187,8 @@ public static class HudLayout
         hud.btnRotateShelfL.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, size);
         hud.btnPlaceShelf = Context(row, "btnPlaceShelf", "Btn_place_shelf", UiColors.Accent);
         hud.btnPlaceShelf.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size);
+        // Refused, it shows its red plainly rather than faded out.
+        hud.btnPlaceShelf.DisabledColor = new Color(0.9f, 0.9f, 0.9f, 0.95f);
         hud.btnRotateShelfR = Context(row, "btnRotateShelfR", "Btn_rotate_right", LeaveColor);
         hud.btnRotateShelfR.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, size);
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Reflection;
 using CsCheck;
 using Supermarket.Engine.Storage;
@@ -35,6 +36,7 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
             keys.Add($"is_card_{n}");
             keys.Add($"box_id_index_{n}");
             keys.Add($"box_item_amount_index_{n}");
+            keys.Add($"box_pose_index_{n}");
             keys.Add($"product_price_{n}");
         }
         for (int t = 0; t < 5; t++)
@@ -97,7 +99,9 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
             }
         }
         save.AddRange(new (string, object)[] { ("BoxInStocksIndex", "0_1_"), ("ProductBoxOrderAmount", 2), ("box_id_index_0", 0),
-            ("box_item_amount_index_0", 5), ("box_id_index_1", 1), ("box_item_amount_index_1", 2) });
+            ("box_item_amount_index_0", 5), ("box_id_index_1", 1), ("box_item_amount_index_1", 2),
+            // Box 0 came to rest inside the store, box 1 on the sidewalk (it goes to the usual spots).
+            ("box_pose_index_0", ShelfPlacement.Format(new(2.5f, 0f, -1.5f), new(0f, 30f, 0f))), ("box_pose_index_1", ShelfPlacement.Format(new(-6f, 0f, -7f), Vector3.Zero)) });
         return save.ToArray();
     }
 
@@ -136,7 +140,7 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
         if (key == "language") return before.GetInt(key, -1) is < 0 or >= 13;
         if (!heldStore && key is "amount_shelf_store_type_1" or "amount_shelf_store_type_2" or "pos_shelf_type_1_index_0" or "pos_shelf_type_2_index_0")
             return true;
-        foreach (var prefix in new[] { "box_id_index_", "box_item_amount_index_" })
+        foreach (var prefix in new[] { "box_id_index_", "box_item_amount_index_", "box_pose_index_" })
             if (key.StartsWith(prefix, StringComparison.Ordinal))
                 return !after.HasKey(key) && before.GetInt("box_item_amount_index_" + key[prefix.Length..], 0) <= 0;
         if (key == "BoxInStocksIndex")
@@ -299,9 +303,11 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
             lines.Add($"unit {unit.GetTypeShelf()} {unit.sameIndex}: " +
                 string.Join(" ", unit.shelfSpaces.Select(r => $"{r.products.Count}@{r.cost?.curCost}")));
         foreach (var box in h.ActiveBoxes().Where(b => b.attributeProduct != null).OrderBy(b => b.box_receive_index))
-            lines.Add($"box {box.box_receive_index}: {box.attributeProduct!.idProduct} x {box.attributeProduct!.amount}");
+            lines.Add($"box {box.box_receive_index}: {box.attributeProduct!.idProduct} x {box.attributeProduct!.amount} at {Xz(box.Transform.Position)}");
         return string.Join("\n", lines);
     }
+
+    static string Xz(System.Numerics.Vector3 p) => FormattableString.Invariant($"{p.X:0.00} {p.Z:0.00}");
 
     static string Show(object value) => value is string s
         ? (s.Length > 40 ? $"\"{s[..40]}...\" ({s.Length} chars)" : $"\"{s}\"")

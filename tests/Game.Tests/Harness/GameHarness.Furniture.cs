@@ -52,6 +52,17 @@ sealed partial class GameHarness
         Step();
     }
 
+    /// <summary>The place button of a shelf move: usable in its own green while the unit may stand, else disabled
+    /// and red.</summary>
+    public static void AssertPlaceButton(bool allowed)
+    {
+        var button = UIGamePlay.Get!.btnPlaceShelf!;
+        Assert.True(button.GameObject.ActiveInHierarchy, "the place button is not shown");
+        Assert.Equal(allowed, button.IsInteractable());
+        var look = button.TargetGraphic!.Color;
+        Assert.True(allowed ? look.G > look.R : look.R > 2 * look.G, $"the place button is coloured {look}");
+    }
+
     /// <summary>The saved placement of unit <paramref name="index"/> of <paramref name="family"/>.</summary>
     public static (Vector3 position, Vector3 angles)? SavedPlacement(ShelfType family, int index) =>
         ShelfPlacement.TryRead(PrefData.Get_ShelfInfo_ByTypeAndIndex((int)family, index), out var p, out var a) ? (p, a) : null;

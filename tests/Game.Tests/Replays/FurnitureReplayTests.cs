@@ -74,6 +74,55 @@ public sealed class FurnitureReplayTests : IDisposable
 
     static double[] Xyz(JsonElement v) => new[] { v[0].GetDouble(), v[1].GetDouble(), v[2].GetDouble() };
 
+    static List<JsonElement> WorldBoxes(JsonElement dump, string kind) =>
+        dump.GetProperty("boxes").GetProperty("world").EnumerateArray().Where(b => b.GetProperty("kind").GetString() == kind).ToList();
+
+    [Fact]
+    public void Moves_given_up_with_Esc_put_the_units_back_and_a_box_put_down_inside_lies_there_again_after_a_restart()
+    {
+        var script = InputScript.Load(Path.Combine(AppContext.BaseDirectory, "replays", "furniture-cancel.script"));
+        var player = ScriptRun.Headless(script, _out, maxFrames: 2000);
+        Assert.True(player.Finished);
+        var d = player.Written.Where(f => f.EndsWith(".json")).ToDictionary(f => Path.GetFileName(f)!, f => JsonDocument.Parse(File.ReadAllBytes(f)).RootElement);
+
+        // The fridge: out of its box on the sidewalk, steered in, given up, back in a box where its box lay.
+        Assert.True(Moving(d["unboxed.json"]).GetProperty("new").GetBoolean());
+        Assert.Empty(WorldBoxes(d["unboxed.json"], "furniture"));
+        Assert.Equal(new[] { 2.5, -1.5 }, Xz(Moving(d["steered.json"]).GetProperty("position")));
+        var boxed = d["boxed.json"];
+        Assert.Equal("EmptyHand", Status(boxed));
+        Assert.False(boxed.GetProperty("paused").GetBoolean());
+        Assert.Equal(new[] { -7.7, 0, -6.4 }, Xyz(Assert.Single(WorldBoxes(boxed, "furniture")).GetProperty("position")));
+        Assert.Empty(Fridges(boxed));
+
+        // The starting shelf: moved off and turned, given up mid-turn, back as it stood.
+        var stood = d["standing.json"].GetProperty("shelves").GetRawText();
+        var turning = Moving(d["turning.json"]);
+        Assert.False(turning.GetProperty("new").GetBoolean());
+        Assert.Equal(new[] { 2.5, -1.5 }, Xz(turning.GetProperty("position")));
+        Assert.InRange(turning.GetProperty("yaw").GetDouble(), 1, 89);
+        Assert.Equal("EmptyHand", Status(d["back.json"]));
+        Assert.Equal(stood, d["back.json"].GetProperty("shelves").GetRawText());
+        Assert.False(d["back.json"].GetProperty("paused").GetBoolean());
+        Assert.True(d["paused.json"].GetProperty("paused").GetBoolean());
+
+        // The apples: carried in, thrown down, and where they came to rest after the restart, on the home screen and
+        // in play.
+        Assert.Equal("HoldProduct", Status(d["holding.json"]));
+        var lay = Xyz(Assert.Single(WorldBoxes(d["put-down.json"], "product")).GetProperty("position"));
+        Assert.True(lay[2] > StoreLayout.FrontZ + 0.5, $"the apples lie at {string.Join(", ", lay)}");
+        foreach (var name in new[] { "home.json", "after.json" })
+        {
+            var back = Xyz(Assert.Single(WorldBoxes(d[name], "product")).GetProperty("position"));
+            Assert.True(Math.Abs(back[0] - lay[0]) < 0.02 && Math.Abs(back[2] - lay[2]) < 0.02, $"{name}: the apples came back at {string.Join(", ", back)}");
+            Assert.Equal(12, Assert.Single(d[name].GetProperty("boxes").GetProperty("stock").EnumerateArray()).GetProperty("amount").GetInt32());
+            // The fridge is still owned, in its box.
+            Assert.Single(WorldBoxes(d[name], "furniture"));
+            Assert.Equal(stood, d[name].GetProperty("shelves").GetRawText());
+        }
+        Assert.False(d["home.json"].GetProperty("playing").GetBoolean());
+    }
+
     [Fact]
     public void A_fridge_unboxed_on_the_sidewalk_is_refused_there_and_across_the_doorway_placed_inside_and_a_restart_brings_everything_back()
     {

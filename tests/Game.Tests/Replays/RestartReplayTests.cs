@@ -100,13 +100,16 @@ public sealed class RestartReplayTests : IDisposable
     {
         var d = Run(InputScript.Load(ReplayPath("tutorial-restarts.script")), 6000);
 
-        // Filling the shelf: the half-emptied box comes back outside and the pointer shows it there.
+        // Filling the shelf: the half-emptied box, held when the game quit, comes back where it last lay (the
+        // tutorial's spot inside) and the pointer shows it there.
         var shelfBack = d["shelf-back.json"];
         Assert.Equal((4, 4), (Step(d["shelf-quit.json"]), Step(shelfBack)));
         Assert.Equal(6, LowFruitRow(shelfBack));
         var box = Assert.Single(Boxes(shelfBack, "world").EnumerateArray());
         Assert.Equal(6, Assert.Single(Boxes(shelfBack, "stock").EnumerateArray()).GetProperty("amount").GetInt32());
-        Assert.True(box.GetProperty("position")[2].GetDouble() < -6f, "the box lies outside, at a delivery spot");
+        var lay = box.GetProperty("position");
+        Assert.True(Math.Abs(lay[0].GetDouble() - StoreLayout.TutorialBoxSpot.X) < 0.05 && Math.Abs(lay[2].GetDouble() - StoreLayout.TutorialBoxSpot.Z) < 0.05,
+            $"the box lies at {lay.GetRawText()}, not on the tutorial spot where it lay");
         Assert.Equal(3, Pointer(shelfBack));
         Assert.Equal((5, 12), (Step(d["shelved.json"]), LowFruitRow(d["shelved.json"])));
 

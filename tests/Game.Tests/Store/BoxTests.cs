@@ -133,7 +133,7 @@ public sealed class BoxTests
     }
 
     [Fact]
-    public void An_ordered_box_keeps_its_save_keys_until_its_last_item_is_pushed()
+    public void An_ordered_box_keeps_its_save_keys_and_its_resting_spot_until_its_last_item_is_pushed()
     {
         using var h = new GameHarness().Start();
         h.ShowHud();
@@ -143,6 +143,9 @@ public sealed class BoxTests
         Assert.Equal(b + "_", PrefData.BoxInStocksIndex);
         Assert.Equal(4, PrefData.Get_BoxId_ByIndex(b));
         Assert.Equal(3, PrefData.Get_BoxItemAmount_ByIndex(b));
+        // Come to rest where it was delivered, its spot is saved beside its other keys.
+        h.Advance(1.5f);
+        Assert.True(h.Store.HasKey("box_pose_index_" + b));
 
         var row = h.Market.allShelves[1].shelfSpaces[0];
         box.PushToShelf(row);
@@ -153,6 +156,7 @@ public sealed class BoxTests
         Assert.Empty(box.GetProductList());
         Assert.False(h.Store.HasKey("box_id_index_" + b));
         Assert.False(h.Store.HasKey("box_item_amount_index_" + b));
+        Assert.False(h.Store.HasKey("box_pose_index_" + b));
         Assert.Equal("", PrefData.BoxInStocksIndex);
         Assert.Equal(InteractType.EmptyBox, box.productInteract!.typeInteract);
     }

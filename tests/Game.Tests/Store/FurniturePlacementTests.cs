@@ -62,6 +62,7 @@ public sealed class FurniturePlacementTests
 
     static void AssertRefused(GameHarness h, Shelf unit, string term)
     {
+        GameHarness.AssertPlaceButton(allowed: false);
         h.TapKey(Key.Enter);
         Assert.Equal(PlayerStatus.MovingShelf, h.Player.status);
         Assert.True(unit.IsNewShelf || h.Player.currentShelf == unit);

@@ -80,6 +80,10 @@ public sealed class FurnitureTests
         Assert.Equal(GameLayers.GroundShopMask, h.Player.CheckLayerMove);
         Assert.False(moveable.GetCanPlace());
         Assert.Equal(0, moveable.CurrentMaterial);
+        // The press is refused in plain sight: the button shows it and the hint line says why.
+        GameHarness.AssertPlaceButton(allowed: false);
+        Assert.Equal(Consts.furniture_overlaps, moveable.Refusal);
+        Assert.Equal(Consts.furniture_overlaps, hud.NotifyTerm);
 
         h.TapKey(Key.Enter);
         Assert.Equal(PlayerStatus.MovingShelf, h.Player.status);
@@ -89,9 +93,97 @@ public sealed class FurnitureTests
         h.SteerTo(FreeSpot);
         Assert.True(moveable.GetCanPlace());
         Assert.Equal(1, moveable.CurrentMaterial);
+        GameHarness.AssertPlaceButton(allowed: true);
+        Assert.False(hud.NotifyShown);
         h.Tap(hud.btnPlaceShelf!);
         Assert.Equal(PlayerStatus.EmptyHand, h.Player.status);
         Assert.NotNull(GameHarness.SavedPlacement(ShelfType.Fruit, 1));
+    }
+
+    [Fact]
+    public void Esc_while_moving_a_standing_unit_puts_it_back_where_it_stood_with_its_products_and_pauses_nothing()
+    {
+        var (h, hud) = Playing(() => new SaveBuilder(PrefData.Store).Unit(ShelfType.Fruit, new(-3.2f, 0, 1.2f))
+            .Unit(ShelfType.Shelf, new(0.4f, 0, 1.2f), 90f, new SeedRow(1, 3, 5, 250)));
+        using var _ = h;
+        var unit = h.Units(ShelfType.Shelf).Single();
+        var root = unit.GetTransform();
+        var (stood, angles) = (root.Position, root.EulerAngles);
+        string saved = PrefData.Get_ShelfInfo_ByTypeAndIndex(2, 0);
+        var products = unit.shelfSpaces[1].products.ToList();
+        var lay = products.Select(p => p.Transform.Position).ToList();
+
+        h.HoldOn(unit, 3.1f);
+        Assert.Equal(PlayerStatus.MovingShelf, h.Player.status);
+        h.SteerTo(SecondFreeSpot);
+        // Esc in the middle of a turn: the turn goes too.
+        h.TapKey(Key.T);
+        h.TapKey(Key.Escape);
+        h.Advance(0.5f);
+
+        Assert.Equal(PlayerStatus.EmptyHand, h.Player.status);
+        Assert.False(UIController.Instance!.uiPause!.IsOpen);
+        Assert.Equal(stood, root.Position);
+        Assert.Equal(angles.Y, root.EulerAngles.Y, 3);
+        Assert.Equal(lay, products.Select(p => p.Transform.Position));
+        Assert.Equal(saved, PrefData.Get_ShelfInfo_ByTypeAndIndex(2, 0));
+        Assert.Equal(2, unit.furnitureMoveAble!.CurrentMaterial);
+        Assert.False(unit.furnitureMoveAble.IsMoving);
+        Assert.False(hud.EditShelfShown);
+        Assert.Equal(5f, h.Player.raycastDis);
+        Assert.Contains(unit, h.Market.allShelves);
+
+        // With nothing being moved, Esc pauses as before.
+        h.TapKey(Key.Escape);
+        Assert.True(UIController.Instance!.uiPause!.IsOpen);
+    }
+
+    [Fact]
+    public void Esc_while_moving_a_unit_out_of_its_box_puts_it_back_into_a_box_where_the_box_was_opened()
+    {
+        // A fridge owned but not placed, with goods saved under its index: it comes back in a box at a delivery spot.
+        var (h, hud) = Playing(() =>
+        {
+            new SaveBuilder(PrefData.Store).Unit(ShelfType.Fruit, new(-3.2f, 0, 1.2f)).Unit(ShelfType.Shelf, new(0.4f, 0, 1.2f))
+                .UnitsInBoxes(ShelfType.Cold, 1);
+            PrefData.Set_ProductType_ByShelfType_Index_Row(3, 0, 0, "3_7");
+            PrefData.Set_ProductAmount_ByShelfType_Index_Row(3, 0, 0, 4);
+        });
+        using var _ = h;
+        h.Advance(1f);
+        var box = h.ActiveBoxes().Single(b => b.attributeFurniture != null);
+        var furniture = box.attributeFurniture;
+        var (spot, turn) = (box.Transform.Position, box.Transform.Rotation);
+        var unit = h.Unbox(box);
+        h.StandAt(new Vector3(2.5f, 0f, -4f));
+        h.SteerTo(FreeSpot);
+
+        h.TapKey(Key.Escape);
+        h.Advance(0.5f);
+        Assert.Equal(PlayerStatus.EmptyHand, h.Player.status);
+        Assert.False(UIController.Instance!.uiPause!.IsOpen);
+        Assert.False(unit.GetTransform().GameObject.ActiveInHierarchy, "the unit is still out of its box");
+        Assert.False(unit.IsNewShelf);
+        Assert.False(hud.EditShelfShown);
+        var back = h.ActiveBoxes().Single(b => b.attributeFurniture != null);
+        Assert.Same(furniture, back.attributeFurniture);
+        Assert.True(Vector2.Distance(Xz(spot), Xz(back.Transform.Position)) < 0.05f, $"the box is at {back.Transform.Position}, opened at {spot}");
+        Assert.True(Quaternion.Dot(turn, back.Transform.Rotation) > 0.999f);
+        Assert.Equal(0, back.unitIndex);
+        Assert.DoesNotContain(h.Units(ShelfType.Cold), u => u.GameObject.ActiveInHierarchy);
+        Assert.Null(GameHarness.SavedPlacement(ShelfType.Cold, 0));
+        Assert.Equal(1, PrefData.Get_AmountShelfByType(3));
+
+        // Opened again, the fridge comes out under its own index with its goods.
+        h.StandAt(spot + new Vector3(0f, 0f, 1.5f));
+        var again = h.Unbox(back);
+        h.StandAt(new Vector3(2.5f, 0f, -4f));
+        h.SteerTo(FreeSpot);
+        h.TapKey(Key.Enter);
+        Assert.Equal(PlayerStatus.EmptyHand, h.Player.status);
+        Assert.Equal(0, again.sameIndex);
+        Assert.Equal(4, again.shelfSpaces[0].products.Count);
+        Assert.NotNull(GameHarness.SavedPlacement(ShelfType.Cold, 0));
     }
 
     [Fact]
