@@ -20,6 +20,7 @@ public static partial class GameDump
             w.WriteNumber("energy", DataController.EnergyUser);
             w.WriteNumber("experience", PrefData.MarketExp);
             w.WriteNumber("level", DataController.MarketLevel);
+            w.WriteString("storeName", PrefData.NameSupermarket);
             w.WriteNumber("day", PrefData.DayInGame);
             Day(w);
             w.WriteNumber("timeScale", Round(runtime.Time.TimeScale));
@@ -48,6 +49,7 @@ public static partial class GameDump
             w.WriteNumber("hold", Round(hud?.HoldProgress ?? 0f));
             w.WriteEndObject();
             Settings(w, runtime);
+            NamePopup(w);
             w.WriteEndObject();
         }
         stream.WriteByte((byte)'\n');
@@ -234,6 +236,7 @@ public static partial class GameDump
         w.WriteStartObject("laptop");
         var market = UIController.Instance?.uiMarket;
         w.WriteBoolean("open", market is { showing: true });
+        w.WriteString("name", market?.txtName?.Text ?? "");
         w.WriteNumber("category", market?.CurrentCategory ?? 0);
         var store = market?.uiStore;
         w.WriteNumber("orders", store?.amountOrder ?? 0);
