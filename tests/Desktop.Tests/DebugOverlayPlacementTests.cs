@@ -6,6 +6,7 @@ using Supermarket.Game;
 
 namespace Supermarket.Desktop.Tests;
 
+[Collection(InProcessGame.Name)]
 public sealed class DebugOverlayPlacementTests
 {
     /// <summary>The F1 overlay used to sit over the money panel. It must miss every HUD widget a player reads or

@@ -9,6 +9,7 @@ namespace Supermarket.Desktop.Tests;
 
 /// <summary>The licence replay in the real window: the same dumps as headless, and pictures that show what a player
 /// should see: a buy button that turns into an owned mark, the unlocked product's cart button, the bank's gifts.</summary>
+[Collection(InProcessGame.Name)]
 public sealed class ManagementScreenshotTests(ITestOutputHelper output) : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("supermarket-manage-").FullName;

@@ -12,6 +12,7 @@ static class DayDump
         w.WriteNumber("energy", DataController.EnergyUser);
         w.WriteNumber("experience", PrefData.MarketExp);
         w.WriteNumber("level", DataController.MarketLevel);
+        w.WriteString("storeName", PrefData.NameSupermarket);
         w.WriteNumber("day", PrefData.DayInGame);
     }
 

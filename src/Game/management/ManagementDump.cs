@@ -44,6 +44,7 @@ static class ManagementDump
         w.WriteStartObject("laptop");
         var market = UIController.Instance?.uiMarket;
         w.WriteBoolean("open", market is { showing: true });
+        w.WriteString("name", market?.txtName?.Text ?? "");
         w.WriteNumber("category", market?.CurrentCategory ?? 0);
         var store = market?.uiStore;
         w.WriteNumber("orders", store?.amountOrder ?? 0);

@@ -33,6 +33,7 @@ public static class GameDump
             StaffDump.Staff(w);
             DayDump.Hint(w);
             ShellDump.Settings(w, runtime);
+            ShellDump.NamePopup(w);
             w.WriteEndObject();
         }
         stream.WriteByte((byte)'\n');

@@ -38,13 +38,15 @@ public static class ScriptRun
 
     /// <summary>Plays <paramref name="script"/> on a new game to its end (or <paramref name="maxFrames"/>), then ends
     /// the game; outputs are written relative to <paramref name="outputDir"/>. Returns the player, whose
-    /// <see cref="ScriptPlayer.Written"/> lists them.</summary>
-    public static ScriptPlayer Headless(InputScript script, string outputDir, int maxFrames = int.MaxValue)
+    /// <see cref="ScriptPlayer.Written"/> lists them. <paramref name="screenshot"/>, when given, is called at each
+    /// screenshot line in place of a picture (a test reads there where the widgets are).</summary>
+    public static ScriptPlayer Headless(InputScript script, string outputDir, int maxFrames = int.MaxValue, Action<Runtime, string>? screenshot = null)
     {
         var runtime = NewGame(script);
         try
         {
             var player = new ScriptPlayer(script, runtime, outputDir);
+            if (screenshot != null) player.TakeScreenshot = path => screenshot(runtime, path);
             while (!player.Finished && player.Frame < maxFrames)
             {
                 player.BeforeFrame();

@@ -32,4 +32,15 @@ static class ShellDump
         w.WriteNumber("qualityLevel", runtime.Platform.QualityLevel);
         w.WriteEndObject();
     }
+
+    // The question that asks for the store's name: whether it shows, what is typed, whether the field has the keys.
+    public static void NamePopup(Utf8JsonWriter w)
+    {
+        var popup = UIController.Instance?.uiAge;
+        w.WriteStartObject("namePopup");
+        w.WriteBoolean("open", popup is { GameObject.ActiveSelf: true });
+        w.WriteString("text", popup?.inputName?.Text ?? "");
+        w.WriteBoolean("focused", popup?.inputName is { IsFocused: true });
+        w.WriteEndObject();
+    }
 }

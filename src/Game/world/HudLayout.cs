@@ -133,6 +133,8 @@ public static class HudLayout
             effect.sparks.Add(spark);
         }
         hud.parLevelUp = burst.GameObject;
+        // It is moved out of the HUD to draw over the laptop, so the hidden HUD no longer hides it.
+        burst.GameObject.SetActive(false);
     }
 
     static void Clock(RectTransform screen, UIGamePlay hud)

@@ -13,6 +13,8 @@ public sealed class HomeTests
         Assert.True(home.GameObject.ActiveInHierarchy);
         Assert.True(home.objTutor!.ActiveSelf);
         Assert.False(UIGamePlay.IsShowing);
+        // The level-up burst draws outside the HUD, so it must be hidden on its own until a level is reached.
+        Assert.False(ui.uiGP!.parLevelUp!.ActiveInHierarchy, "the level-up banner shows on the home screen");
         Assert.True(PrefData.GetMarketLicenseLevel(0));
         // Behind the home screen the store changes without writing: a delivered box stays out of the save.
         var early = Deliver(h, 4);
