@@ -151,10 +151,15 @@ public static class HudLayout
 
     static void Centre(RectTransform screen, UIGamePlay hud)
     {
-        // The aiming mark is always there; the hand ring shows when the aimed object can be used.
-        var mark = Box(screen, "aim", new Vector2(0.5f), Vector2.Zero, new Vector2(8f, 8f), new Color(1f, 1f, 1f, 0.85f), Sprites.Circle);
+        // The aiming mark is always there, but for the payment panel; the hand ring shows when the aimed object can
+        // be used.
+        var centre = Child(screen, "centre", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var hide = screen.GameObject.AddComponent<HideWhile>();
+        hide.target = centre.GameObject;
+        hide.when = () => hud.uiPayment is { GameObject.ActiveSelf: true };
+        var mark = Box(centre, "aim", new Vector2(0.5f), Vector2.Zero, new Vector2(8f, 8f), new Color(1f, 1f, 1f, 0.85f), Sprites.Circle);
         mark.RaycastTarget = false;
-        var hand = Box(screen, "hand", new Vector2(0.5f), Vector2.Zero, new Vector2(44f, 44f), new Color(1f, 1f, 1f, 0.9f), Sprites.Ring);
+        var hand = Box(centre, "hand", new Vector2(0.5f), Vector2.Zero, new Vector2(44f, 44f), new Color(1f, 1f, 1f, 0.9f), Sprites.Ring);
         hand.RaycastTarget = false;
         hud.hand = hand.GameObject;
         var ring = Box(screen, "processHold", new Vector2(0.5f), Vector2.Zero, new Vector2(76f, 76f), UiColors.Gold, Sprites.Ring);

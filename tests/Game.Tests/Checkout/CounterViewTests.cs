@@ -69,6 +69,10 @@ public class CounterViewTests
         int notice = order.FindIndex(r => r.GameObject.Name == "objNoti");
         int panel = order.FindIndex(r => r.GameObject == h.PaymentPanel.GameObject);
         Assert.True(notice > panel, "the hint line draws under the payment panel");
+        // The cursor is free at the panel: the aiming mark in the middle of the view would sit over the notice.
+        var centre = UIGamePlay.Get.GameObject.GetComponentsInChildren<RectTransform>(true).Single(r => r.GameObject.Name == "centre");
+        h.Step();
+        Assert.False(centre.GameObject.ActiveInHierarchy, "the aiming mark shows over the payment panel");
     }
 
     static GameObject ShownPart(PaymentCustomer hand) => hand.money!.ActiveSelf ? hand.money : hand.atm!;
