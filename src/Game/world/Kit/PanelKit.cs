@@ -10,9 +10,12 @@ namespace Supermarket.Game;
 public static class PanelKit
 {
     /// <summary>A dimmed screen over everything under <paramref name="root"/>: the root of a modal panel.</summary>
-    public static Image Cover(RectTransform root, string name)
+    public static Image Cover(RectTransform root, string name) => Cover(root, name, UiColors.Cover);
+
+    /// <summary>A screen of <paramref name="color"/> over everything under <paramref name="root"/>.</summary>
+    public static Image Cover(RectTransform root, string name, Color color)
     {
-        var cover = Box(root, name, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, UiColors.Cover);
+        var cover = Box(root, name, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, color);
         cover.RectTransform.Stretch();
         return cover;
     }

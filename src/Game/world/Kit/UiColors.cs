@@ -35,4 +35,6 @@ public static class UiColors
     /// <summary>The knob of a switch that is off.</summary>
     public static readonly Color Knob = new(0.5f, 0.5f, 0.5f, 1f);
     public static readonly Color White = Color.White;
+    /// <summary>The night between two days, while the player sleeps.</summary>
+    public static readonly Color Night = Color.Black;
 }
