@@ -30,6 +30,10 @@ public static class UiColors
     public static readonly Color ListBack = new(0f, 0f, 0f, 0.12f);
     /// <summary>The pale tracks of switches and sliders and the plates behind values.</summary>
     public static readonly Color Track = new(1f, 1f, 1f, 0.14f);
+    /// <summary>The plate of a text field.</summary>
+    public static readonly Color Field = new(1f, 1f, 1f, 0.12f);
+    /// <summary>A field's greyed example text, shown while it is empty.</summary>
+    public static readonly Color Placeholder = Dim with { A = 0.6f };
     /// <summary>A faint plate behind a row or a cell.</summary>
     public static readonly Color Faint = new(1f, 1f, 1f, 0.05f);
     /// <summary>The knob of a switch that is off.</summary>
