@@ -80,8 +80,16 @@ public static class PanelKit
     /// <summary>A named button showing a fixed glyph (an arrow, a cross).</summary>
     public static ButtonEffectLogic GlyphButton(RectTransform parent, string name, string glyph, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize, Sprite? sprite = null)
     {
+        var button = LabelButton(parent, name, anchor, position, size, color, fontSize, out var label, sprite);
+        label.Text = glyph;
+        return button;
+    }
+
+    /// <summary>A named button whose caption the code fills (a price, a count).</summary>
+    public static ButtonEffectLogic LabelButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize, out Label label, Sprite? sprite = null)
+    {
         var button = Button(parent, name, anchor, position, size, color, sprite);
-        Text(button.RectTransform, glyph, fontSize, UiColors.White, TextAnchor.MiddleCenter).Decor();
+        label = Text(button.RectTransform, "", fontSize, UiColors.White, TextAnchor.MiddleCenter).Decor();
         return button;
     }
 

@@ -22,6 +22,10 @@ public static class UiColors
     public static readonly Color Close = new(0.7f, 0.25f, 0.22f);
     /// <summary>Buttons beside the main one that lead elsewhere (settings, leave, privacy options).</summary>
     public static readonly Color Secondary = new(0.36f, 0.42f, 0.52f);
+    /// <summary>A button that pays in energy.</summary>
+    public static readonly Color EnergyButton = new(0.16f, 0.42f, 0.62f);
+    /// <summary>A button that speeds a wait up for an ad.</summary>
+    public static readonly Color SpeedUpAd = new(0.55f, 0.36f, 0.7f);
     /// <summary>A button that plays an ad.</summary>
     public static readonly Color Ad = new(0.95f, 0.55f, 0.18f);
     /// <summary>The dimmed screen behind a modal panel.</summary>
