@@ -38,6 +38,8 @@ public static class UiColors
     public static readonly Color Field = new(1f, 1f, 1f, 0.12f);
     /// <summary>A field's greyed example text, shown while it is empty.</summary>
     public static readonly Color Placeholder = Dim with { A = 0.6f };
+    /// <summary>The groove a slider's fill runs in.</summary>
+    public static readonly Color Groove = new(1f, 1f, 1f, 0.18f);
     /// <summary>A faint plate behind a row or a cell.</summary>
     public static readonly Color Faint = new(1f, 1f, 1f, 0.05f);
     /// <summary>The knob of a switch that is off.</summary>
