@@ -28,6 +28,8 @@ public static class UiColors
     public static readonly Color SpeedUpAd = new(0.55f, 0.36f, 0.7f);
     /// <summary>A button that plays an ad.</summary>
     public static readonly Color Ad = new(0.95f, 0.55f, 0.18f);
+    /// <summary>The dark plates of the notices that drop in at the top.</summary>
+    public static readonly Color Notice = new(0f, 0f, 0f, 0.7f);
     /// <summary>The dimmed screen behind a modal panel.</summary>
     public static readonly Color Cover = new(0f, 0f, 0f, 0.55f);
     /// <summary>The empty background of a scrolling list (it still catches the wheel and drags).</summary>
