@@ -28,6 +28,10 @@ public static class PanelKit
     public static Label Line(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color, TextAnchor alignment) =>
         Text(Child(parent, name, anchor, position, size), "", fontSize, color, alignment);
 
+    /// <summary>A centred line of a card, <paramref name="y"/> below its top, shrinking to fit down to 60% of its size.</summary>
+    public static Label CardLine(RectTransform card, string name, float y, Vector2 size, float fontSize, Color color) =>
+        Line(card, name, new Vector2(0.5f, 1f), new Vector2(0f, y), size, fontSize, color, TextAnchor.MiddleCenter).Shrink(fontSize);
+
     /// <summary>A translated caption on one line, shrunk to fit: wrapped, it would break long words (and Thai) anywhere.</summary>
     public static Label Caption(RectTransform parent, string term, float fontSize, Color color, TextAnchor alignment)
     {
@@ -50,6 +54,9 @@ public static class PanelKit
         label.MinSize = min;
         return label;
     }
+
+    /// <summary>Shrinks a name or a figure to fit its rectangle, from <paramref name="size"/> down to 60% of it.</summary>
+    public static Label Shrink(this Label label, float size) => label.Fit(size, size * 0.6f);
 
     /// <summary>A graphic drawn only: the pointer passes through it to what lies under.</summary>
     public static T Decor<T>(this T graphic) where T : Graphic

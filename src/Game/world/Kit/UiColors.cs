@@ -26,6 +26,8 @@ public static class UiColors
     public static readonly Color EnergyButton = new(0.16f, 0.42f, 0.62f);
     /// <summary>A button that speeds a wait up for an ad.</summary>
     public static readonly Color SpeedUpAd = new(0.55f, 0.36f, 0.7f);
+    /// <summary>A gift already taken today.</summary>
+    public static readonly Color Taken = new(0.4f, 0.43f, 0.48f);
     /// <summary>A button that plays an ad.</summary>
     public static readonly Color Ad = new(0.95f, 0.55f, 0.18f);
     /// <summary>The dark plates of the notices that drop in at the top.</summary>
