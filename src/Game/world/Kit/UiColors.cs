@@ -32,18 +32,28 @@ public static class UiColors
     public static readonly Color Ad = new(0.95f, 0.55f, 0.18f);
     /// <summary>The dark plates of the notices that drop in at the top.</summary>
     public static readonly Color Notice = new(0f, 0f, 0f, 0.7f);
+    /// <summary>The laptop's cart bar, over the list it opens into.</summary>
+    public static readonly Color CartBar = new(0.1f, 0.12f, 0.16f, 0.98f);
+    /// <summary>A button that empties or deletes.</summary>
+    public static readonly Color Delete = new(0.78f, 0.27f, 0.24f);
+    /// <summary>The dark cover over something still locked.</summary>
+    public static readonly Color Locked = new(0.05f, 0.06f, 0.08f, 0.78f);
+    /// <summary>A dark plate sunk into a card, behind a count.</summary>
+    public static readonly Color Well = new(0f, 0f, 0f, 0.3f);
     /// <summary>The dimmed screen behind a modal panel.</summary>
     public static readonly Color Cover = new(0f, 0f, 0f, 0.55f);
     /// <summary>The empty background of a scrolling list (it still catches the wheel and drags).</summary>
     public static readonly Color ListBack = new(0f, 0f, 0f, 0.12f);
     /// <summary>The pale tracks of switches and sliders and the plates behind values.</summary>
     public static readonly Color Track = new(1f, 1f, 1f, 0.14f);
-    /// <summary>The plate of a text field.</summary>
+    /// <summary>The plate of a text field or a small tag.</summary>
     public static readonly Color Field = new(1f, 1f, 1f, 0.12f);
     /// <summary>A field's greyed example text, shown while it is empty.</summary>
     public static readonly Color Placeholder = Dim with { A = 0.6f };
     /// <summary>The groove a slider's fill runs in.</summary>
     public static readonly Color Groove = new(1f, 1f, 1f, 0.18f);
+    /// <summary>The plate of one line of a list.</summary>
+    public static readonly Color ListLine = new(1f, 1f, 1f, 0.06f);
     /// <summary>A faint plate behind a row or a cell.</summary>
     public static readonly Color Faint = new(1f, 1f, 1f, 0.05f);
     /// <summary>The knob of a switch that is off.</summary>
