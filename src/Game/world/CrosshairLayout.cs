@@ -2,6 +2,7 @@ using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.UI;
 using static Supermarket.Engine.UI.UIFactory;
+using static Supermarket.Game.PanelKit;
 
 namespace Supermarket.Game;
 
@@ -22,8 +23,7 @@ public static class CrosshairLayout
         {
             var d = Crosshair.Direction(i);
             var size = d.X != 0f ? new Vector2(Length, Thickness) : new Vector2(Thickness, Length);
-            var arm = Box(bars, "arm" + i, new Vector2(0.5f), d * Crosshair.Gap, size, Color.White);
-            arm.RaycastTarget = false;
+            var arm = Box(bars, "arm" + i, new Vector2(0.5f), d * Crosshair.Gap, size, UiColors.White).Decor();
             arm.RectTransform.Pivot = new Vector2(0.5f) - d * 0.5f;
             crosshair.arms[i] = arm;
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.UI;
 using static Supermarket.Engine.UI.UIFactory;
+using static Supermarket.Game.PanelKit;
 
 namespace Supermarket.Game;
 
@@ -10,6 +11,12 @@ namespace Supermarket.Game;
 public static class ShellLayouts
 {
     const int NotifySlots = 3;
+    const float NotifyPitch = 58f;
+    /// <summary>Short notices and popup texts grow up to this size to fill their plates.</summary>
+    const float GrowSize = 40f;
+    static readonly Color HomePanelColor = UiColors.Panel with { A = 0.86f };
+    static readonly Color PopupCover = UiColors.Cover with { A = 0.45f };
+    static readonly Vector2 HomeButtonSize = new(320f, 96f);
 
     public static Canvas Build(Scene scene, UIController controller)
     {
@@ -37,29 +44,18 @@ public static class ShellLayouts
     {
         var screen = Child(root, "uiHome", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         screen.Stretch();
-        var panel = Box(screen, "main", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(480f, 520f), UiColors.Panel with { A = 0.86f }, Sprites.RoundedRect, ImageType.Sliced);
-        var p = panel.RectTransform;
-        var title = Text(Child(p, "title", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(420f, 140f)), PrefData.NameSupermarket, 52f, UiColors.Ink, TextAnchor.MiddleCenter);
-        title.BestFit = true;
-        title.MaxSize = 56f;
-        title.MinSize = 24f;
-        var start = PanelKit.Button(p, "btnStart", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(320f, 96f), UiColors.Accent, Sprites.RoundedRect);
-        var caption = Text(start.RectTransform, "", 40f, Color.White, TextAnchor.MiddleCenter);
-        caption.RaycastTarget = false;
-        caption.GameObject.AddComponent<LocalizedText>().Term = "Start";
-        var setting = PanelKit.Button(p, "btnSetting", new Vector2(0.5f, 0f), new Vector2(0f, 236f), new Vector2(320f, 72f), new Color(0.36f, 0.42f, 0.52f), Sprites.RoundedRect);
-        var cog = Child(setting.RectTransform, "gear", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(48f, 48f));
-        HudLayout.Gear(cog);
-        var settingCaption = Text(Child(setting.RectTransform, "caption", new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(226f, 60f)), "", 30f, Color.White, TextAnchor.MiddleCenter);
-        settingCaption.BestFit = true;
-        settingCaption.MaxSize = 30f;
-        settingCaption.RaycastTarget = false;
-        settingCaption.GameObject.AddComponent<LocalizedText>().Term = "Settings";
+        var p = Card(screen, "main", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(480f, 520f), HomePanelColor).RectTransform;
+        var title = Line(p, "title", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(420f, 140f), 52f, UiColors.Ink, TextAnchor.MiddleCenter).Fit(56f, 24f);
+        title.Text = PrefData.NameSupermarket;
+        var start = LabelButton(p, "btnStart", new Vector2(0.5f, 0f), new Vector2(0f, 120f), HomeButtonSize, UiColors.Accent, Theme.TitleSize, out var startCaption);
+        startCaption.Localized("Start");
+        var setting = PanelKit.Button(p, "btnSetting", new Vector2(0.5f, 0f), new Vector2(0f, 236f), new Vector2(HomeButtonSize.X, 72f), UiColors.Secondary);
+        HudLayout.Gear(Child(setting.RectTransform, "gear", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(48f, 48f)));
+        Line(setting.RectTransform, "caption", new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(226f, 60f), 30f, UiColors.White, TextAnchor.MiddleCenter).Fit(30f).Localized("Settings");
         // A marker, not a button: tells a new player that Start leads into the guided first steps.
-        var tutor = Child(p, "objTutor", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(320f, 40f));
-        Box(tutor, "dot", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(14f, 14f), new Color(0.98f, 0.75f, 0.2f), Sprites.Circle);
-        Text(Child(tutor, "label", new Vector2(0f, 0.5f), new Vector2(94f, 0f), new Vector2(220f, 40f)), "", 26f, new Color(0.98f, 0.75f, 0.2f), TextAnchor.MiddleLeft)
-            .GameObject.AddComponent<LocalizedText>().Term = "Tutorial";
+        var tutor = Child(p, "objTutor", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(HomeButtonSize.X, 40f));
+        Box(tutor, "dot", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(14f, 14f), UiColors.Hint, Sprites.Circle);
+        Line(tutor, "label", new Vector2(0f, 0.5f), new Vector2(94f, 0f), new Vector2(220f, 40f), Theme.BodySize, UiColors.Hint, TextAnchor.MiddleLeft).Localized("Tutorial");
         var home = screen.GameObject.AddComponent<UIHome>();
         home.main = p;
         home.canvasGroup = screen.GameObject.AddComponent<CanvasGroup>();
@@ -71,14 +67,12 @@ public static class ShellLayouts
 
     static UINotify NotifyStrip(RectTransform root)
     {
-        var strip = Child(root, "uiNotify", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(720f, 3 * 58f));
+        var strip = Child(root, "uiNotify", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(720f, NotifySlots * NotifyPitch));
         var notify = strip.GameObject.AddComponent<UINotify>();
         for (int i = 0; i < NotifySlots; i++)
         {
-            var slot = Box(strip, "notify" + i, new Vector2(0.5f, 1f), new Vector2(0f, -58f * i), new Vector2(700f, 50f), new Color(0f, 0f, 0f, 0.7f), Sprites.RoundedRect, ImageType.Sliced);
-            slot.RaycastTarget = false;
-            var text = Text(slot.RectTransform, "", 26f, UiColors.Ink, TextAnchor.MiddleCenter);
-            text.BestFit = true;
+            var slot = Card(strip, "notify" + i, new Vector2(0.5f, 1f), new Vector2(0f, -NotifyPitch * i), new Vector2(700f, 50f), UiColors.Notice).Decor();
+            var text = Text(slot.RectTransform, "", Theme.BodySize, UiColors.Ink, TextAnchor.MiddleCenter).Fit(GrowSize);
             notify.objNotifies.Add(slot.GameObject);
             notify.txtDisplay.Add(text);
             slot.GameObject.SetActive(false);
@@ -88,21 +82,15 @@ public static class ShellLayouts
 
     static PopupNoti Popup(RectTransform root)
     {
-        var cover = Box(root, "popupNoti", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.45f));
-        cover.RectTransform.Stretch();
+        var cover = Cover(root, "popupNoti", PopupCover);
         var popup = cover.GameObject.AddComponent<PopupNoti>();
         popup.canvasGroup = cover.GameObject.AddComponent<CanvasGroup>();
-        var main = Box(cover.RectTransform, "main", new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 360f), UiColors.Panel, Sprites.RoundedRect, ImageType.Sliced);
-        popup.main = main.RectTransform;
-        popup.txtTitle = Text(Child(main.RectTransform, "title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(580f, 56f)), "", 36f, UiColors.Accent, TextAnchor.MiddleCenter);
-        var des = Text(Child(main.RectTransform, "description", new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(560f, 170f)), "", 26f, UiColors.Ink, TextAnchor.MiddleCenter);
-        des.Wrap = true;
-        des.BestFit = true;
-        popup.txtDes = des;
-        var close = PanelKit.Button(main.RectTransform, "btnClose", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 64f), UiColors.Accent, Sprites.RoundedRect);
-        var ok = Text(close.RectTransform, "", 28f, Color.White, TextAnchor.MiddleCenter);
-        ok.RaycastTarget = false;
-        ok.GameObject.AddComponent<LocalizedText>().Term = "OK";
+        var main = Card(cover.RectTransform, "main", new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 360f), UiColors.Panel).RectTransform;
+        popup.main = main;
+        popup.txtTitle = Line(main, "title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(580f, 56f), 36f, UiColors.Accent, TextAnchor.MiddleCenter);
+        popup.txtDes = Line(main, "description", new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(560f, 170f), Theme.BodySize, UiColors.Ink, TextAnchor.MiddleCenter).Fit(GrowSize);
+        var close = LabelButton(main, "btnClose", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 64f), UiColors.Accent, 28f, out var ok);
+        ok.Localized("OK");
         close.ClickOnEscape = true;
         popup.btnClose = close;
         cover.GameObject.SetActive(false);

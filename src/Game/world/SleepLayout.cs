@@ -1,7 +1,7 @@
 using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.UI;
-using static Supermarket.Engine.UI.UIFactory;
+using static Supermarket.Game.PanelKit;
 
 namespace Supermarket.Game;
 
@@ -9,11 +9,12 @@ namespace Supermarket.Game;
 /// It catches every touch while it shows.</summary>
 public static class SleepLayout
 {
+    const float DaySize = 56f;
+
     public static (Image bgSleep, Label txtDay) Build(RectTransform root)
     {
-        var bg = Box(root, "bgSleep", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, Color.Black);
-        bg.RectTransform.Stretch();
-        var day = Text(Child(bg.RectTransform, "txtSleepDay", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 200f)), "", 56f, UiColors.Ink, TextAnchor.MiddleCenter);
+        var bg = Cover(root, "bgSleep", UiColors.Night);
+        var day = Line(bg.RectTransform, "txtSleepDay", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 200f), DaySize, UiColors.Ink, TextAnchor.MiddleCenter);
         day.LineSpacing = 1.2f;
         bg.GameObject.SetActive(false);
         return (bg, day);

@@ -10,9 +10,12 @@ namespace Supermarket.Game;
 public static class PanelKit
 {
     /// <summary>A dimmed screen over everything under <paramref name="root"/>: the root of a modal panel.</summary>
-    public static Image Cover(RectTransform root, string name)
+    public static Image Cover(RectTransform root, string name) => Cover(root, name, UiColors.Cover);
+
+    /// <summary>A screen of <paramref name="color"/> over everything under <paramref name="root"/>.</summary>
+    public static Image Cover(RectTransform root, string name, Color color)
     {
-        var cover = Box(root, name, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, UiColors.Cover);
+        var cover = Box(root, name, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, color);
         cover.RectTransform.Stretch();
         return cover;
     }
@@ -24,6 +27,10 @@ public static class PanelKit
     /// <summary>A text in its own rectangle, named for the code that fills it.</summary>
     public static Label Line(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color, TextAnchor alignment) =>
         Text(Child(parent, name, anchor, position, size), "", fontSize, color, alignment);
+
+    /// <summary>A centred line of a card, <paramref name="y"/> below its top, shrinking to fit down to 60% of its size.</summary>
+    public static Label CardLine(RectTransform card, string name, float y, Vector2 size, float fontSize, Color color) =>
+        Line(card, name, new Vector2(0.5f, 1f), new Vector2(0f, y), size, fontSize, color, TextAnchor.MiddleCenter).Shrink(fontSize);
 
     /// <summary>A translated caption on one line, shrunk to fit: wrapped, it would break long words (and Thai) anywhere.</summary>
     public static Label Caption(RectTransform parent, string term, float fontSize, Color color, TextAnchor alignment)
@@ -47,6 +54,9 @@ public static class PanelKit
         label.MinSize = min;
         return label;
     }
+
+    /// <summary>Shrinks a name or a figure to fit its rectangle, from <paramref name="size"/> down to 60% of it.</summary>
+    public static Label Shrink(this Label label, float size) => label.Fit(size, size * 0.6f);
 
     /// <summary>A graphic drawn only: the pointer passes through it to what lies under.</summary>
     public static T Decor<T>(this T graphic) where T : Graphic
@@ -77,8 +87,16 @@ public static class PanelKit
     /// <summary>A named button showing a fixed glyph (an arrow, a cross).</summary>
     public static ButtonEffectLogic GlyphButton(RectTransform parent, string name, string glyph, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize, Sprite? sprite = null)
     {
+        var button = LabelButton(parent, name, anchor, position, size, color, fontSize, out var label, sprite);
+        label.Text = glyph;
+        return button;
+    }
+
+    /// <summary>A named button whose caption the code fills (a price, a count).</summary>
+    public static ButtonEffectLogic LabelButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize, out Label label, Sprite? sprite = null)
+    {
         var button = Button(parent, name, anchor, position, size, color, sprite);
-        Text(button.RectTransform, glyph, fontSize, UiColors.White, TextAnchor.MiddleCenter).Decor();
+        label = Text(button.RectTransform, "", fontSize, UiColors.White, TextAnchor.MiddleCenter).Decor();
         return button;
     }
 

@@ -22,17 +22,43 @@ public static class UiColors
     public static readonly Color Close = new(0.7f, 0.25f, 0.22f);
     /// <summary>Buttons beside the main one that lead elsewhere (settings, leave, privacy options).</summary>
     public static readonly Color Secondary = new(0.36f, 0.42f, 0.52f);
+    /// <summary>A button that pays in energy.</summary>
+    public static readonly Color EnergyButton = new(0.16f, 0.42f, 0.62f);
+    /// <summary>A button that speeds a wait up for an ad.</summary>
+    public static readonly Color SpeedUpAd = new(0.55f, 0.36f, 0.7f);
+    /// <summary>A gift already taken today.</summary>
+    public static readonly Color Taken = new(0.4f, 0.43f, 0.48f);
     /// <summary>A button that plays an ad.</summary>
     public static readonly Color Ad = new(0.95f, 0.55f, 0.18f);
+    /// <summary>The dark plates of the notices that drop in at the top.</summary>
+    public static readonly Color Notice = new(0f, 0f, 0f, 0.7f);
+    /// <summary>The laptop's cart bar, over the list it opens into.</summary>
+    public static readonly Color CartBar = new(0.1f, 0.12f, 0.16f, 0.98f);
+    /// <summary>A button that empties or deletes.</summary>
+    public static readonly Color Delete = new(0.78f, 0.27f, 0.24f);
+    /// <summary>The dark cover over something still locked.</summary>
+    public static readonly Color Locked = new(0.05f, 0.06f, 0.08f, 0.78f);
+    /// <summary>A dark plate sunk into a card, behind a count.</summary>
+    public static readonly Color Well = new(0f, 0f, 0f, 0.3f);
     /// <summary>The dimmed screen behind a modal panel.</summary>
     public static readonly Color Cover = new(0f, 0f, 0f, 0.55f);
     /// <summary>The empty background of a scrolling list (it still catches the wheel and drags).</summary>
     public static readonly Color ListBack = new(0f, 0f, 0f, 0.12f);
     /// <summary>The pale tracks of switches and sliders and the plates behind values.</summary>
     public static readonly Color Track = new(1f, 1f, 1f, 0.14f);
+    /// <summary>The plate of a text field or a small tag.</summary>
+    public static readonly Color Field = new(1f, 1f, 1f, 0.12f);
+    /// <summary>A field's greyed example text, shown while it is empty.</summary>
+    public static readonly Color Placeholder = Dim with { A = 0.6f };
+    /// <summary>The groove a slider's fill runs in.</summary>
+    public static readonly Color Groove = new(1f, 1f, 1f, 0.18f);
+    /// <summary>The plate of one line of a list.</summary>
+    public static readonly Color ListLine = new(1f, 1f, 1f, 0.06f);
     /// <summary>A faint plate behind a row or a cell.</summary>
     public static readonly Color Faint = new(1f, 1f, 1f, 0.05f);
     /// <summary>The knob of a switch that is off.</summary>
     public static readonly Color Knob = new(0.5f, 0.5f, 0.5f, 1f);
     public static readonly Color White = Color.White;
+    /// <summary>The night between two days, while the player sleeps.</summary>
+    public static readonly Color Night = Color.Black;
 }
