@@ -1,3 +1,4 @@
+using Supermarket.Engine;
 using Supermarket.Engine.UI;
 using Supermarket.Game;
 
@@ -28,7 +29,7 @@ internal sealed class WidgetRects
                 ui.Layout();
                 var at = new Dictionary<string, (int, int, int, int)>();
                 foreach (var name in names)
-                    if (Topmost(ui, name) is { } b) at[name] = ((int)b.X, (int)b.Y, (int)b.Width, (int)b.Height);
+                    if (Topmost(ui, name) is { } b) at[name] = Pixels(b);
                 found._at[Path.GetFileNameWithoutExtension(shot)] = at;
             });
             Assert.True(player.Finished);
@@ -43,8 +44,23 @@ internal sealed class WidgetRects
     {
         Assert.True(_at.TryGetValue(shot, out var at), $"no screenshot {shot} in the replay");
         Assert.True(at.TryGetValue(name, out var r), $"{name} is not on screen at {shot}");
-        return (r.x + inset, r.y + inset, r.w - 2 * inset, r.h - 2 * inset);
+        return Inset(r, inset);
     }
+
+    /// <summary>The rectangle of <paramref name="name"/> in the UI of <paramref name="runtime"/> laid out at
+    /// <paramref name="width"/>×<paramref name="height"/>, shrunk by <paramref name="inset"/>; fails when it is not shown.</summary>
+    public static (int x, int y, int w, int h) Of(Runtime runtime, int width, int height, string name, int inset = 0)
+    {
+        var ui = UIWorld.Of(runtime);
+        ui.Layout(width, height);
+        var b = Topmost(ui, name);
+        Assert.True(b.HasValue, $"{name} is not on screen");
+        return Inset(Pixels(b.Value), inset);
+    }
+
+    static (int x, int y, int w, int h) Inset((int x, int y, int w, int h) r, int inset) => (r.x + inset, r.y + inset, r.w - 2 * inset, r.h - 2 * inset);
+
+    static (int x, int y, int w, int h) Pixels(Rect b) => ((int)b.X, (int)b.Y, (int)b.Width, (int)b.Height);
 
     /// <summary>The topmost shown, laid-out widget whose name and its parents' names end with <paramref name="path"/>.</summary>
     static Rect? Topmost(UIWorld ui, string path)
