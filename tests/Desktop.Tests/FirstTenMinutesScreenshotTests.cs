@@ -1,7 +1,4 @@
 using Color = Raylib_cs.Color;
-using Rect = Supermarket.Engine.UI.Rect;
-using Supermarket.Engine.UI;
-using Supermarket.Game;
 using Xunit.Abstractions;
 
 namespace Supermarket.Desktop.Tests;
@@ -18,49 +15,6 @@ public sealed class FirstTenMinutesScreenshotTests(ITestOutputHelper output) : I
     public void Dispose()
     {
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
-    /// <summary>Where the named widgets are at each screenshot line, from the same script played headless in this
-    /// process. A name may be a path of parent names ("titleBar/title"); widgets not shown are left out.</summary>
-    Dictionary<string, Dictionary<string, (int x, int y, int w, int h)>> WidgetsAtShots(params string[] names)
-    {
-        var found = new Dictionary<string, Dictionary<string, (int, int, int, int)>>();
-        var script = InputScript.Load(Path.Combine(AppContext.BaseDirectory, "replays", Replay));
-        try
-        {
-            var player = ScriptRun.Headless(script, Directory.CreateDirectory(Path.Combine(_dir, "layout")).FullName, screenshot: (runtime, shot) =>
-            {
-                var ui = UIWorld.Of(runtime);
-                ui.Layout();
-                var at = new Dictionary<string, (int, int, int, int)>();
-                foreach (var name in names)
-                    if (Topmost(ui, name) is { } b) at[name] = ((int)b.X, (int)b.Y, (int)b.Width, (int)b.Height);
-                found[Path.GetFileNameWithoutExtension(shot).Replace("first-ten-", "")] = at;
-            });
-            Assert.True(player.Finished);
-        }
-        finally { GameText.Translator = null!; }
-        return found;
-    }
-
-    static Rect? Topmost(UIWorld ui, string path)
-    {
-        string[] parts = path.Split('/');
-        var order = ui.DrawOrder;
-        for (int i = order.Count - 1; i >= 0; i--)
-        {
-            var node = order[i];
-            if (!node.IsActiveAndEnabled || !node.IsLaidOut) continue;
-            var t = node.Transform;
-            int k = parts.Length - 1;
-            while (k >= 0 && t != null && t.GameObject.Name == parts[k])
-            {
-                k--;
-                t = t.Parent;
-            }
-            if (k < 0) return node.ScreenBounds;
-        }
-        return null;
     }
 
     // The still-due notice's red; the near-white ink of typed text and titles; the level-up banner's gold.
@@ -87,18 +41,18 @@ public sealed class FirstTenMinutesScreenshotTests(ITestOutputHelper output) : I
         foreach (var d in dumps)
             Assert.Equal(File.ReadAllBytes(Path.Combine(headless, d!)), File.ReadAllBytes(Path.Combine(window, d!)));
 
-        var at = WidgetsAtShots("objNoti", "uiPayment/main", "objTutorial", "inputName", "titleBar/title", "uiHome/main/title");
+        var at = WidgetRects.AtShots(Replay, Directory.CreateDirectory(Path.Combine(_dir, "layout")).FullName, RaylibHost.DefaultWidth, RaylibHost.DefaultHeight,
+            "objNoti", "uiPayment/main", "objTutorial", "inputName", "titleBar/title", "uiHome/main/title");
         Color[] Shot(string name, out int width) => Screenshot.LoadWindow(Path.Combine(window, "shots", "first-ten-" + name + ".png"), out width);
         int Count(Color[] px, int width, (int x, int y, int w, int h) r, Func<Color, bool> match) => Screenshot.Count(px, width, r.x, r.y, r.w, r.h, match);
 
         // Too little change: the notice sits above the payment panel, clear of it and of the tutorial's objective,
         // and its red words show on its own dark panel.
-        var due = at["3-still-due"];
-        var notice = due["objNoti"];
-        var panel = due["uiPayment/main"];
+        var notice = at.Of("first-ten-3-still-due", "objNoti");
+        var panel = at.Of("first-ten-3-still-due", "uiPayment/main");
         output.WriteLine($"notice {notice}, panel {panel}");
         Assert.True(notice.y + notice.h <= panel.y, $"the notice {notice} overlaps the payment panel {panel}");
-        var objective = due["objTutorial"];
+        var objective = at.Of("first-ten-3-still-due", "objTutorial");
         Assert.True(objective.y + objective.h <= notice.y || objective.x + objective.w <= notice.x, $"the objective {objective} covers the notice {notice}");
         var paying = Shot("3-still-due", out int width);
         int red = Count(paying, width, notice, NoticeRed), dark = Count(paying, width, notice, DarkPanel);
@@ -107,15 +61,15 @@ public sealed class FirstTenMinutesScreenshotTests(ITestOutputHelper output) : I
         Assert.True(dark > notice.w * notice.h / 2, "the notice's panel is covered");
 
         // The typed name shows in the field in the ink of text, where before only the dimmer placeholder was.
-        var field = at["6-typed"]["inputName"];
-        Assert.Equal(field, at["5-name"]["inputName"]);
+        var field = at.Of("first-ten-6-typed", "inputName");
+        Assert.Equal(field, at.Of("first-ten-5-name", "inputName"));
         int typed = Count(Shot("6-typed", out _), width, field, Ink), placeholder = Count(Shot("5-name", out _), width, field, Ink);
         output.WriteLine($"name field: {typed} ink px typed, {placeholder} before");
         Assert.True(typed > 400 && placeholder < typed / 4, "the typed name does not show in the field");
 
         // The laptop's header changed with the name.
-        var header = at["7-laptop-named"]["titleBar/title"];
-        Assert.Equal(header, at["2-laptop"]["titleBar/title"]);
+        var header = at.Of("first-ten-7-laptop-named", "titleBar/title");
+        Assert.Equal(header, at.Of("first-ten-2-laptop", "titleBar/title"));
         var before = Shot("2-laptop", out _);
         var after = Shot("7-laptop-named", out _);
         int changed = 0;
@@ -126,7 +80,7 @@ public sealed class FirstTenMinutesScreenshotTests(ITestOutputHelper output) : I
         Assert.True(changed > 300, "the laptop's header still shows the old name");
 
         // After the restart the home screen shows the name, with no level-up banner over it.
-        var title = at["8-home"]["uiHome/main/title"];
+        var title = at.Of("first-ten-8-home", "uiHome/main/title");
         var home = Shot("8-home", out _);
         Assert.True(Count(home, width, title, Ink) > 1500, "the home screen's name does not show");
         Assert.True(Count(home, width, title, Gold) < 200, "something gold covers the home screen's name");

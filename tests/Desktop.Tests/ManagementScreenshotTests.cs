@@ -1,8 +1,4 @@
 using Raylib_cs;
-using Supermarket.Engine.Hosting;
-using Supermarket.Engine.Storage;
-using Supermarket.Engine.UI;
-using Supermarket.Game;
 using Xunit.Abstractions;
 
 namespace Supermarket.Desktop.Tests;
@@ -17,47 +13,6 @@ public sealed class ManagementScreenshotTests(ITestOutputHelper output) : IDispo
     public void Dispose()
     {
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
-
-    /// <summary>Where licence <paramref name="index"/>'s buy button sits in the window, found by name in the same
-    /// laptop page built headless: a level-2 store on the licence tab.</summary>
-    static (int x, int y, int w, int h) LicenceButton(int index)
-    {
-        var host = new HeadlessHost(new Supermarket.Engine.Runtime(seed: 1) { RethrowExceptions = true });
-        var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
-        PrefData.NotComTutorial = false;
-        PrefData.MarketLevel = 2;
-        try
-        {
-            GameSetup.Register(host.Runtime, store);
-            host.Runtime.Scenes.Register(99, "empty", _ => { });
-            host.Runtime.Screen.Width = RaylibHost.DefaultWidth;
-            host.Runtime.Screen.Height = RaylibHost.DefaultHeight;
-            host.Runtime.Scenes.LoadScene((int)SceneEnum.Home);
-            Assert.True(host.StepUntil(() => MarketManager.Instance is { IsRestored: true }, 2f));
-            var ui = UIController.Instance!;
-            ui.uiHome!.StartGame();
-            host.Step(2);
-            var laptop = ui.uiMarket!;
-            laptop.ShowImmediately(false);
-            host.StepSeconds(1f);
-            laptop.InitCategory(1, false);
-            host.Step(2);
-            var manager = laptop.uiManager!;
-            manager.InitTab(manager.GameObject.GetComponentsInChildren<BtnTab>().Single(t => t.id == 1), false);
-            host.StepSeconds(1f);
-            UIWorld.Of(host.Runtime).Layout();
-            var b = RectTransform.Of(manager.Licenses[index].btnPurchase!.GameObject).ScreenBounds;
-            // A margin inside, clear of the rounded corners.
-            return ((int)b.X + 6, (int)b.Y + 6, (int)b.Width - 12, (int)b.Height - 12);
-        }
-        finally
-        {
-            host.Runtime.Scenes.LoadScene(99);
-            GameText.Translator = null!;
-        }
     }
 
     [DisplayFact]
@@ -79,8 +34,12 @@ public sealed class ManagementScreenshotTests(ITestOutputHelper output) : IDispo
         // higher level than the store's 2, keeps its button, grey.
         var before = Screenshot.LoadWindow(Shot("4-licences"), out int width);
         var after = Screenshot.LoadWindow(Shot("5-owned"), out _);
-        var buy1 = LicenceButton(1);
-        var buy2 = LicenceButton(2);
+        var at = WidgetRects.AtShots("buy-licence.script", Directory.CreateDirectory(Path.Combine(_dir, "layout")).FullName,
+            RaylibHost.DefaultWidth, RaylibHost.DefaultHeight, "btnBuyLicense1", "btnBuyLicense2", "btnAdd_p7",
+            "itemBanking0/objFree", "itemBanking1/watch", "itemBanking2/watch", "itemBanking3/watch");
+        // A margin inside the buy buttons, clear of their rounded corners.
+        var buy1 = at.Of("buy-licence-4-licences", "btnBuyLicense1", inset: 6);
+        var buy2 = at.Of("buy-licence-5-owned", "btnBuyLicense2", inset: 6);
         int Count(Color[] px, (int x, int y, int w, int h) r, Func<Color, bool> match) => Screenshot.Count(px, width, r.x, r.y, r.w, r.h, match);
         Assert.True(Count(before, buy1, Screenshot.ButtonGreen) > buy1.w * buy1.h / 2, $"licence 1 shows no buy button at {buy1}");
         Assert.True(Count(after, buy1, Screenshot.ButtonGreen) < 100, "licence 1 still shows its buy button");
@@ -89,12 +48,17 @@ public sealed class ManagementScreenshotTests(ITestOutputHelper output) : IDispo
         Assert.True(Count(after, buy2, Screenshot.ButtonGreen) < 100, "licence 2 offers itself below its level");
 
         // The milk's cart button, no longer under the lock's dark cover.
-        Assert.True(Screenshot.Count(Screenshot.LoadWindow(Shot("6-milk"), out _), width, 1110, 505, 90, 34, Screenshot.ButtonGreen) > 1500, "the milk is still locked");
+        var cart = at.Of("buy-licence-6-milk", "btnAdd_p7");
+        Assert.True(Count(Screenshot.LoadWindow(Shot("6-milk"), out _), cart, Screenshot.ButtonGreen) > cart.w * cart.h / 2, $"the milk is still locked at {cart}");
 
         // The bank: the free gift's green pill and an orange ad pill on each of the three other tiles.
         var bank = Screenshot.LoadWindow(Shot("7-bank"), out _);
-        Assert.True(Screenshot.Count(bank, width, 300, 560, 180, 50, Screenshot.ButtonGreen) > 4000, "no free gift");
-        foreach (int x in new[] { 537, 774, 1011 })
-            Assert.True(Screenshot.Count(bank, width, x, 560, 180, 50, Screenshot.AdOrange) > 4000, $"no ad gift at x {x}");
+        var free = at.Of("buy-licence-7-bank", "itemBanking0/objFree", inset: 6);
+        Assert.True(Count(bank, free, Screenshot.ButtonGreen) > free.w * free.h * 4 / 9, $"no free gift at {free}");
+        for (int tile = 1; tile <= 3; tile++)
+        {
+            var ad = at.Of("buy-licence-7-bank", $"itemBanking{tile}/watch", inset: 6);
+            Assert.True(Count(bank, ad, Screenshot.AdOrange) > ad.w * ad.h * 4 / 9, $"no ad gift on tile {tile} at {ad}");
+        }
     }
 }

@@ -6,6 +6,7 @@ namespace Supermarket.Desktop.Tests;
 /// <summary>The housekeeper replay in the real window: the same dumps as headless, a staff page that shows its three
 /// cards with their rent buttons (the cashier's in the ad's orange), the housekeeper's card turned to its days left once
 /// rented, and the housekeeper in the store in its green uniform.</summary>
+[Collection(InProcessGame.Name)]
 public sealed class StaffScreenshotTests(ITestOutputHelper output) : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("supermarket-staff-").FullName;
@@ -33,15 +34,24 @@ public sealed class StaffScreenshotTests(ITestOutputHelper output) : IDisposable
         foreach (var d in new[] { "rented.json", "dropped.json", "carrying.json", "binned.json", "home.json" })
             Assert.Equal(File.ReadAllBytes(Path.Combine(headless, d)), File.ReadAllBytes(Path.Combine(window, d)));
 
-        // The three rent buttons along the bottom of the cards: paid, by ad, paid.
+        // The three rent buttons along the bottom of the cards, found by name: paid, by ad, paid.
+        var at = WidgetRects.AtShots("housekeeper.script", Directory.CreateDirectory(Path.Combine(_dir, "layout")).FullName,
+            RaylibHost.DefaultWidth, RaylibHost.DefaultHeight, "btnRent0", "btnRent1", "btnRent2");
+        var housekeeper = at.Of("staff-page", "btnRent0");
+        var cashier = at.Of("staff-page", "btnRent1");
+        var clerk = at.Of("staff-page", "btnRent2");
         var page = Screenshot.LoadWindow(Path.Combine(window, "staff-page.png"), out int width);
-        Assert.True(Screenshot.Count(page, width, 320, 600, 220, 50, Screenshot.ButtonGreen) > 6000, "the housekeeper's card shows no rent button");
-        Assert.True(Screenshot.Count(page, width, 636, 600, 220, 50, Screenshot.AdOrange) > 6000, "the cashier's card shows no ad button");
-        Assert.True(Screenshot.Count(page, width, 952, 600, 220, 50, Screenshot.ButtonGreen) > 6000, "the stock clerk's card shows no rent button");
+        int Count(Color[] px, (int x, int y, int w, int h) r, Func<Color, bool> match) => Screenshot.Count(px, width, r.x, r.y, r.w, r.h, match);
+        // Filled: more than 55 % of the button in its colour, the rest its caption and rounded corners.
+        bool Filled(Color[] px, (int x, int y, int w, int h) r, Func<Color, bool> match) => Count(px, r, match) > r.w * r.h * 11 / 20;
+        output.WriteLine($"rent buttons {housekeeper} {Count(page, housekeeper, Screenshot.ButtonGreen)} green px, {cashier} {Count(page, cashier, Screenshot.AdOrange)} orange px, {clerk}");
+        Assert.True(Filled(page, housekeeper, Screenshot.ButtonGreen), $"the housekeeper's card shows no rent button at {housekeeper}");
+        Assert.True(Filled(page, cashier, Screenshot.AdOrange), $"the cashier's card shows no ad button at {cashier}");
+        Assert.True(Filled(page, clerk, Screenshot.ButtonGreen), $"the stock clerk's card shows no rent button at {clerk}");
 
         var rented = Screenshot.LoadWindow(Path.Combine(window, "rented.png"), out _);
-        Assert.True(Screenshot.Count(rented, width, 320, 600, 220, 50, Screenshot.ButtonGreen) < 200, "the housekeeper's card still offers the rent");
-        Assert.True(Screenshot.Count(rented, width, 952, 600, 220, 50, Screenshot.ButtonGreen) > 6000, "the stock clerk's card lost its button");
+        Assert.True(Count(rented, housekeeper, Screenshot.ButtonGreen) < 200, "the housekeeper's card still offers the rent");
+        Assert.True(Filled(rented, clerk, Screenshot.ButtonGreen), "the stock clerk's card lost its button");
 
         // Walking towards the bin with the box held at chest height: the shirt above it, the cardboard in the air.
         var store = Screenshot.LoadWindow(Path.Combine(window, "carrying.png"), out _);

@@ -1,11 +1,13 @@
 using Raylib_cs;
 using Supermarket.Desktop.UI;
+using Runtime = Supermarket.Engine.Runtime;
 using Xunit.Abstractions;
 
 namespace Supermarket.Desktop.Tests;
 
 /// <summary>Draws the UI sample panel in the real window and checks the picture: the panel covers the middle,
 /// every language line has text in it, the controls show, and no character lacked a glyph.</summary>
+[Collection(InProcessGame.Name)]
 public sealed class UiSampleScreenshotTests(ITestOutputHelper output) : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("supermarket-ui-").FullName;
@@ -15,8 +17,14 @@ public sealed class UiSampleScreenshotTests(ITestOutputHelper output) : IDisposa
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    // Where the sample puts its language lines at 1280×720 (canvas scale 1): the panel's top is at y = 20.
-    const float LinesTop = 20f + 76f, LineStep = 45.5f;
+    /// <summary>Where the sample's widget <paramref name="name"/> sits at the window's size, from the same panel
+    /// built in this process.</summary>
+    static (int x, int y, int w, int h) Widget(string name, int inset = 0)
+    {
+        var runtime = new Runtime(seed: 1);
+        UiSamples.LanguagePanel(runtime.Scenes.PersistentScene);
+        return WidgetRects.Of(runtime, RaylibHost.DefaultWidth, RaylibHost.DefaultHeight, name, inset);
+    }
 
     [DisplayFact]
     public void PanelShowsControlsAndALineInEveryLanguage()
@@ -37,21 +45,27 @@ public sealed class UiSampleScreenshotTests(ITestOutputHelper output) : IDisposa
         var px = Screenshot.Load(shot, out int w, out int h);
         Assert.Equal((1280, 720), (w, h));
 
-        // The panel's dark fill covers most of a patch between the controls and the lines.
-        int dark = Screenshot.Count(px, w, 440, 110, 30, 560, c => c.R < 60 && c.G < 60 && c.B < 70);
-        Assert.True(dark > 30 * 560 * 0.8, $"panel fill covers only {dark} pixels of its patch");
+        int Count((int x, int y, int w, int h) r, Func<Color, bool> match) => Screenshot.Count(px, w, r.x, r.y, r.w, r.h, match);
+
+        // The panel's dark fill covers most of the gap between the controls and the lines.
+        var controls = Widget("Controls");
+        var languages = Widget("Languages");
+        var gap = (x: controls.x + controls.w, controls.y, w: languages.x - controls.x - controls.w, controls.h);
+        Assert.True(gap.w > 0, $"the controls {controls} run into the lines {languages}");
+        int dark = Count(gap, c => c.R < 60 && c.G < 60 && c.B < 70);
+        Assert.True(dark > gap.w * gap.h * 0.8, $"panel fill covers only {dark} pixels of the gap {gap}");
 
         // Each language line has bright text pixels (the language name is drawn muted, the line itself near white).
-        for (int i = 0; i < UiSamples.LanguageLines.Length; i++)
+        foreach (var (language, _) in UiSamples.LanguageLines)
         {
-            int y = (int)(LinesTop + i * LineStep);
-            int bright = Screenshot.Count(px, w, 470, y + 6, 770, 32, c => c.R > 200 && c.G > 200 && c.B > 200);
-            output.WriteLine($"{UiSamples.LanguageLines[i].Language}: {bright} text pixels");
-            Assert.True(bright > 150, $"the {UiSamples.LanguageLines[i].Language} line shows only {bright} text pixels");
+            int bright = Count(Widget(language), c => c.R > 200 && c.G > 200 && c.B > 200);
+            output.WriteLine($"{language}: {bright} text pixels");
+            Assert.True(bright > 150, $"the {language} line shows only {bright} text pixels");
         }
 
         // The green OK button and the yellow radial fill.
-        Assert.True(Screenshot.Count(px, w, 60, 100, 100, 40, c => c.G > 130 && c.R < 80 && c.B < 120) > 2000, "no green button");
-        Assert.True(Screenshot.Count(px, w, 54, 320, 96, 96, c => c.R > 200 && c.G > 150 && c.B < 90) > 1000, "no radial fill");
+        var ok = Widget("OK", inset: 6);
+        Assert.True(Count(ok, c => c.G > 130 && c.R < 80 && c.B < 120) > ok.w * ok.h / 2, $"no green button at {ok}");
+        Assert.True(Count(Widget("Ring"), c => c.R > 200 && c.G > 150 && c.B < 90) > 1000, "no radial fill");
     }
 }
