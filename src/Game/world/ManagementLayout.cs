@@ -25,6 +25,7 @@ public static class ManagementLayout
     static readonly Vector2 BottomRight = new(1f, 0f);
     static readonly Vector2 BottomRightAt = new(-Margin, Margin);
     const float PriceSize = 28f;
+    const float PriceInset = 10f;
     const float IconInset = 4f;
 
     // A card or a tool: the picture at the top left, the name and what it does beside it, the buy button at the
@@ -95,7 +96,8 @@ public static class ManagementLayout
     static ButtonEffectLogic Buy(RectTransform parent, Vector2 anchor, Vector2 position, out Label price)
     {
         var button = LabelButton(parent, "btnPurchase", anchor, position, BuySize, UiColors.Accent, PriceSize, out price);
-        price.Fit(PriceSize);
+        // Kept off the rounded ends, so a long "level N · $price" shrinks instead of touching them.
+        price.Fit(PriceSize).RectTransform.Stretch(PriceInset, 0f, PriceInset, 0f);
         return button;
     }
 
