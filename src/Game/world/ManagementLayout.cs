@@ -26,12 +26,14 @@ public static class ManagementLayout
     static readonly Vector2 BottomRightAt = new(-Margin, Margin);
     const float PriceSize = 28f;
     const float PriceInset = 10f;
+    static readonly Vector2 IconAt = new(Margin, -Margin);
     const float IconInset = 4f;
 
     // A card or a tool: the picture at the top left, the name and what it does beside it, the buy button at the
     // bottom right.
     const float HalfIcon = 96f;
     const float HalfTextX = Margin + HalfIcon + Gap + 4f;
+    static readonly Vector2 HalfNameAt = new(HalfTextX, -12f);
     static readonly Vector2 HalfNameSize = new(310f, 34f);
     static readonly Vector2 HalfDescriptionAt = new(HalfTextX, -48f);
     static readonly Vector2 HalfDescriptionSize = new(316f, 70f);
@@ -41,19 +43,35 @@ public static class ManagementLayout
     // products, three to a row, under the heading.
     const float LicenceIcon = 64f;
     const float LicenceTextX = Margin + LicenceIcon + Margin;
-    const float LicenceTextWidth = 460f;
+    const float TextWidth = 460f;
+    static readonly Vector2 LicenceIconAt = new(Margin, -12f);
+    static readonly Vector2 LicenceNameAt = new(LicenceTextX, -10f);
+    static readonly Vector2 LicenceNeedAt = new(LicenceTextX, -46f);
+    static readonly Vector2 NameSize = new(TextWidth, 36f);
+    static readonly Vector2 LicenceNeedSize = new(TextWidth, 28f);
+    static readonly Vector2 TopRightAt = new(-Margin, -Margin);
     const float ProductsTop = 84f;
     const float ProductRowHeight = 40f;
     const float ProductRowGap = 6f;
+    static readonly Vector2 ProductCell = new((LicenceCell.X - 4f * Gap) / 3f, ProductRowHeight);
     const float ProductIcon = 34f;
     const float ProductIconInset = 2f;
     static readonly Vector2 ProductIconAt = new(4f, 0f);
+    static readonly Vector2 MiddleLeft = new(0f, 0.5f);
     static readonly Vector2 ProductTextAt = new(44f, 0f);
     static readonly Vector2 ProductTextSize = new(250f, 34f);
 
     // An expansion: a large picture, its name, what it adds and the two things it needs, the buy button at the right.
     const float GrowthIcon = 120f;
     const float GrowthTextX = Margin + GrowthIcon + 16f;
+    static readonly Vector2 GrowthNameAt = new(GrowthTextX, -12f);
+    static readonly Vector2 GrowthDescriptionAt = new(GrowthTextX, -50f);
+    static readonly Vector2 GrowthDescriptionSize = new(TextWidth, 30f);
+    static readonly Vector2 GrowthMarketAt = new(GrowthTextX, -84f);
+    static readonly Vector2 GrowthSectionAt = new(GrowthTextX, -112f);
+    static readonly Vector2 GrowthNeedSize = new(TextWidth, 26f);
+    static readonly Vector2 MiddleRight = new(1f, 0.5f);
+    static readonly Vector2 MiddleRightAt = new(-Margin, 0f);
 
     public static UIManagerInMarket Build(RectTransform page)
     {
@@ -112,8 +130,8 @@ public static class ManagementLayout
     /// <summary>A card's or a tool's picture, name and description; returns the holder of its buy button.</summary>
     static RectTransform HalfEntry(RectTransform card, string buyName, out Image icon, out Label name, out Label description)
     {
-        icon = Icon(card, new Vector2(Margin, -Margin), HalfIcon);
-        name = EntryLine(card, "txtName", new Vector2(HalfTextX, -12f), HalfNameSize, Theme.BodySize, UiColors.Ink);
+        icon = Icon(card, IconAt, HalfIcon);
+        name = EntryLine(card, "txtName", HalfNameAt, HalfNameSize, Theme.BodySize, UiColors.Ink);
         description = Description(card, HalfDescriptionAt, HalfDescriptionSize);
         return Child(card, buyName, new Vector2(0.5f), Vector2.Zero, HalfCell);
     }
@@ -146,17 +164,16 @@ public static class ManagementLayout
     {
         var card = Entry(parent, "itemLicense", LicenceCell);
         var item = card.GameObject.AddComponent<ItemLicense>();
-        Icon(card, new Vector2(Margin, -12f), LicenceIcon).Sprite = art.OfManaged("licence");
-        item.txtName = EntryLine(card, "txtName", new Vector2(LicenceTextX, -10f), new Vector2(LicenceTextWidth, 36f), PriceSize, UiColors.Ink);
-        item.txtRequiredStore = EntryLine(card, "txtRequiredStore", new Vector2(LicenceTextX, -46f), new Vector2(LicenceTextWidth, 28f), Theme.SmallSize, UiColors.Gold);
-        var topRight = new Vector2(-Margin, -Margin);
-        item.btnPurchase = Buy(card, Vector2.One, topRight, out var price);
+        Icon(card, LicenceIconAt, LicenceIcon).Sprite = art.OfManaged("licence");
+        item.txtName = EntryLine(card, "txtName", LicenceNameAt, NameSize, PriceSize, UiColors.Ink);
+        item.txtRequiredStore = EntryLine(card, "txtRequiredStore", LicenceNeedAt, LicenceNeedSize, Theme.SmallSize, UiColors.Gold);
+        item.btnPurchase = Buy(card, Vector2.One, TopRightAt, out var price);
         item.txtPrice = price;
-        item.owned = Owned(card, Vector2.One, topRight);
+        item.owned = Owned(card, Vector2.One, TopRightAt);
 
         var products = Child(card, "parentProduct", TopLeft, new Vector2(0f, -ProductsTop), new Vector2(LicenceCell.X, LicenceCell.Y - ProductsTop));
         var grid = products.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2((LicenceCell.X - 4f * Gap) / 3f, ProductRowHeight);
+        grid.CellSize = ProductCell;
         grid.Spacing = new Vector2(Gap, ProductRowGap);
         grid.Columns = 3;
         grid.Padding = new Padding(Gap, Gap, 0f, 0f);
@@ -166,11 +183,10 @@ public static class ManagementLayout
 
     static ItemInLicense ProductLineTemplate(RectTransform parent)
     {
-        var row = Card(parent, "itemInLicense", TopLeft, Vector2.Zero, new Vector2(300f, ProductRowHeight), UiColors.ListLine, Sprites.RoundedRectSmall).Decor().RectTransform;
+        var row = Card(parent, "itemInLicense", TopLeft, Vector2.Zero, ProductCell, UiColors.ListLine, Sprites.RoundedRectSmall).Decor().RectTransform;
         var item = row.GameObject.AddComponent<ItemInLicense>();
-        var left = new Vector2(0f, 0.5f);
-        item.icon = FramedIcon(row, left, ProductIconAt, ProductIcon, UiColors.White, ProductIconInset);
-        item.txtDescription = Line(row, "txtDescription", left, ProductTextAt, ProductTextSize, DescriptionSize, UiColors.Ink, TextAnchor.MiddleLeft).Shrink(DescriptionSize);
+        item.icon = FramedIcon(row, MiddleLeft, ProductIconAt, ProductIcon, UiColors.White, ProductIconInset);
+        item.txtDescription = Line(row, "txtDescription", MiddleLeft, ProductTextAt, ProductTextSize, DescriptionSize, UiColors.Ink, TextAnchor.MiddleLeft).Shrink(DescriptionSize);
         item.txtDescription.RichText = true;
         return item;
     }
@@ -179,16 +195,14 @@ public static class ManagementLayout
     {
         var card = Entry(parent, "itemGrowth", GrowthCell);
         var item = card.GameObject.AddComponent<ItemGrowth>();
-        Icon(card, new Vector2(Margin, -Margin), GrowthIcon).Sprite = art.OfManaged("growth");
-        item.txtNameGrowth = EntryLine(card, "txtNameGrowth", new Vector2(GrowthTextX, -12f), new Vector2(LicenceTextWidth, 36f), PriceSize, UiColors.Ink);
-        item.txtDescription = EntryLine(card, "txtDescription", new Vector2(GrowthTextX, -50f), new Vector2(LicenceTextWidth, 30f), Theme.SmallSize, UiColors.Dim);
-        item.txtRequiredMarket = EntryLine(card, "txtRequiredMarket", new Vector2(GrowthTextX, -84f), new Vector2(LicenceTextWidth, 26f), Theme.SmallSize, UiColors.Gold);
-        item.txtRequiredSection = EntryLine(card, "txtRequiredSection", new Vector2(GrowthTextX, -112f), new Vector2(LicenceTextWidth, 26f), Theme.SmallSize, UiColors.Gold);
-        var right = new Vector2(1f, 0.5f);
-        var rightAt = new Vector2(-Margin, 0f);
-        item.btnPurchase = Buy(card, right, rightAt, out var price);
+        Icon(card, IconAt, GrowthIcon).Sprite = art.OfManaged("growth");
+        item.txtNameGrowth = EntryLine(card, "txtNameGrowth", GrowthNameAt, NameSize, PriceSize, UiColors.Ink);
+        item.txtDescription = EntryLine(card, "txtDescription", GrowthDescriptionAt, GrowthDescriptionSize, Theme.SmallSize, UiColors.Dim);
+        item.txtRequiredMarket = EntryLine(card, "txtRequiredMarket", GrowthMarketAt, GrowthNeedSize, Theme.SmallSize, UiColors.Gold);
+        item.txtRequiredSection = EntryLine(card, "txtRequiredSection", GrowthSectionAt, GrowthNeedSize, Theme.SmallSize, UiColors.Gold);
+        item.btnPurchase = Buy(card, MiddleRight, MiddleRightAt, out var price);
         item.txtPrice = price;
-        item.objOwned = Owned(card, right, rightAt);
+        item.objOwned = Owned(card, MiddleRight, MiddleRightAt);
         return item;
     }
 }
