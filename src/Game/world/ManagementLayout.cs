@@ -25,6 +25,8 @@ public static class ManagementLayout
     static readonly Vector2 BottomRight = new(1f, 0f);
     static readonly Vector2 BottomRightAt = new(-Margin, Margin);
     const float PriceSize = 28f;
+    /// <summary>The name of a licence or an expansion, which have a full row to themselves.</summary>
+    const float TitleSize = 28f;
     const float PriceInset = 10f;
     static readonly Vector2 IconAt = new(Margin, -Margin);
     const float IconInset = 4f;
@@ -165,7 +167,7 @@ public static class ManagementLayout
         var card = Entry(parent, "itemLicense", LicenceCell);
         var item = card.GameObject.AddComponent<ItemLicense>();
         Icon(card, LicenceIconAt, LicenceIcon).Sprite = art.OfManaged("licence");
-        item.txtName = EntryLine(card, "txtName", LicenceNameAt, NameSize, PriceSize, UiColors.Ink);
+        item.txtName = EntryLine(card, "txtName", LicenceNameAt, NameSize, TitleSize, UiColors.Ink);
         item.txtRequiredStore = EntryLine(card, "txtRequiredStore", LicenceNeedAt, LicenceNeedSize, Theme.SmallSize, UiColors.Gold);
         item.btnPurchase = Buy(card, Vector2.One, TopRightAt, out var price);
         item.txtPrice = price;
@@ -196,7 +198,7 @@ public static class ManagementLayout
         var card = Entry(parent, "itemGrowth", GrowthCell);
         var item = card.GameObject.AddComponent<ItemGrowth>();
         Icon(card, IconAt, GrowthIcon).Sprite = art.OfManaged("growth");
-        item.txtNameGrowth = EntryLine(card, "txtNameGrowth", GrowthNameAt, NameSize, PriceSize, UiColors.Ink);
+        item.txtNameGrowth = EntryLine(card, "txtNameGrowth", GrowthNameAt, NameSize, TitleSize, UiColors.Ink);
         item.txtDescription = EntryLine(card, "txtDescription", GrowthDescriptionAt, GrowthDescriptionSize, Theme.SmallSize, UiColors.Dim);
         item.txtRequiredMarket = EntryLine(card, "txtRequiredMarket", GrowthMarketAt, GrowthNeedSize, Theme.SmallSize, UiColors.Gold);
         item.txtRequiredSection = EntryLine(card, "txtRequiredSection", GrowthSectionAt, GrowthNeedSize, Theme.SmallSize, UiColors.Gold);
