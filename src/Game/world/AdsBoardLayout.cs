@@ -2,7 +2,7 @@ using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.Rendering;
 using Supermarket.Engine.UI;
-using static Supermarket.Engine.UI.UIFactory;
+using static Supermarket.Game.PanelKit;
 
 namespace Supermarket.Game;
 
@@ -11,7 +11,17 @@ namespace Supermarket.Game;
 public static class AdsBoardLayout
 {
     const int Icons = 10;
-    const float FaceY = 1.45f;
+    // The face, in metres: its height and how far it stands off the board, the row of place icons under its middle and the hint above them.
+    const float FaceY = 1.45f, FaceOut = 0.04f;
+    const float IconStep = 0.082f, IconY = -0.1f, IconSize = 0.075f;
+    const float HintY = 0.12f, HintHeight = 0.038f;
+
+    // The HUD's button, over the middle of the view's lower half, with the ad tag on its corner.
+    const float ButtonY = 300f;
+    static readonly Vector2 ButtonSize = new(300f, 76f);
+    const float ButtonCaption = 30f;
+    static readonly Vector2 TagOverhang = new(6f, 6f);
+    static readonly Vector2 TagSize = new(44f, 26f);
 
     public static AdsBoard Build(GameObject board, UIGamePlay hud, CustomerManager manager)
     {
@@ -20,24 +30,19 @@ public static class AdsBoardLayout
         ads.cusActive = PeopleArt.PlaceIcon(true);
         ads.cusDeActive = PeopleArt.PlaceIcon(false);
         // The face looks into the store (+Z), so its pictures and text turn round to be read from there.
-        var face = WorldKit.Node(board.Transform, "face", new(0f, FaceY, 0.04f), 180f).Transform;
+        var face = WorldKit.Node(board.Transform, "face", new(0f, FaceY, FaceOut), 180f).Transform;
         ads.iconCus = new SpriteRenderer[Icons];
         for (int i = 0; i < Icons; i++)
         {
-            var icon = WorldKit.Node(face, "iconCus" + i, new((i - (Icons - 1) / 2f) * 0.082f, -0.1f, 0f)).AddComponent<SpriteRenderer>();
-            icon.Size = new Vector2(0.075f, 0.075f);
+            var icon = WorldKit.Node(face, "iconCus" + i, new((i - (Icons - 1) / 2f) * IconStep, IconY, 0f)).AddComponent<SpriteRenderer>();
+            icon.Size = new Vector2(IconSize);
             ads.iconCus[i] = icon;
         }
-        manager.txtHintAdsboard = WorldKit.Text(face, "txtHintAdsboard", "", new(0f, 0.12f, 0f), 0.038f, new Color(0.12f, 0.3f, 0.22f));
+        manager.txtHintAdsboard = WorldKit.Text(face, "txtHintAdsboard", "", new(0f, HintY, 0f), HintHeight, UiColors.BoardInk);
 
-        var button = PanelKit.Button(hud.GameObject.GetComponent<RectTransform>()!, "btnWatchAd", new Vector2(0.5f, 0f), new Vector2(0f, 300f),
-            new Vector2(300f, 76f), UiColors.Accent, Sprites.RoundedRect);
-        var label = Text(button.RectTransform, "", 30f, Color.White, TextAnchor.MiddleCenter);
-        label.RaycastTarget = false;
-        label.GameObject.AddComponent<LocalizedText>().Term = "Watch_ad";
-        var badge = Box(button.RectTransform, "iconAd", new Vector2(1f, 1f), new Vector2(6f, 6f), new Vector2(44f, 26f), new Color(0.85f, 0.22f, 0.2f), Sprites.RoundedRectSmall, ImageType.Sliced);
-        badge.RaycastTarget = false;
-        Text(badge.RectTransform, "AD", 16f, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
+        var button = CaptionButton(RectTransform.Of(hud.GameObject), "btnWatchAd", "Watch_ad", new Vector2(0.5f, 0f), new Vector2(0f, ButtonY),
+            ButtonSize, UiColors.Accent, ButtonCaption);
+        AdTag(button.RectTransform, "iconAd", TagOverhang, TagSize);
         ads.btnWatchAd = button;
         button.GameObject.SetActive(false);
         ads.RefreshDisplayScene(CustomerManager.BasePlaces);

@@ -10,21 +10,26 @@ namespace Supermarket.Game;
 /// scrolling grid of entries under them.</summary>
 public static class LaptopPages
 {
-    public static readonly Color Entry = new(0.2f, 0.24f, 0.31f);
-    public static readonly Color Tab = new(0.22f, 0.26f, 0.33f);
+    public static readonly Color Entry = UiColors.LaptopEntry;
+    public static readonly Color Tab = UiColors.LaptopTab;
     public const float TabsHeight = 56f;
     public const float Spacing = Theme.Gap;
+    /// <summary>How far the row of tabs sits below the page's top.</summary>
+    const float TabsTop = 6f;
+    static readonly Vector2 TabSize = new(210f, 44f);
+    const float TabCaption = 24f;
+
+    /// <summary>The row along a page's top that holds its tabs.</summary>
+    public static RectTransform Tabs(RectTransform page) =>
+        Child(page, "tabs", new Vector2(0f, 1f), new Vector2(0f, -TabsTop), new Vector2(MarketLayout.PageWidth, TabSize.Y));
 
     /// <summary>Tab <paramref name="id"/> of a page, captioned with <paramref name="term"/>; the ordering page's tabs
     /// are its store tabs.</summary>
     public static void TabButton(RectTransform tabs, int id, string term, bool isStore)
     {
-        var button = MarketLayout.Button(tabs, "", new Vector2(0f, 0.5f), new Vector2(10f + id * 220f, 0f), new Vector2(210f, 44f), Tab, 24f);
-        button.GameObject.Name = "tab" + term;
-        var label = button.GameObject.GetComponentInChildren<Label>(true)!;
-        label.GameObject.AddComponent<LocalizedText>().Term = term;
-        label.BestFit = true;
-        label.MaxSize = 24f;
+        var position = new Vector2(Spacing + id * (TabSize.X + Spacing), 0f);
+        var button = LabelButton(tabs, "tab" + term, new Vector2(0f, 0.5f), position, TabSize, Tab, TabCaption, out var label);
+        label.Fit(TabCaption).Localized(term);
         var tab = button.GameObject.AddComponent<BtnTab>();
         tab.id = id;
         tab.isStore = isStore;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.UI;
 using static Supermarket.Engine.UI.UIFactory;
+using static Supermarket.Game.PanelKit;
 
 namespace Supermarket.Game;
 
@@ -9,20 +10,75 @@ namespace Supermarket.Game;
 /// with a picture, what it does, what it needs and a buy button that turns into an "owned" mark.</summary>
 public static class ManagementLayout
 {
-    static readonly Color OwnedMark = new(0.18f, 0.62f, 0.38f, 0.25f);
-    static readonly Color Green = UiColors.Positive;
     const float ListHeight = MarketLayout.PageHeight - LaptopPages.TabsHeight;
-    const float FullWidth = MarketLayout.PageWidth - 2f * LaptopPages.Spacing;
-    static readonly Vector2 HalfCell = new((MarketLayout.PageWidth - 3f * LaptopPages.Spacing) / 2f, 190f);
+    const float Gap = LaptopPages.Spacing;
+    const float FullWidth = MarketLayout.PageWidth - 2f * Gap;
+    static readonly Vector2 HalfCell = new((MarketLayout.PageWidth - 3f * Gap) / 2f, 190f);
     static readonly Vector2 LicenceCell = new(FullWidth, 226f);
     static readonly Vector2 GrowthCell = new(FullWidth, 150f);
-    static readonly Vector2 BuySize = new(180f, 56f);
     static readonly string[] TabTerms = { "Cards", "Licenses", "Expansions", "Tools" };
+
+    /// <summary>How far an entry's picture and its buy button stand in from the entry's edges.</summary>
+    const float Margin = 14f;
+    static readonly Vector2 TopLeft = new(0f, 1f);
+    static readonly Vector2 BuySize = new(180f, 56f);
+    static readonly Vector2 BottomRight = new(1f, 0f);
+    static readonly Vector2 BottomRightAt = new(-Margin, Margin);
+    const float PriceSize = 28f;
+    /// <summary>The name of a licence or an expansion, which have a full row to themselves.</summary>
+    const float TitleSize = 28f;
+    const float PriceInset = 10f;
+    static readonly Vector2 IconAt = new(Margin, -Margin);
+    const float IconInset = 4f;
+
+    // A card or a tool: the picture at the top left, the name and what it does beside it, the buy button at the
+    // bottom right.
+    const float HalfIcon = 96f;
+    const float HalfTextX = Margin + HalfIcon + Gap + 4f;
+    static readonly Vector2 HalfNameAt = new(HalfTextX, -12f);
+    static readonly Vector2 HalfNameSize = new(310f, 34f);
+    static readonly Vector2 HalfDescriptionAt = new(HalfTextX, -48f);
+    static readonly Vector2 HalfDescriptionSize = new(316f, 70f);
+    const float DescriptionSize = 20f;
+
+    // A licence: a small picture, its name and the store level it needs, the buy button at the top right, and its
+    // products, three to a row, under the heading.
+    const float LicenceIcon = 64f;
+    const float LicenceTextX = Margin + LicenceIcon + Margin;
+    const float TextWidth = 460f;
+    static readonly Vector2 LicenceIconAt = new(Margin, -12f);
+    static readonly Vector2 LicenceNameAt = new(LicenceTextX, -10f);
+    static readonly Vector2 LicenceNeedAt = new(LicenceTextX, -46f);
+    static readonly Vector2 NameSize = new(TextWidth, 36f);
+    static readonly Vector2 LicenceNeedSize = new(TextWidth, 28f);
+    static readonly Vector2 TopRightAt = new(-Margin, -Margin);
+    const float ProductsTop = 84f;
+    const float ProductRowHeight = 40f;
+    const float ProductRowGap = 6f;
+    static readonly Vector2 ProductCell = new((LicenceCell.X - 4f * Gap) / 3f, ProductRowHeight);
+    const float ProductIcon = 34f;
+    const float ProductIconInset = 2f;
+    static readonly Vector2 ProductIconAt = new(4f, 0f);
+    static readonly Vector2 MiddleLeft = new(0f, 0.5f);
+    static readonly Vector2 ProductTextAt = new(44f, 0f);
+    static readonly Vector2 ProductTextSize = new(250f, 34f);
+
+    // An expansion: a large picture, its name, what it adds and the two things it needs, the buy button at the right.
+    const float GrowthIcon = 120f;
+    const float GrowthTextX = Margin + GrowthIcon + 16f;
+    static readonly Vector2 GrowthNameAt = new(GrowthTextX, -12f);
+    static readonly Vector2 GrowthDescriptionAt = new(GrowthTextX, -50f);
+    static readonly Vector2 GrowthDescriptionSize = new(TextWidth, 30f);
+    static readonly Vector2 GrowthMarketAt = new(GrowthTextX, -84f);
+    static readonly Vector2 GrowthSectionAt = new(GrowthTextX, -112f);
+    static readonly Vector2 GrowthNeedSize = new(TextWidth, 26f);
+    static readonly Vector2 MiddleRight = new(1f, 0.5f);
+    static readonly Vector2 MiddleRightAt = new(-Margin, 0f);
 
     public static UIManagerInMarket Build(RectTransform page)
     {
         var manager = page.GameObject.AddComponent<UIManagerInMarket>();
-        var tabs = Child(page, "tabs", new Vector2(0f, 1f), new Vector2(0f, -6f), new Vector2(MarketLayout.PageWidth, 44f));
+        var tabs = LaptopPages.Tabs(page);
         for (int i = 0; i < TabTerms.Length; i++) LaptopPages.TabButton(tabs, i, TabTerms[i], isStore: false);
 
         manager.panelCard = LaptopPages.ScrollList(page, "panelCard", HalfCell, 2, ListHeight, out manager.parentCard);
@@ -30,8 +86,7 @@ public static class ManagementLayout
         manager.panelGrowth = LaptopPages.ScrollList(page, "panelGrowth", GrowthCell, 1, ListHeight, out manager.parentGrowth);
         manager.panelTool = LaptopPages.ScrollList(page, "panelTool", HalfCell, 2, ListHeight, out manager.parentTool);
 
-        var templates = Child(page, "templates", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        templates.GameObject.SetActive(false);
+        var templates = Templates(page);
         manager.itemCard = CardTemplate(templates);
         manager.itemTool = ToolTemplate(templates);
         manager.itemLicense = LicenceTemplate(templates, manager.icons);
@@ -40,140 +95,116 @@ public static class ManagementLayout
         return manager;
     }
 
-    static RectTransform Card(RectTransform parent, string name, Vector2 size) =>
-        Box(parent, name, new Vector2(0f, 1f), Vector2.Zero, size, LaptopPages.Entry, Sprites.RoundedRectSmall, ImageType.Sliced).RectTransform;
+    static RectTransform Entry(RectTransform parent, string name, Vector2 size) =>
+        Card(parent, name, TopLeft, Vector2.Zero, size, LaptopPages.Entry, Sprites.RoundedRectSmall).RectTransform;
 
-    static Image Icon(RectTransform card, Vector2 position, float size)
-    {
-        var frame = Box(card, "iconFrame", new Vector2(0f, 1f), position, new Vector2(size), new Color(1f, 1f, 1f, 0.1f), Sprites.RoundedRectSmall, ImageType.Sliced);
-        frame.RaycastTarget = false;
-        var icon = Box(frame.RectTransform, "icon", new Vector2(0.5f), Vector2.Zero, new Vector2(size - 8f), Color.White);
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        return icon;
-    }
+    static Image Icon(RectTransform card, Vector2 position, float size) => FramedIcon(card, TopLeft, position, size, UiColors.IconPlate, IconInset);
 
-    static Label Line(RectTransform card, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color,
-        TextAnchor alignment = TextAnchor.MiddleLeft)
+    /// <summary>A line of an entry, shrinking to fit.</summary>
+    static Label EntryLine(RectTransform card, string name, Vector2 position, Vector2 size, float fontSize, Color color) =>
+        Line(card, name, TopLeft, position, size, fontSize, color, TextAnchor.MiddleLeft).Shrink(fontSize);
+
+    /// <summary>What an entry does, wrapped over its lines.</summary>
+    static Label Description(RectTransform card, Vector2 position, Vector2 size)
     {
-        var label = Text(Child(card, name, anchor, position, size), "", fontSize, color, alignment);
-        label.BestFit = true;
-        label.MaxSize = fontSize;
-        label.MinSize = fontSize * 0.6f;
+        var label = Line(card, "txtDescription", TopLeft, position, size, DescriptionSize, UiColors.Dim, TextAnchor.UpperLeft).Fit(DescriptionSize);
+        label.Wrap = true;
         return label;
     }
 
     // The buy button shows the price; the owned mark takes its place once bought.
     static ButtonEffectLogic Buy(RectTransform parent, Vector2 anchor, Vector2 position, out Label price)
     {
-        var button = MarketLayout.Button(parent, "", anchor, position, BuySize, UiColors.Accent, 28f);
-        button.GameObject.Name = "btnPurchase";
-        price = button.GameObject.GetComponentInChildren<Label>(true)!;
-        price.BestFit = true;
-        price.MaxSize = 28f;
+        var button = LabelButton(parent, "btnPurchase", anchor, position, BuySize, UiColors.Accent, PriceSize, out price);
+        // Kept off the rounded ends, so a long "level N · $price" shrinks instead of touching them.
+        price.Fit(PriceSize).RectTransform.Stretch(PriceInset, 0f, PriceInset, 0f);
         return button;
     }
 
     static GameObject Owned(RectTransform parent, Vector2 anchor, Vector2 position)
     {
-        var mark = Box(parent, "owned", anchor, position, BuySize, OwnedMark, Sprites.RoundedRect, ImageType.Sliced);
-        mark.RaycastTarget = false;
-        var label = Text(mark.RectTransform, "", 26f, Green, TextAnchor.MiddleCenter);
-        label.GameObject.AddComponent<LocalizedText>().Term = "Owned";
+        var mark = Card(parent, "owned", anchor, position, BuySize, UiColors.OwnedBack).Decor();
+        Caption(mark.RectTransform, "Owned", Theme.BodySize, UiColors.Positive, TextAnchor.MiddleCenter);
         mark.GameObject.SetActive(false);
         return mark.GameObject;
     }
 
+    /// <summary>A card's or a tool's picture, name and description; returns the holder of its buy button.</summary>
+    static RectTransform HalfEntry(RectTransform card, string buyName, out Image icon, out Label name, out Label description)
+    {
+        icon = Icon(card, IconAt, HalfIcon);
+        name = EntryLine(card, "txtName", HalfNameAt, HalfNameSize, Theme.BodySize, UiColors.Ink);
+        description = Description(card, HalfDescriptionAt, HalfDescriptionSize);
+        return Child(card, buyName, new Vector2(0.5f), Vector2.Zero, HalfCell);
+    }
+
     static ItemCard CardTemplate(RectTransform parent)
     {
-        var card = Card(parent, "itemCard", HalfCell);
+        var card = Entry(parent, "itemCard", HalfCell);
         var item = card.GameObject.AddComponent<ItemCard>();
-        item.icon = Icon(card, new Vector2(14f, -14f), 96f);
-        item.txtName = Line(card, "txtName", new Vector2(0f, 1f), new Vector2(124f, -12f), new Vector2(310f, 34f), 26f, UiColors.Ink);
-        item.txtDescription = Description(card, new Vector2(124f, -48f), new Vector2(316f, 70f));
-        var locked = Child(card, "objLock", new Vector2(0.5f), Vector2.Zero, HalfCell);
+        var locked = HalfEntry(card, "objLock", out item.icon, out item.txtName, out item.txtDescription);
         item.objLock = locked.GameObject;
-        item.btnPurchase = Buy(locked, new Vector2(1f, 0f), new Vector2(-14f, 14f), out var price);
+        item.btnPurchase = Buy(locked, BottomRight, BottomRightAt, out var price);
         item.txtPrice = price;
-        item.objUnlock = Owned(card, new Vector2(1f, 0f), new Vector2(-14f, 14f));
+        item.objUnlock = Owned(card, BottomRight, BottomRightAt);
         return item;
     }
 
     static ItemTool ToolTemplate(RectTransform parent)
     {
-        var card = Card(parent, "itemTool", HalfCell);
+        var card = Entry(parent, "itemTool", HalfCell);
         var item = card.GameObject.AddComponent<ItemTool>();
-        item.icon = Icon(card, new Vector2(14f, -14f), 96f);
-        item.txtName = Line(card, "txtName", new Vector2(0f, 1f), new Vector2(124f, -12f), new Vector2(310f, 34f), 26f, UiColors.Ink);
-        item.txtDescription = Description(card, new Vector2(124f, -48f), new Vector2(316f, 70f));
-        var buy = Child(card, "objBuy", new Vector2(0.5f), Vector2.Zero, HalfCell);
+        var buy = HalfEntry(card, "objBuy", out item.icon, out item.txtName, out item.txtDescription);
         item.objBuy = buy.GameObject;
-        item.btnPurchase = Buy(buy, new Vector2(1f, 0f), new Vector2(-14f, 14f), out var price);
+        item.btnPurchase = Buy(buy, BottomRight, BottomRightAt, out var price);
         item.txtPrice = price;
-        item.objOwned = Owned(card, new Vector2(1f, 0f), new Vector2(-14f, 14f));
+        item.objOwned = Owned(card, BottomRight, BottomRightAt);
         return item;
     }
 
     static ItemLicense LicenceTemplate(RectTransform parent, ProductIcons art)
     {
-        var card = Card(parent, "itemLicense", LicenceCell);
+        var card = Entry(parent, "itemLicense", LicenceCell);
         var item = card.GameObject.AddComponent<ItemLicense>();
-        var icon = Icon(card, new Vector2(14f, -12f), 64f);
-        icon.Sprite = art.OfManaged("licence");
-        item.txtName = Line(card, "txtName", new Vector2(0f, 1f), new Vector2(92f, -10f), new Vector2(460f, 36f), 28f, UiColors.Ink);
-        item.txtRequiredStore = Line(card, "txtRequiredStore", new Vector2(0f, 1f), new Vector2(92f, -46f), new Vector2(460f, 28f), 22f, UiColors.Gold);
-        item.btnPurchase = Buy(card, new Vector2(1f, 1f), new Vector2(-14f, -14f), out var price);
+        Icon(card, LicenceIconAt, LicenceIcon).Sprite = art.OfManaged("licence");
+        item.txtName = EntryLine(card, "txtName", LicenceNameAt, NameSize, TitleSize, UiColors.Ink);
+        item.txtRequiredStore = EntryLine(card, "txtRequiredStore", LicenceNeedAt, LicenceNeedSize, Theme.SmallSize, UiColors.Gold);
+        item.btnPurchase = Buy(card, Vector2.One, TopRightAt, out var price);
         item.txtPrice = price;
-        item.owned = Owned(card, new Vector2(1f, 1f), new Vector2(-14f, -14f));
-        // The licence's products, three to a row, under the heading.
-        var products = Child(card, "parentProduct", new Vector2(0f, 1f), new Vector2(0f, -84f), new Vector2(LicenceCell.X, LicenceCell.Y - 84f));
+        item.owned = Owned(card, Vector2.One, TopRightAt);
+
+        var products = Child(card, "parentProduct", TopLeft, new Vector2(0f, -ProductsTop), new Vector2(LicenceCell.X, LicenceCell.Y - ProductsTop));
         var grid = products.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2((LicenceCell.X - 4f * LaptopPages.Spacing) / 3f, 40f);
-        grid.Spacing = new Vector2(LaptopPages.Spacing, 6f);
+        grid.CellSize = ProductCell;
+        grid.Spacing = new Vector2(Gap, ProductRowGap);
         grid.Columns = 3;
-        grid.Padding = new Padding(LaptopPages.Spacing, LaptopPages.Spacing, 0f, 0f);
+        grid.Padding = new Padding(Gap, Gap, 0f, 0f);
         item.parentProduct = products;
         return item;
     }
 
     static ItemInLicense ProductLineTemplate(RectTransform parent)
     {
-        var row = Box(parent, "itemInLicense", new Vector2(0f, 1f), Vector2.Zero, new Vector2(300f, 40f), new Color(1f, 1f, 1f, 0.06f), Sprites.RoundedRectSmall, ImageType.Sliced).RectTransform;
-        row.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        var row = Card(parent, "itemInLicense", TopLeft, Vector2.Zero, ProductCell, UiColors.ListLine, Sprites.RoundedRectSmall).Decor().RectTransform;
         var item = row.GameObject.AddComponent<ItemInLicense>();
-        var frame = Box(row, "iconFrame", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(34f, 34f), Color.White, Sprites.RoundedRectSmall, ImageType.Sliced);
-        frame.RaycastTarget = false;
-        item.icon = Box(frame.RectTransform, "icon", new Vector2(0.5f), Vector2.Zero, new Vector2(30f, 30f), Color.White);
-        item.icon.PreserveAspect = true;
-        item.icon.RaycastTarget = false;
-        item.txtDescription = Line(row, "txtDescription", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(250f, 34f), 20f, UiColors.Ink);
+        item.icon = FramedIcon(row, MiddleLeft, ProductIconAt, ProductIcon, UiColors.White, ProductIconInset);
+        item.txtDescription = Line(row, "txtDescription", MiddleLeft, ProductTextAt, ProductTextSize, DescriptionSize, UiColors.Ink, TextAnchor.MiddleLeft).Shrink(DescriptionSize);
         item.txtDescription.RichText = true;
         return item;
     }
 
     static ItemGrowth GrowthTemplate(RectTransform parent, ProductIcons art)
     {
-        var card = Card(parent, "itemGrowth", GrowthCell);
+        var card = Entry(parent, "itemGrowth", GrowthCell);
         var item = card.GameObject.AddComponent<ItemGrowth>();
-        var icon = Icon(card, new Vector2(14f, -14f), 120f);
-        icon.Sprite = art.OfManaged("growth");
-        item.txtNameGrowth = Line(card, "txtNameGrowth", new Vector2(0f, 1f), new Vector2(150f, -12f), new Vector2(460f, 36f), 28f, UiColors.Ink);
-        item.txtDescription = Line(card, "txtDescription", new Vector2(0f, 1f), new Vector2(150f, -50f), new Vector2(460f, 30f), 22f, UiColors.Dim);
-        item.txtRequiredMarket = Line(card, "txtRequiredMarket", new Vector2(0f, 1f), new Vector2(150f, -84f), new Vector2(460f, 26f), 22f, UiColors.Gold);
-        item.txtRequiredSection = Line(card, "txtRequiredSection", new Vector2(0f, 1f), new Vector2(150f, -112f), new Vector2(460f, 26f), 22f, UiColors.Gold);
-        item.btnPurchase = Buy(card, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), out var price);
+        Icon(card, IconAt, GrowthIcon).Sprite = art.OfManaged("growth");
+        item.txtNameGrowth = EntryLine(card, "txtNameGrowth", GrowthNameAt, NameSize, TitleSize, UiColors.Ink);
+        item.txtDescription = EntryLine(card, "txtDescription", GrowthDescriptionAt, GrowthDescriptionSize, Theme.SmallSize, UiColors.Dim);
+        item.txtRequiredMarket = EntryLine(card, "txtRequiredMarket", GrowthMarketAt, GrowthNeedSize, Theme.SmallSize, UiColors.Gold);
+        item.txtRequiredSection = EntryLine(card, "txtRequiredSection", GrowthSectionAt, GrowthNeedSize, Theme.SmallSize, UiColors.Gold);
+        item.btnPurchase = Buy(card, MiddleRight, MiddleRightAt, out var price);
         item.txtPrice = price;
-        item.objOwned = Owned(card, new Vector2(1f, 0.5f), new Vector2(-14f, 0f));
+        item.objOwned = Owned(card, MiddleRight, MiddleRightAt);
         return item;
-    }
-
-    static Label Description(RectTransform card, Vector2 position, Vector2 size)
-    {
-        var label = Text(Child(card, "txtDescription", new Vector2(0f, 1f), position, size), "", 20f, UiColors.Dim, TextAnchor.UpperLeft);
-        label.Wrap = true;
-        label.BestFit = true;
-        label.MaxSize = 20f;
-        label.MinSize = 14f;
-        return label;
     }
 }

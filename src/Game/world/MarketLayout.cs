@@ -2,6 +2,7 @@ using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.UI;
 using static Supermarket.Engine.UI.UIFactory;
+using static Supermarket.Game.PanelKit;
 
 namespace Supermarket.Game;
 
@@ -9,42 +10,63 @@ namespace Supermarket.Game;
 /// the close button, the category column at the left and the pages beside it.</summary>
 public static class MarketLayout
 {
-    public static readonly Color Bezel = new(0.07f, 0.08f, 0.1f);
-    public static readonly Color Screen = new(0.13f, 0.16f, 0.21f);
-    public static readonly Color Bar = new(0.09f, 0.11f, 0.15f);
     public const float PageWidth = 960f;
     public const float PageHeight = 590f;
     static readonly string[] CategoryTerms = { "Order", "Management", "Staff", "Bank" };
 
+    static readonly Vector2 Centre = new(0.5f);
+    static readonly Vector2 TopLeft = new(0f, 1f);
+    static readonly Vector2 BezelSize = new(1240f, 700f);
+    static readonly Vector2 ScreenSize = new(1190f, 650f);
+    /// <summary>The bezel and the screen in it sit a little low, under the camera dot.</summary>
+    static readonly Vector2 Lowered = new(0f, -4f);
+    const float CameraSize = 8f;
+    const float BarHeight = 50f;
+    const float Margin = 10f;
+    static readonly Vector2 TitleSize = new(600f, 40f);
+    static readonly Vector2 CloseSize = new(64f, 40f);
+    const float CloseMargin = 8f;
+
+    // The category buttons down the left, the pages beside them.
+    const float ColumnWidth = 200f;
+    static readonly Vector2 ColumnSize = new(ColumnWidth, 580f);
+    const float ColumnTop = BarHeight + 12f;
+    const float CategoryHeight = 66f;
+    static readonly Vector2 CategorySize = new(190f, CategoryHeight);
+    const float CategoryStep = CategoryHeight + Margin;
+    const float PagesLeft = ColumnWidth + 2f * Margin;
+    const float PagesTop = BarHeight + 6f;
+
+    // The tutorial's rings: round an entry's add button, round a button of the cart bar, round the delivery panel.
+    const float AddRing = 90f, ButtonRing = 110f, PanelRing = 130f;
+
     public static UIMarket Build(RectTransform root)
     {
-        var cover = Child(root, "uiMarket", new Vector2(0.5f), Vector2.Zero, Vector2.Zero).Stretch();
+        var cover = Child(root, "uiMarket", Centre, Vector2.Zero, Vector2.Zero).Stretch();
         var market = cover.GameObject.AddComponent<UIMarket>();
         market.canvasGroup = cover.GameObject.AddComponent<CanvasGroup>();
-        var main = Child(cover, "main", new Vector2(0.5f), Vector2.Zero, Vector2.Zero).Stretch();
+        var main = Child(cover, "main", Centre, Vector2.Zero, Vector2.Zero).Stretch();
         market.main = main;
         // Catches every touch, so nothing behind the laptop reacts while it is open.
-        Box(main, "shade", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.35f)).RectTransform.Stretch();
-        var bezel = Box(main, "bezel", new Vector2(0.5f), new Vector2(0f, -4f), new Vector2(1240f, 700f), Bezel, Sprites.RoundedRect, ImageType.Sliced);
-        Box(bezel.RectTransform, "camera", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(8f, 8f), new Color(0.25f, 0.3f, 0.35f), Sprites.Circle);
-        var screen = Box(bezel.RectTransform, "screen", new Vector2(0.5f), new Vector2(0f, -4f), new Vector2(1190f, 650f), Screen, Sprites.RoundedRectSmall, ImageType.Sliced).RectTransform;
+        Cover(main, "shade", UiColors.LaptopShade);
+        var bezel = Card(main, "bezel", Centre, Lowered, BezelSize, UiColors.LaptopBezel).RectTransform;
+        Box(bezel, "camera", new Vector2(0.5f, 1f), new Vector2(0f, -CameraSize), new Vector2(CameraSize), UiColors.LaptopCamera, Sprites.Circle);
+        var screen = Card(bezel, "screen", Centre, Lowered, ScreenSize, UiColors.LaptopScreen, Sprites.RoundedRectSmall).RectTransform;
 
-        var bar = Box(screen, "titleBar", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1190f, 50f), Bar, Sprites.RoundedRectSmall, ImageType.Sliced).RectTransform;
-        var title = Text(Child(bar, "title", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(600f, 40f)), PrefData.NameSupermarket, 26f, UiColors.Dim, TextAnchor.MiddleLeft);
-        title.BestFit = true;
-        title.MaxSize = 26f;
+        var bar = Card(screen, "titleBar", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ScreenSize.X, BarHeight), UiColors.LaptopBar, Sprites.RoundedRectSmall).RectTransform;
+        var title = Line(bar, "title", new Vector2(0f, 0.5f), new Vector2(2f * Margin, 0f), TitleSize, Theme.BodySize, UiColors.Dim, TextAnchor.MiddleLeft).Fit(Theme.BodySize);
+        title.Text = PrefData.NameSupermarket;
         market.txtName = title;
-        market.btnClose = Button(bar, "X", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(64f, 40f), new Color(0.78f, 0.27f, 0.24f), 26f);
-        market.btnClose.GameObject.Name = "btnCloseMarket";
+        market.btnClose = GlyphButton(bar, "btnCloseMarket", "X", new Vector2(1f, 0.5f), new Vector2(-CloseMargin, 0f), CloseSize, UiColors.Delete, Theme.BodySize);
         market.btnClose.ClickOnEscape = true;
 
-        var column = Child(screen, "categories", new Vector2(0f, 1f), new Vector2(10f, -62f), new Vector2(200f, 580f));
-        var pages = Child(screen, "pages", new Vector2(0f, 1f), new Vector2(220f, -56f), new Vector2(PageWidth, PageHeight));
+        var column = Child(screen, "categories", TopLeft, new Vector2(Margin, -ColumnTop), ColumnSize);
+        var pages = Child(screen, "pages", TopLeft, new Vector2(PagesLeft, -PagesTop), new Vector2(PageWidth, PageHeight));
         pages.GameObject.AddComponent<Mask>();
         for (int i = 0; i < CategoryTerms.Length; i++)
         {
             market.itemCategories.Add(Category(column, i, CategoryTerms[i]));
-            var page = Child(pages, "page" + i, new Vector2(0f, 1f), Vector2.Zero, new Vector2(PageWidth, PageHeight));
+            var page = Child(pages, "page" + i, TopLeft, Vector2.Zero, new Vector2(PageWidth, PageHeight));
             market.panelCategories.Add(page);
         }
         market.uiStore = OrderLayout.Build(market.panelCategories[0]);
@@ -57,10 +79,8 @@ public static class MarketLayout
 
     static ItemCategory Category(RectTransform column, int index, string term)
     {
-        var button = Button(column, "", new Vector2(0.5f, 1f), new Vector2(0f, -index * 76f), new Vector2(190f, 66f), new Color(0.22f, 0.26f, 0.33f), 26f);
-        button.GameObject.Name = "category" + index;
-        var label = button.GameObject.GetComponentInChildren<Label>(true)!;
-        label.GameObject.AddComponent<LocalizedText>().Term = term;
+        var button = LabelButton(column, "category" + index, new Vector2(0.5f, 1f), new Vector2(0f, -index * CategoryStep), CategorySize, UiColors.LaptopTab, Theme.BodySize, out var label);
+        label.Localized(term);
         var item = button.GameObject.AddComponent<ItemCategory>();
         item.index = index;
         item.txtCategory = label;
@@ -68,27 +88,11 @@ public static class MarketLayout
         return item;
     }
 
-    // The staff page comes later and shows only its name for now.
-    static void EmptyPage(RectTransform page, string term)
-    {
-        Text(Child(page, "title", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(600f, 50f)), "", 34f, UiColors.Ink, TextAnchor.MiddleCenter)
-            .GameObject.AddComponent<LocalizedText>().Term = term;
-    }
-
-    /// <summary>A button of the game's kind (press effect, click sound) with a centred caption, named after it.</summary>
-    public static ButtonEffectLogic Button(RectTransform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize)
-    {
-        var button = PanelKit.Button(parent, caption, anchor, position, size, color, Sprites.RoundedRect);
-        Text(button.RectTransform, caption, fontSize, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
-        return button;
-    }
-
     /// <summary>A ring that drops onto a laptop control for the tutorial; it never catches the pointer.</summary>
     public static GameObject Pointer(RectTransform parent, string name, Vector2 anchor, Vector2 position, float size)
     {
         var holder = Child(parent, name, anchor, position, new Vector2(size));
-        var ring = Box(holder, "ring", new Vector2(0.5f), Vector2.Zero, new Vector2(size), UiColors.Hint, Sprites.Ring);
-        ring.RaycastTarget = false;
+        Box(holder, "ring", Centre, Vector2.Zero, new Vector2(size), UiColors.Hint, Sprites.Ring).Decor();
         holder.GameObject.SetActive(false);
         return holder.GameObject;
     }
@@ -114,9 +118,9 @@ public static class MarketLayout
         var pointers = controller.uiTutorial?.objsTutorial;
         if (pointers == null || pointers.Length < TutorialLayout.Steps) return;
         var page = market.panelCategories[0];
-        pointers[11] = Pointer(page, "pointer11", new Vector2(0f, 1f), OrderLayout.FirstAddButton, 90f);
-        pointers[12] = Pointer(RectTransform.Of(market.uiStore.btnBasket!.GameObject), "pointer12", new Vector2(0.5f), Vector2.Zero, 110f);
-        pointers[13] = Pointer(RectTransform.Of(market.uiStore.btnOrderCart!.GameObject), "pointer13", new Vector2(0.5f), Vector2.Zero, 110f);
-        pointers[14] = Pointer(RectTransform.Of(hud.uiNextDelivery.objPanel!), "pointer14", new Vector2(0.5f), Vector2.Zero, 130f);
+        pointers[11] = Pointer(page, "pointer11", TopLeft, OrderLayout.FirstAddButton, AddRing);
+        pointers[12] = Pointer(RectTransform.Of(market.uiStore.btnBasket!.GameObject), "pointer12", Centre, Vector2.Zero, ButtonRing);
+        pointers[13] = Pointer(RectTransform.Of(market.uiStore.btnOrderCart!.GameObject), "pointer13", Centre, Vector2.Zero, ButtonRing);
+        pointers[14] = Pointer(RectTransform.Of(hud.uiNextDelivery.objPanel!), "pointer14", Centre, Vector2.Zero, PanelRing);
     }
 }

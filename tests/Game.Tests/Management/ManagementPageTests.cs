@@ -52,4 +52,26 @@ public sealed class ManagementPageTests : IDisposable
         Assert.Equal(GameText.Translate(Consts.tool + "0"), _game.ManagementPage.Tools[0].txtName!.Text);
         Assert.Equal(GameText.Translate(Consts.section_value, "0"), _game.ManagementPage.Growths[0].txtNameGrowth!.Text);
     }
+
+    [Fact]
+    public void Every_button_of_the_laptop_and_the_ads_board_has_a_name_and_the_fixed_ones_differ()
+    {
+        _game.OpenCategory(1);
+        var buttons = _game.Laptop.GameObject.GetComponentsInChildren<Button>(includeInactive: true);
+        buttons.Add(_game.Customers.adsBoard!.btnWatchAd!);
+        Assert.All(buttons, b => Assert.False(string.IsNullOrEmpty(b.GameObject.Name), $"a button under {b.Transform.Parent?.GameObject.Name} has no name"));
+
+        // Entries repeat their buttons' names in each list; everything else is clicked by a name of its own.
+        static bool InEntry(Button b)
+        {
+            for (var t = b.Transform.Parent; t != null; t = t.Parent)
+                if (t.GameObject.Name == "templates" || t.GameObject.GetComponent<ScrollRect>() != null) return true;
+            return false;
+        }
+        var fixedNames = buttons.Where(b => !InEntry(b)).Select(b => b.GameObject.Name).ToList();
+        Assert.Contains("btnCloseMarket", fixedNames);
+        Assert.Contains("tabLicenses", fixedNames);
+        Assert.Contains("category3", fixedNames);
+        Assert.Equal(fixedNames.Distinct(), fixedNames);
+    }
 }

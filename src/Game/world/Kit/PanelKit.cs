@@ -150,4 +150,31 @@ public static class PanelKit
         scroll.ScrollSensitivity = Theme.ScrollStep;
         return content;
     }
+
+    /// <summary>A picture kept to its shape on a <paramref name="plate"/>-coloured plate <paramref name="size"/> square,
+    /// <paramref name="inset"/> in from its edges; both drawn only. Returns the picture.</summary>
+    public static Image FramedIcon(RectTransform parent, Vector2 anchor, Vector2 position, float size, Color plate, float inset)
+    {
+        var frame = Card(parent, "iconFrame", anchor, position, new Vector2(size), plate, Sprites.RoundedRectSmall).Decor();
+        var icon = Box(frame.RectTransform, "icon", new Vector2(0.5f), Vector2.Zero, new Vector2(size - 2f * inset), UiColors.White).Decor();
+        icon.PreserveAspect = true;
+        return icon;
+    }
+
+    /// <summary>The red "AD" tag over the top-right corner of a button that plays an ad, <paramref name="overhang"/>
+    /// past it; drawn only.</summary>
+    public static Image AdTag(RectTransform button, string name, Vector2 overhang, Vector2 size)
+    {
+        var tag = Card(button, name, Vector2.One, overhang, size, UiColors.AdTag, Sprites.RoundedRectSmall).Decor();
+        Text(tag.RectTransform, "AD", Theme.TagSize, UiColors.White, TextAnchor.MiddleCenter).Decor();
+        return tag;
+    }
+
+    /// <summary>A hidden holder for a page's templates, which the page copies into its lists.</summary>
+    public static RectTransform Templates(RectTransform page)
+    {
+        var templates = Child(page, "templates", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        templates.GameObject.SetActive(false);
+        return templates;
+    }
 }

@@ -16,4 +16,7 @@ public static class Theme
     public const float CardGap = 12f;
     /// <summary>How far one wheel notch scrolls a list.</summary>
     public const float ScrollStep = 60f;
+
+    /// <summary>The word on a small tag (the "AD" on an ad button).</summary>
+    public const float TagSize = 16f;
 }

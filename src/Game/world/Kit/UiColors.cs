@@ -61,4 +61,23 @@ public static class UiColors
     public static readonly Color White = Color.White;
     /// <summary>The night between two days, while the player sleeps.</summary>
     public static readonly Color Night = Color.Black;
+
+    /// <summary>The laptop: its bezel, the screen inside it, the title bar, the dimmed room behind it and the camera dot.</summary>
+    public static readonly Color LaptopBezel = new(0.07f, 0.08f, 0.1f);
+    public static readonly Color LaptopScreen = new(0.13f, 0.16f, 0.21f);
+    public static readonly Color LaptopBar = new(0.09f, 0.11f, 0.15f);
+    public static readonly Color LaptopShade = new(0f, 0f, 0f, 0.35f);
+    public static readonly Color LaptopCamera = new(0.25f, 0.3f, 0.35f);
+    /// <summary>An entry of a laptop list.</summary>
+    public static readonly Color LaptopEntry = new(0.2f, 0.24f, 0.31f);
+    /// <summary>A laptop tab or category not chosen, and the laptop's small buttons.</summary>
+    public static readonly Color LaptopTab = new(0.22f, 0.26f, 0.33f);
+    /// <summary>The faint plate an entry's picture sits on.</summary>
+    public static readonly Color IconPlate = new(1f, 1f, 1f, 0.1f);
+    /// <summary>The green plate of something owned or rented, in place of its buy button.</summary>
+    public static readonly Color OwnedBack = Accent with { A = 0.25f };
+    /// <summary>The red tag on a button that plays an ad.</summary>
+    public static readonly Color AdTag = new(0.85f, 0.22f, 0.2f);
+    /// <summary>The printing on the advertising board in the store.</summary>
+    public static readonly Color BoardInk = new(0.12f, 0.3f, 0.22f);
 }
