@@ -1,0 +1,69 @@
+using System.Numerics;
+using Supermarket.Game.Tests.Harness;
+
+namespace Supermarket.Game.Tests.Staff;
+
+/// <summary>Staff sent for a box that units close off give the walk up in time, leave that box alone while it stays
+/// out of reach and get on with their other work; once the way opens they fetch it after all.</summary>
+public sealed class ClosedOffBoxTests
+{
+    // The corner between the laptop desk and the side wall, shut by a fridge standing across its front.
+    static readonly Vector3 Corner = new(6.4f, 0f, 4.3f);
+    static readonly Vector3 FridgeAcross = new(6.25f, 0f, 3.3f);
+    static readonly Vector3 OpenFloor = new(2f, 0f, -1.5f);
+
+    /// <summary>Leaves rows 0 and 1 of the shelf unit empty, a product in every other.</summary>
+    static void TwoEmptyRows(GameHarness h)
+    {
+        var rows = h.Units(ShelfType.Shelf)[0].shelfSpaces;
+        var filler = h.SpawnBox(4, amount: rows.Count - 2, lines: 3);
+        filler.OpenBox();
+        for (int i = 2; i < rows.Count; i++) filler.PushToShelf(rows[i]);
+        filler.GameObject.SetActive(false);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_box_closed_off_is_given_up_in_time_left_alone_while_the_other_work_is_done_and_fetched_once_the_way_opens(int employee)
+    {
+        using var h = new SaveBuilder().TutorialDone().Start();
+        h.ShowHud();
+        var fridge = h.Market.InstantiateShelf((int)ShelfType.Cold, FridgeAcross, Vector3.Zero, 0)!;
+        bool housekeeper = employee == 0;
+        Func<Box?> current = housekeeper ? () => h.Housekeeper.CurrentBox : () => h.Service.CurrentBox;
+        Func<IReadOnlyList<Box>> leftAlone = housekeeper ? () => h.Housekeeper.OutOfReach : () => h.Service.BoxesOutOfReach;
+        if (!housekeeper) TwoEmptyRows(h);
+        var rows = h.Units(ShelfType.Shelf)[0].shelfSpaces;
+        // Either way a box seen to ends in the bin: the housekeeper bins it, the service staff once it is emptied.
+        Func<Box, bool> done = GameHarness.Binned;
+        h.Hire(employee);
+        h.Step();
+
+        var shut = housekeeper ? h.EmptyBoxAt(Corner) : h.ProductBoxAt(16, 4, Corner);
+        Assert.True(h.RunUntil(() => current() == shut, 5f), "the worker sets off for the closed-off box first");
+        double setOff = h.Runtime.Time.ScaledTime;
+        var other = housekeeper ? h.EmptyBoxAt(OpenFloor) : h.ProductBoxAt(16, 4, OpenFloor);
+
+        Assert.True(h.RunUntil(() => current() != shut, StaffCarry.GiveUpSeconds + 2f), "the walk is never given up");
+        Assert.InRange(h.Runtime.Time.ScaledTime - setOff, StaffCarry.GiveUpSeconds - 0.5, StaffCarry.GiveUpSeconds + 2);
+        Assert.Contains(shut, leftAlone());
+
+        bool again = false;
+        for (int i = 0; i < 60 * 40; i++)
+        {
+            h.Step();
+            again |= current() == shut;
+        }
+        Assert.False(again, "the worker went back for the box it cannot reach");
+        Assert.True(done(other), "the other box was not seen to");
+        Assert.True(shut.GameObject.ActiveSelf);
+        Assert.True(Vector2.Distance(new(Corner.X, Corner.Z), new(shut.Transform.Position.X, shut.Transform.Position.Z)) < 0.1f, "the box was moved");
+        if (!housekeeper) Assert.Equal(4, rows[0].products.Count + rows[1].products.Count);
+
+        fridge.GetTransform().GameObject.SetActive(false);
+        Assert.True(h.RunUntil(() => done(shut), 60f), "the box is not fetched once the way is open");
+        Assert.Empty(leftAlone());
+        if (!housekeeper) Assert.Equal(8, rows[0].products.Count + rows[1].products.Count);
+    }
+}
