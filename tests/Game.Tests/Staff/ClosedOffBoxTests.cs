@@ -1,4 +1,6 @@
 using System.Numerics;
+using Supermarket.Engine;
+using Supermarket.Engine.Navigation;
 using Supermarket.Game.Tests.Harness;
 
 namespace Supermarket.Game.Tests.Staff;
@@ -65,5 +67,50 @@ public sealed class ClosedOffBoxTests
         Assert.True(h.RunUntil(() => done(shut), 60f), "the box is not fetched once the way is open");
         Assert.Empty(leftAlone());
         if (!housekeeper) Assert.Equal(8, rows[0].products.Count + rows[1].products.Count);
+    }
+
+    /// <summary>Low walls all round the unit and the floor in front of it.</summary>
+    static GameObject FenceAround(GameHarness h, Shelf unit)
+    {
+        var fence = h.Scene.Create("fence");
+        var c = unit.GetTransform().Position - new Vector3(0f, 0f, 0.35f);
+        const float halfX = 1.4f, halfZ = 1.2f;
+        WorldKit.Collider(fence, c + new Vector3(-halfX, 0.5f, 0f), new Vector3(0.2f, 1f, 2f * halfZ + 0.2f));
+        WorldKit.Collider(fence, c + new Vector3(halfX, 0.5f, 0f), new Vector3(0.2f, 1f, 2f * halfZ + 0.2f));
+        WorldKit.Collider(fence, c + new Vector3(0f, 0.5f, -halfZ), new Vector3(2f * halfX + 0.2f, 1f, 0.2f));
+        WorldKit.Collider(fence, c + new Vector3(0f, 0.5f, halfZ), new Vector3(2f * halfX + 0.2f, 1f, 0.2f));
+        fence.AddComponent<NavObstacle>();
+        return fence;
+    }
+
+    [Fact]
+    public void A_unit_closed_off_while_the_staff_carries_a_box_to_it_is_not_filled_from_afar_and_the_goods_stay_in_hand_until_it_opens()
+    {
+        using var h = new SaveBuilder().TutorialDone().Start();
+        h.ShowHud();
+        TwoEmptyRows(h);
+        var unit = h.Units(ShelfType.Shelf)[0];
+        var box = h.ProductBoxAt(16, 4, OpenFloor);
+        h.Hire(2);
+        Assert.True(h.RunUntil(() => h.Service.State == ServiceStaff.StaffAction.FindShelf, 30f), "the staff never sets off for the unit");
+        var fence = FenceAround(h, unit);
+
+        Assert.True(h.RunUntil(() => h.Service.State != ServiceStaff.StaffAction.FindShelf, StaffCarry.GiveUpSeconds + 2f), "the walk is never given up");
+        bool again = false;
+        for (int i = 0; i < 60 * 30; i++)
+        {
+            h.Step();
+            again |= h.Service.State is ServiceStaff.StaffAction.FindShelf or ServiceStaff.StaffAction.Place;
+        }
+        Assert.False(again, "the staff went back to the unit it cannot reach");
+        Assert.Empty(unit.shelfSpaces[0].products);
+        Assert.Empty(unit.shelfSpaces[1].products);
+        Assert.True(h.Service.Carrying);
+        Assert.Same(box, h.Service.CurrentBox);
+        Assert.Equal(4, box.GetProductList().Count);
+
+        fence.SetActive(false);
+        Assert.True(h.RunUntil(() => GameHarness.Binned(box), 40f), "the box is not shelved once the way is open");
+        Assert.Equal(4, unit.shelfSpaces[0].products.Count + unit.shelfSpaces[1].products.Count);
     }
 }
