@@ -69,12 +69,10 @@ public sealed class ClosedOffBoxTests
         if (!housekeeper) Assert.Equal(8, rows[0].products.Count + rows[1].products.Count);
     }
 
-    /// <summary>Low walls all round the unit and the floor in front of it.</summary>
-    static GameObject FenceAround(GameHarness h, Shelf unit)
+    /// <summary>Low walls all round a rectangle of floor.</summary>
+    static GameObject Fence(GameHarness h, Vector3 c, float halfX, float halfZ)
     {
         var fence = h.Scene.Create("fence");
-        var c = unit.GetTransform().Position - new Vector3(0f, 0f, 0.35f);
-        const float halfX = 1.4f, halfZ = 1.2f;
         WorldKit.Collider(fence, c + new Vector3(-halfX, 0.5f, 0f), new Vector3(0.2f, 1f, 2f * halfZ + 0.2f));
         WorldKit.Collider(fence, c + new Vector3(halfX, 0.5f, 0f), new Vector3(0.2f, 1f, 2f * halfZ + 0.2f));
         WorldKit.Collider(fence, c + new Vector3(0f, 0.5f, -halfZ), new Vector3(2f * halfX + 0.2f, 1f, 0.2f));
@@ -93,7 +91,8 @@ public sealed class ClosedOffBoxTests
         var box = h.ProductBoxAt(16, 4, OpenFloor);
         h.Hire(2);
         Assert.True(h.RunUntil(() => h.Service.State == ServiceStaff.StaffAction.FindShelf, 30f), "the staff never sets off for the unit");
-        var fence = FenceAround(h, unit);
+        // Round the unit and the floor in front of it.
+        var fence = Fence(h, unit.GetTransform().Position - new Vector3(0f, 0f, 0.35f), 1.4f, 1.2f);
 
         Assert.True(h.RunUntil(() => h.Service.State != ServiceStaff.StaffAction.FindShelf, StaffCarry.GiveUpSeconds + 2f), "the walk is never given up");
         bool again = false;
@@ -112,5 +111,35 @@ public sealed class ClosedOffBoxTests
         fence.SetActive(false);
         Assert.True(h.RunUntil(() => GameHarness.Binned(box), 40f), "the box is not shelved once the way is open");
         Assert.Equal(4, unit.shelfSpaces[0].products.Count + unit.shelfSpaces[1].products.Count);
+    }
+
+    [Fact]
+    public void A_box_carried_to_a_throwing_spot_closed_off_is_put_down_not_thrown_from_afar_and_binned_once_the_way_opens()
+    {
+        using var h = new GameHarness().Start();
+        h.ShowHud();
+        h.Hire(0);
+        h.Step();
+        var box = h.EmptyBoxAt(OpenFloor);
+        Assert.True(h.RunUntil(() => h.Housekeeper.State == Housekeeping.StaffAction.ThrowTrash, 30f), "the box is never carried off");
+        var fence = Fence(h, StaffBuilder.ThrowSpot, 1f, 1f);
+
+        Assert.True(h.RunUntil(() => h.Housekeeper.State != Housekeeping.StaffAction.ThrowTrash, StaffCarry.GiveUpSeconds + 2f), "the walk is never given up");
+        bool again = false;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            h.Step();
+            again |= h.Housekeeper.CurrentBox == box;
+        }
+        Assert.False(again, "the housekeeper picked the box up again with the bin still out of reach");
+        Assert.Null(box.Transform.Parent);
+        Assert.True(box.GameObject.ActiveSelf, "the box was lost");
+        Assert.InRange(box.Transform.Position.Y, -0.05f, 0.2f);
+        Assert.True(Vector3.Distance(box.Transform.Position, StaffBuilder.ThrowSpot) > 1.2f, "the box was thrown");
+        Assert.Equal(new[] { box }, h.Housekeeper.OutOfReach);
+
+        fence.SetActive(false);
+        Assert.True(h.RunUntil(() => GameHarness.Binned(box), 40f), "the box is not binned once the way is open");
+        Assert.Empty(h.Housekeeper.OutOfReach);
     }
 }
