@@ -16,6 +16,8 @@ public sealed class CustomerBase : Behaviour, IAnimationEventHandler
     const float ArriveDistance = 0.2f;
     const int CallWaypoint = 1;
     const float FaceSeconds = 0.5f;
+    /// <summary>A waypoint closed off is asked for again now and then and, in the end, skipped.</summary>
+    const float RetrySeconds = 2f, GiveUpSeconds = 10f;
 
     internal List<Transform> _waypoints = new();
     /// <summary>What a pedestrian on the phone turns to face.</summary>
@@ -39,7 +41,8 @@ public sealed class CustomerBase : Behaviour, IAnimationEventHandler
     public Animator? Animator => _animator;
     public NavAgent? Agent => _agent;
 
-    protected override void Awake() => _body = new WalkingBody(Transform, _agent, _animator, ArriveDistance, FaceSeconds);
+    protected override void Awake() =>
+        _body = new WalkingBody(Transform, _agent, _animator, ArriveDistance, FaceSeconds) { RetrySeconds = RetrySeconds, GiveUpSeconds = GiveUpSeconds };
 
     protected override void OnEnable()
     {
@@ -70,7 +73,15 @@ public sealed class CustomerBase : Behaviour, IAnimationEventHandler
             }
             return;
         }
-        if (_indexGoto < 0 || !_body.IsArrived()) return;
+        if (_indexGoto < 0) return;
+        // On the phone it stands still on purpose: that is no blocked way to give up on.
+        if (!(_canGoto ? _body.WalkIsOver() : _body.IsArrived())) return;
+        if (_body.WalkFailed)
+        {
+            // Out of reach: on to the next point, or off the street after the last.
+            NextWaypoint();
+            return;
+        }
         if (_indexGoto == CallWaypoint && action == Action.CallPhone && !_called)
         {
             _called = true;
@@ -99,7 +110,7 @@ public sealed class CustomerBase : Behaviour, IAnimationEventHandler
             return;
         }
         _indexGoto++;
-        _body.Head(_waypoints[_indexGoto].Position);
+        _body.HeadFor(_waypoints[_indexGoto].Position);
     }
 
     void StartCall()

@@ -76,6 +76,23 @@ public sealed class WalkingBody
 
     WaitUntil SetOff(Vector3 destination, string animation, float reach, Func<bool>? abandon)
     {
+        Begin(destination, reach, abandon);
+        Move(animation);
+        Agent?.SetDestination(destination);
+        return _walk;
+    }
+
+    /// <summary>Sets off for <paramref name="destination"/> like a walk, leaving the animation and the stopped flag
+    /// as they are; <see cref="WalkIsOver"/> tells when it has arrived or been given up.</summary>
+    public void HeadFor(Vector3 destination)
+    {
+        _point = null;
+        Begin(destination, _reach, null);
+        Agent?.SetDestination(destination);
+    }
+
+    void Begin(Vector3 destination, float reach, Func<bool>? abandon)
+    {
         _destination = destination;
         _walkReach = reach;
         _abandon = abandon;
@@ -83,15 +100,13 @@ public sealed class WalkingBody
         _blocked = _sinceAsked = 0f;
         _countedFrame = -1;
         WalkFailed = false;
-        Move(animation);
-        Agent?.SetDestination(destination);
-        return _walk;
     }
 
     Time Time => _self.GameObject.Scene.Runtime.Time;
 
-    // Checked once a frame by each task that waits on the walk; the first check comes as it sets off.
-    bool WalkIsOver()
+    /// <summary>Whether the walk set off last has arrived, or was given up or abandoned (then <see cref="WalkFailed"/>).
+    /// Checked once a frame by whatever waits on the walk; the first check comes as it sets off.</summary>
+    public bool WalkIsOver()
     {
         if (_fresh) _fresh = false;
         else if (GivenUp()) return WalkFailed = true;

@@ -18,6 +18,8 @@ public sealed class Housekeeping : Singleton<Housekeeping>
     const float StartDelay = 2f, SettleSeconds = 0.2f, GrabSeconds = 0.5f, AimSeconds = 1f;
     /// <summary>Long enough for a thrown box to land in the bin and shrink away.</summary>
     const float MissSeconds = 3f;
+    /// <summary>How often an idle housekeeper looks whether a box left out of reach can be reached again.</summary>
+    const float RecheckSeconds = 2f;
     /// <summary>Throws at the bin one box gets; after that many misses (something stands in the way) it is carried
     /// to the bin and dropped in.</summary>
     public const int MaxThrows = 2;
@@ -37,6 +39,8 @@ public sealed class Housekeeping : Singleton<Housekeeping>
     TaskHandle? _startTask;
     // Missed throws per box still about.
     readonly Dictionary<Box, int> _misses = new();
+    // Boxes given up on because units close them (or the bin) off: fetched again once the way is open, not before.
+    readonly List<Box> _outOfReach = new();
     StateMachine<StaffAction> _machine = null!;
     WalkingBody _body = null!;
     Func<bool> _boxGone = null!;
@@ -45,6 +49,8 @@ public sealed class Housekeeping : Singleton<Housekeeping>
     public Box? CurrentBox => _currentBox;
     /// <summary>Empty boxes waiting to be carried off, oldest first.</summary>
     public IReadOnlyList<Box> TrashBoxes => _trashBox;
+    /// <summary>Boxes left for now: the walk to them, or with them to the bin, could not be finished.</summary>
+    public IReadOnlyList<Box> OutOfReach => _outOfReach;
 
     protected override void Awake()
     {
@@ -52,7 +58,8 @@ public sealed class Housekeeping : Singleton<Housekeeping>
         _initPosition = Transform.Position;
         _initRotate = Transform.Rotation;
         _machine = new StateMachine<StaffAction>(this, RoutineFor);
-        _body = new WalkingBody(Transform, navAgent, animator, SpotReach, TurnSeconds);
+        _body = new WalkingBody(Transform, navAgent, animator, SpotReach, TurnSeconds)
+            { RetrySeconds = StaffCarry.RetrySeconds, GiveUpSeconds = StaffCarry.GiveUpSeconds };
         _boxGone = BoxGone;
     }
 
@@ -86,6 +93,8 @@ public sealed class Housekeeping : Singleton<Housekeeping>
     public void InitBoxTrash(Box box)
     {
         if (_trashBox.Contains(box) || box == _currentBox) return;
+        // Closed again by the player: worth another try wherever it lies.
+        _outOfReach.Remove(box);
         _trashBox.Add(box);
         if (_staffState == StaffAction.Idle && IsActiveAndEnabled && _startTask is not { IsRunning: true })
             _startTask = StartTask(StartAfterDelay());
@@ -102,6 +111,7 @@ public sealed class Housekeeping : Singleton<Housekeeping>
     public void RemoveBox(Box box)
     {
         _trashBox.Remove(box);
+        _outOfReach.Remove(box);
         if (box != _currentBox) return;
         GiveUpCurrent();
     }
@@ -125,6 +135,7 @@ public sealed class Housekeeping : Singleton<Housekeeping>
     /// <summary>The oldest queued box still lying where it was closed becomes the current one.</summary>
     bool TakeNextBox()
     {
+        TakeBackReachable();
         if (StaffCarry.TakeNext(_trashBox, IsEmpty) is not { } box) return false;
         _currentBox = box;
         return true;
@@ -133,13 +144,34 @@ public sealed class Housekeeping : Singleton<Housekeeping>
     // Only an empty box goes to the bin: a box that was filled again since it was queued stays.
     static bool IsEmpty(Box box) => box.productInteract is { typeInteract: InteractType.EmptyBox };
 
+    /// <summary>Boxes left out of reach that can be walked to, and taken on to the bin, go back in the queue; true
+    /// when one did. Boxes pooled or filled again meanwhile are forgotten.</summary>
+    bool TakeBackReachable()
+    {
+        bool any = false;
+        for (int i = _outOfReach.Count - 1; i >= 0; i--)
+        {
+            var box = _outOfReach[i];
+            if (!box.GameObject.ActiveInHierarchy || !IsEmpty(box)) { _outOfReach.RemoveAt(i); continue; }
+            if (StaffCarry.IsGone(box) || !InReach(box)) continue;
+            _outOfReach.RemoveAt(i);
+            if (!_trashBox.Contains(box)) _trashBox.Add(box);
+            any = true;
+        }
+        return any;
+    }
+
+    bool InReach(Box box) =>
+        StaffCarry.CanReach(Scene, Transform.Position, box.Transform.Position)
+        && StaffCarry.CanReach(Scene, Transform.Position, StaffCarry.ThrowSpot(Transform, trash, trashPos, false));
+
     IEnumerator? RoutineFor(StaffAction state)
     {
         switch (state)
         {
             case StaffAction.Idle:
                 _body.Stand("Idle");
-                return null;
+                return _outOfReach.Count > 0 ? WatchOutOfReach() : null;
             case StaffAction.FindBox:
                 _body.WalkTo(_currentBox!.Transform.Position, "Walk", BoxReach, _boxGone);
                 return FindBoxTask(_currentBox);
@@ -158,7 +190,13 @@ public sealed class Housekeeping : Singleton<Housekeeping>
     IEnumerator FindBoxTask(Box box)
     {
         yield return StaffCarry.StandAndFace(_body, "Idle", box.Transform, SettleSeconds);
-        if (_body.WalkFailed) { GiveUpCurrent(); yield break; }
+        if (_body.WalkFailed)
+        {
+            // Not taken away but closed off: left until the way opens, so the next box is not kept waiting.
+            if (_currentBox == box && !StaffCarry.IsGone(box)) _outOfReach.Add(box);
+            GiveUpCurrent();
+            yield break;
+        }
         if (_currentBox != box) yield break;
         if (StaffCarry.IsGone(box)) { GiveUpCurrent(); yield break; }
         StaffCarry.Grab(box, Transform);
@@ -173,7 +211,13 @@ public sealed class Housekeeping : Singleton<Housekeeping>
     IEnumerator ThrowTrashTask()
     {
         yield return StaffCarry.StandAndFace(_body, "Idle", trash, AimSeconds);
-        if (_currentBox != null)
+        if (_body.WalkFailed && _currentBox != null)
+        {
+            // The bin is closed off: the box is put down here, to be taken there once it can be.
+            StaffCarry.SetDown(_currentBox, Transform);
+            _outOfReach.Add(_currentBox);
+        }
+        else if (_currentBox != null)
         {
             bool carriedIn = CarryingIn;
             if (carriedIn) _misses.Remove(_currentBox);
@@ -197,6 +241,17 @@ public sealed class Housekeeping : Singleton<Housekeeping>
 
     // The current box has missed the bin too often: walked up to it and dropped in instead.
     bool CarryingIn => _currentBox != null && _misses.GetValueOrDefault(_currentBox) >= MaxThrows;
+
+    IEnumerator WatchOutOfReach()
+    {
+        var wait = WaitCache.Get(RecheckSeconds);
+        while (true)
+        {
+            yield return wait;
+            if (TakeBackReachable()) { SetState(StaffAction.FindBox); yield break; }
+            if (_outOfReach.Count == 0) yield break;
+        }
+    }
 
     IEnumerator BackIdleTask()
     {

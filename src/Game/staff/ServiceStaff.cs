@@ -37,6 +37,9 @@ public sealed class ServiceStaff : Behaviour
     // An emptied box thrown past the bin, to fetch and carry in when no housekeeper clears it.
     Box? _missed;
     bool _carryIn;
+    // Boxes and units it could not walk up to (other units close them off): passed over until the way opens.
+    readonly List<Box> _boxesOutOfReach = new();
+    readonly List<Shelf> _shelvesOutOfReach = new();
     Vector3 _initPosition;
     Quaternion _initRotate = Quaternion.Identity;
     StateMachine<StaffAction> _machine = null!;
@@ -49,13 +52,16 @@ public sealed class ServiceStaff : Behaviour
     public bool Carrying => _currentBox != null && _currentBox.Transform.Parent == Transform;
     public IReadOnlyList<Box> ProductBoxes => _productBox;
     public IReadOnlyList<ShelfSpace> ShelfSpaces => _shelfSpaces;
+    /// <summary>Boxes passed over for now: the walk to them could not be finished.</summary>
+    public IReadOnlyList<Box> BoxesOutOfReach => _boxesOutOfReach;
 
     protected override void Awake()
     {
         _initPosition = Transform.Position;
         _initRotate = Transform.Rotation;
         _machine = new StateMachine<StaffAction>(this, RoutineFor);
-        _body = new WalkingBody(Transform, navAgent, animator, ArriveDistance, TurnSeconds);
+        _body = new WalkingBody(Transform, navAgent, animator, ArriveDistance, TurnSeconds)
+            { RetrySeconds = StaffCarry.RetrySeconds, GiveUpSeconds = StaffCarry.GiveUpSeconds };
         _boxGone = BoxGone;
     }
 
@@ -68,7 +74,7 @@ public sealed class ServiceStaff : Behaviour
     {
         _machine.Stop();
         ReleaseStandPoint();
-        if (Carrying) SetDown(_currentBox!);
+        if (Carrying) StaffCarry.SetDown(_currentBox!, Transform);
         _currentBox = null;
         _productBox.Clear();
         _shelfSpaces.Clear();
@@ -94,7 +100,7 @@ public sealed class ServiceStaff : Behaviour
         var box = StaffCarry.TakeNext(_productBox, HasGoods);
         if (box == null) return false;
         // Whatever is still in the hands is set down before the next box is fetched.
-        if (Carrying) SetDown(_currentBox!);
+        if (Carrying) StaffCarry.SetDown(_currentBox!, Transform);
         _currentBox = box;
         _shelfSpaces.Clear();
         return true;
@@ -108,8 +114,8 @@ public sealed class ServiceStaff : Behaviour
                 _body.Stand(Carrying ? "HoldBox" : "Idle");
                 return IdleTask();
             case StaffAction.FindBox:
-                _body.WalkTo(_currentBox!.Transform.Position - new Vector3(0f, 0f, BoxApproach), "Walk", abandon: _boxGone);
-                return FindBoxTask(_currentBox);
+                _body.WalkTo(BoxSide(_currentBox!), "Walk", abandon: _boxGone);
+                return FindBoxTask(_currentBox!);
             case StaffAction.FindShelf:
                 if (_shelfSpaces.Count == 0) { SetState(StaffAction.BackIdle); return null; }
                 var shelf = _shelfSpaces[0].GetShelf();
@@ -163,17 +169,17 @@ public sealed class ServiceStaff : Behaviour
         foreach (var box in market.boxInStockList)
         {
             if (box == _currentBox || StaffCarry.IsGone(box) || !HasGoods(box)) continue;
-            if (!HasEmptyRow(market, box.GetProductType())) continue;
+            if (StillOutOfReach(box) || !HasEmptyRow(market, box.GetProductType())) continue;
             AddBox(box);
             return;
         }
     }
 
-    static bool HasEmptyRow(MarketManager market, GameProductType type)
+    bool HasEmptyRow(MarketManager market, GameProductType type)
     {
         foreach (var shelf in market.allShelves)
         {
-            if (!shelf.GameObject.ActiveInHierarchy) continue;
+            if (!Usable(shelf)) continue;
             foreach (var row in shelf.shelfSpaces)
                 if (!row.HasProduct && (int)row.shelfType == (int)type && row.GetBlankSize() > 0) return true;
         }
@@ -182,10 +188,47 @@ public sealed class ServiceStaff : Behaviour
 
     static bool HasGoods(Box box) => box.HasItems || !box.IsFilled;
 
+    bool Usable(Shelf shelf) => shelf.GameObject.ActiveInHierarchy && !StillOutOfReach(shelf);
+
+    // Passed over and still out of reach; once it can be reached again it is passed over no more.
+    bool StillOutOfReach(Box box)
+    {
+        if (!_boxesOutOfReach.Contains(box)) return false;
+        if (!BoxInReach(box)) return true;
+        _boxesOutOfReach.Remove(box);
+        return false;
+    }
+
+    bool StillOutOfReach(Shelf shelf)
+    {
+        if (!_shelvesOutOfReach.Contains(shelf)) return false;
+        if (!ShelfInReach(shelf)) return true;
+        _shelvesOutOfReach.Remove(shelf);
+        return false;
+    }
+
+    bool BoxInReach(Box box) => StaffCarry.CanReach(Scene, Transform.Position, BoxSide(box));
+
+    bool ShelfInReach(Shelf shelf)
+    {
+        if (shelf.shelfPosN.Count == 0) return StaffCarry.CanReach(Scene, Transform.Position, shelf.GetShelfPos().Position);
+        foreach (var point in shelf.shelfPosN)
+            if (StaffCarry.CanReach(Scene, Transform.Position, point.Position)) return true;
+        return false;
+    }
+
+    static Vector3 BoxSide(Box box) => box.Transform.Position - new Vector3(0f, 0f, BoxApproach);
+
     IEnumerator FindBoxTask(Box box)
     {
         yield return StaffCarry.StandAndFace(_body, "Idle", box.Transform, FaceSeconds);
-        if (_body.WalkFailed || StaffCarry.IsGone(box)) { LoseBox(); yield break; }
+        if (_body.WalkFailed || StaffCarry.IsGone(box))
+        {
+            // Closed off rather than taken: passed over until the way opens, so other boxes get shelved meanwhile.
+            if (!StaffCarry.IsGone(box) && !_carryIn) _boxesOutOfReach.Add(box);
+            LoseBox();
+            yield break;
+        }
         StaffCarry.Grab(box, Transform);
         if (box.productInteract?.rigid is { } body) body.UseGravity = false;
         animator?.Play("HoldBox");
@@ -193,7 +236,7 @@ public sealed class ServiceStaff : Behaviour
         StaffCarry.JumpToHand(box, handPos, () => Lifted(box));
     }
 
-    // The player took the box on the way (or it went to the bin): back to waiting for work.
+    // The player took the box on the way (or it went to the bin), or it cannot be reached: back to waiting for work.
     void LoseBox()
     {
         _currentBox = null;
@@ -224,7 +267,7 @@ public sealed class ServiceStaff : Behaviour
         if (market == null) return;
         foreach (var shelf in market.allShelves)
         {
-            if (!shelf.GameObject.ActiveInHierarchy) continue;
+            if (!Usable(shelf)) continue;
             _shelfSpaces.AddRange(shelf.GetSpaceNoItem((ShelfType)(int)type));
         }
     }
@@ -245,7 +288,17 @@ public sealed class ServiceStaff : Behaviour
     IEnumerator FindShelfTask(Shelf? shelf)
     {
         yield return StaffCarry.StandAndFace(_body, "HoldBox", shelf?.GetShelfPos(), FaceSeconds);
+        if (_body.WalkFailed && shelf != null) { PassOver(shelf); yield break; }
         SetState(StaffAction.Place);
+    }
+
+    /// <summary>The unit is closed off: its rows are left for now, and the box goes to the next unit or back.</summary>
+    void PassOver(Shelf shelf)
+    {
+        ReleaseStandPoint();
+        _shelvesOutOfReach.Add(shelf);
+        _shelfSpaces.RemoveAll(row => row.GetShelf() == shelf);
+        SetState(_shelfSpaces.Count > 0 ? StaffAction.FindShelf : StaffAction.BackIdle);
     }
 
     /// <summary>Fills the first target row from the box, one product a second.</summary>
@@ -281,7 +334,9 @@ public sealed class ServiceStaff : Behaviour
     IEnumerator ThrowTrashTask()
     {
         yield return StaffCarry.StandAndFace(_body, "HoldBox", trash, FaceSeconds);
-        if (_currentBox != null && StaffCarry.LetGo(_currentBox, Transform, trash, _carryIn)) StartTask(WatchThrow(_currentBox));
+        // The bin closed off: the box is put down here rather than thrown from afar.
+        if (_body.WalkFailed && _currentBox != null) StaffCarry.SetDown(_currentBox, Transform);
+        else if (_currentBox != null && StaffCarry.LetGo(_currentBox, Transform, trash, _carryIn)) StartTask(WatchThrow(_currentBox));
         _currentBox = null;
         _carryIn = false;
         SetState(StaffAction.BackIdle);
@@ -315,16 +370,6 @@ public sealed class ServiceStaff : Behaviour
     {
         yield return _body.Walking;
         SetState(StaffAction.Idle);
-    }
-
-    /// <summary>Puts the box in hand down on the floor in front, closed, for whoever wants it next.</summary>
-    void SetDown(Box box)
-    {
-        StaffCarry.Release(box);
-        var at = Transform.Position + Transform.Forward * 0.6f;
-        box.Transform.Position = new Vector3(at.X, 0.05f, at.Z);
-        box.Transform.Rotation = Transform.Rotation;
-        if (box.openBox) box.CloseBox();
     }
 
     /// <summary>Turns about the vertical axis to face <paramref name="target"/>.</summary>

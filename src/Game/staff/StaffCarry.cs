@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Supermarket.Engine;
+using Supermarket.Engine.Navigation;
 using Supermarket.Engine.Tweening;
 
 namespace Supermarket.Game;
@@ -26,6 +27,20 @@ public static class StaffCarry
         body.Stand(pose);
         body.Face(target);
         yield return WaitCache.Get(seconds);
+    }
+
+    /// <summary>How long staff keep asking for a way to a place closed off (a unit stands in it) before they give
+    /// the walk up: about as long as a player takes to move a unit out of the way.</summary>
+    public const float RetrySeconds = 2f, GiveUpSeconds = 10f;
+
+    /// <summary>Whether someone at <paramref name="from"/> can walk up to <paramref name="to"/>: the walkable floor
+    /// nearest each lies in one connected area. Without a baked floor everything is in reach.</summary>
+    public static bool CanReach(Scene scene, Vector3 from, Vector3 to)
+    {
+        var nav = scene.FindSystem<NavigationWorld>();
+        if (nav?.Grid == null) return true;
+        int area = nav.AreaAt(from, float.PositiveInfinity);
+        return area != 0 && nav.AreaAt(to, float.PositiveInfinity) == area;
     }
 
     /// <summary>Where staff walk to be rid of a box: the throwing spot, or beside the bin when they carry it in.</summary>
@@ -125,6 +140,17 @@ public static class StaffCarry
             body.AngularVelocity = Vector3.Zero;
         }
         SoundManager.Instance?.PlayShot(SoundManager.Instance.throwDown, 1f);
+    }
+
+    /// <summary>Puts the box in hand down on the floor in front of <paramref name="carrier"/>, closed, for whoever
+    /// wants it next.</summary>
+    public static void SetDown(Box box, Transform carrier)
+    {
+        Release(box);
+        var at = carrier.Position + carrier.Forward * 0.6f;
+        box.Transform.Position = new Vector3(at.X, 0.05f, at.Z);
+        box.Transform.Rotation = carrier.Rotation;
+        if (box.openBox) box.CloseBox();
     }
 
     /// <summary>Back to the world: detached, its collider on, moved by physics again.</summary>

@@ -98,23 +98,27 @@ public sealed class FurniturePlacementTests
         Assert.NotNull(GameHarness.SavedPlacement(ShelfType.Fruit, 1));
     }
 
-    public static TheoryData<string, Vector3, float> Blocking => new()
+    /// <summary>The place refused, the unit's yaw there, and where a fruit stand an older game left stands turned
+    /// side-on (none: null).</summary>
+    public static TheoryData<string, Vector3, float, Vector3?> Blocking => new()
     {
         // Across the only way in: the entrance point under it and the doorway shut.
-        { Consts.furniture_blocks_entrance, new Vector3(-5f, 0f, -4.3f), 0f },
+        { Consts.furniture_blocks_entrance, new Vector3(-5f, 0f, -4.3f), 0f, null },
         // On the checkout line's places.
-        { Consts.furniture_blocks_checkout, new Vector3(1.0f, 0f, -2.6f), 0f },
+        { Consts.furniture_blocks_checkout, new Vector3(1.0f, 0f, -2.6f), 0f, null },
         // Between the throwing spot and the bin, and over the spot.
-        { Consts.furniture_blocks_bin, StaffBuilder.ThrowSpot, 90f },
+        { Consts.furniture_blocks_bin, StaffBuilder.ThrowSpot, 90f, null },
         // Facing the wall: nobody could stand at it.
-        { Consts.furniture_blocks_shelf, new Vector3(2.5f, 0f, 4.35f), 180f },
+        { Consts.furniture_blocks_shelf, new Vector3(2.5f, 0f, 4.35f), 180f, null },
+        // Across the front of the laptop desk to the side wall, with a stand already closing the desk's other end.
+        { Consts.furniture_blocks_laptop, new Vector3(5.7f, 0f, 3.4f), 0f, new Vector3(4.0f, 0f, 3.7f) },
     };
 
     [Theory]
     [MemberData(nameof(Blocking))]
-    public void A_unit_that_would_shut_people_out_is_refused_with_a_hint_naming_why(string term, Vector3 spot, float yaw)
+    public void A_unit_that_would_shut_people_out_is_refused_with_a_hint_naming_why(string term, Vector3 spot, float yaw, Vector3? standing)
     {
-        using var h = Playing();
+        using var h = Playing(standing is { } at ? s => s.Unit(ShelfType.Fruit, at, 90f) : null);
         Stand(h, new Vector3(0.5f, 0f, 0f), FreeSpot);
         var unit = h.Unbox(h.DeliverUnit(ShelfType.Fruit));
         unit.GetTransform().EulerAngles = new Vector3(0f, yaw, 0f);
