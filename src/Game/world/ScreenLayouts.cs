@@ -28,8 +28,8 @@ public static class ScreenLayouts
         Line(main, "caption_name", new Vector2(0.5f, 1f), new Vector2(0f, -212f), new Vector2(520f, 40f), Theme.BodySize, UiColors.Dim, TextAnchor.MiddleCenter).Localized("Store_name");
         var field = Card(main, "inputName", new Vector2(0.5f, 1f), new Vector2(0f, -258f), new Vector2(460f, 64f), UiColors.Field);
         var input = field.GameObject.AddComponent<InputField>();
-        input.TextComponent = Line(field.RectTransform, "text", new Vector2(0.5f), Vector2.Zero, FieldTextBox, FieldTextSize, UiColors.Ink, TextAnchor.MiddleLeft);
-        var hint = Line(field.RectTransform, "placeholder", new Vector2(0.5f), Vector2.Zero, FieldTextBox, FieldTextSize, UiColors.Placeholder, TextAnchor.MiddleLeft);
+        input.TextComponent = FieldLine(field.RectTransform, "text", UiColors.Ink);
+        var hint = FieldLine(field.RectTransform, "placeholder", UiColors.Placeholder);
         hint.Text = PrefData.NameSupermarket;
         input.Placeholder = hint;
         input.CharacterLimit = MaxNameLength;
@@ -68,6 +68,15 @@ public static class ScreenLayouts
         popup.canvasGroup = cover.GameObject.AddComponent<CanvasGroup>();
         popup.main = Card(cover.RectTransform, "main", new Vector2(0.5f), Vector2.Zero, size, UiColors.Panel).RectTransform;
         return (cover.GameObject, popup.main);
+    }
+
+    /// <summary>A line of the name field: a long name (24 wide characters do not fit at full size) shrinks on its one
+    /// line rather than wrapping out of the field's plate.</summary>
+    static Label FieldLine(RectTransform field, string name, Color color)
+    {
+        var line = Line(field, name, new Vector2(0.5f), Vector2.Zero, FieldTextBox, FieldTextSize, color, TextAnchor.MiddleLeft).Fit(FieldTextSize);
+        line.Wrap = false;
+        return line;
     }
 
     /// <summary>The panel's "OK" button, <paramref name="bottom"/> above its lower edge.</summary>

@@ -48,6 +48,28 @@ public sealed class ScreenTests
         Assert.False(age.showing || age.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Corner Shop", 30f)]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWW", 0f)]
+    [InlineData("スーパーマーケット・さくら町駅前本店ひまわり通り", 0f)]
+    public void A_name_of_any_length_stays_on_one_line_inside_the_name_field(string typed, float fullSize)
+    {
+        var (h, _) = GameHarness.Playing();
+        using var __ = h;
+        var age = UIController.Instance!.uiAge!;
+        age.ShowImmediately(true);
+        age.inputName!.Text = typed;
+        h.Step();
+
+        var label = age.inputName.TextComponent!;
+        var layout = label.Layout;
+        Assert.Equal(typed, label.Text);
+        Assert.Single(layout.Lines);
+        Assert.True(layout.Size.X <= label.RectTransform.Rect.Width + 0.01f, $"{layout.Size.X} wide in {label.RectTransform.Rect.Width}");
+        Assert.InRange(layout.FontSize, Theme.MinSize, 30f);
+        if (fullSize > 0f) Assert.Equal(fullSize, layout.FontSize);
+    }
+
     [Fact]
     public void Hiding_the_message_popup_runs_the_callers_action_and_then_its_own()
     {
