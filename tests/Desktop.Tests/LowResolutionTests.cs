@@ -5,6 +5,7 @@ namespace Supermarket.Desktop.Tests;
 
 /// <summary>The settings panel's low resolution in the real window: the 3D view is drawn smaller and stretched over
 /// the window (softer), the UI over it stays drawn at full resolution.</summary>
+[Collection(InProcessGame.Name)]
 public sealed class LowResolutionTests(ITestOutputHelper output) : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("supermarket-lowres-").FullName;
@@ -50,8 +51,19 @@ public sealed class LowResolutionTests(ITestOutputHelper output) : IDisposable
         double sharpFull = Sharpness(full, 380, 330, 900, 470), sharpLow = Sharpness(low, 380, 330, 900, 470);
         output.WriteLine($"sharpness full {sharpFull:0.00}, low {sharpLow:0.00}");
         Assert.True(sharpLow < sharpFull * 0.8, $"low resolution is not softer: {sharpLow:0.00} against {sharpFull:0.00}");
-        // The opaque "+" button of the HUD is drawn the same, pixel for pixel.
-        Assert.Equal(Pixels(full, 250, 42, 270, 62), Pixels(low, 250, 42, 270, 62));
+        // The opaque "+" button of the HUD (the middle of its circle) is drawn the same, pixel for pixel.
+        var (x, y, w, h) = PlusButton();
+        Assert.Equal(Pixels(full, x, y, x + w, y + h), Pixels(low, x, y, x + w, y + h));
+    }
+
+    /// <summary>The middle of the money's "+" button at the screenshot, found by name in the same play headless.</summary>
+    (int x, int y, int w, int h) PlusButton()
+    {
+        string folder = Directory.CreateDirectory(Path.Combine(_dir, "layout")).FullName;
+        string script = Path.Combine(folder, "play.script");
+        File.WriteAllText(script, Script.Replace("SWITCH", "btnSound"));
+        var at = WidgetRects.AtShots(script, folder, RaylibHost.DefaultWidth, RaylibHost.DefaultHeight, "btnMoney");
+        return at.Of("shot", "btnMoney", inset: 8);
     }
 
     (string shot, string log) Play(string toggle)

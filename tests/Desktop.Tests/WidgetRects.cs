@@ -13,7 +13,7 @@ internal sealed class WidgetRects
 
     WidgetRects() { }
 
-    /// <summary>Plays replay <paramref name="replay"/> headless (outputs under <paramref name="outputDir"/>) and takes
+    /// <summary>Plays replay <paramref name="replay"/> (a file of tests/replays, or a full path) headless (outputs under <paramref name="outputDir"/>) and takes
     /// the rectangles of <paramref name="names"/> at each screenshot line, keyed by the picture's file name without
     /// its extension; the headless screen must be <paramref name="width"/>×<paramref name="height"/>, as the window's.</summary>
     public static WidgetRects AtShots(string replay, string outputDir, int width, int height, params string[] names)

@@ -20,9 +20,7 @@ public static class ManagementLayout
 
     /// <summary>How far an entry's picture and its buy button stand in from the entry's edges.</summary>
     const float Margin = 14f;
-    static readonly Vector2 TopLeft = new(0f, 1f);
     static readonly Vector2 BuySize = new(180f, 56f);
-    static readonly Vector2 BottomRight = new(1f, 0f);
     static readonly Vector2 BottomRightAt = new(-Margin, Margin);
     const float PriceSize = 28f;
     /// <summary>The name of a licence or an expansion, which have a full row to themselves.</summary>
@@ -59,7 +57,6 @@ public static class ManagementLayout
     const float ProductIcon = 34f;
     const float ProductIconInset = 2f;
     static readonly Vector2 ProductIconAt = new(4f, 0f);
-    static readonly Vector2 MiddleLeft = new(0f, 0.5f);
     static readonly Vector2 ProductTextAt = new(44f, 0f);
     static readonly Vector2 ProductTextSize = new(250f, 34f);
 
@@ -72,7 +69,6 @@ public static class ManagementLayout
     static readonly Vector2 GrowthMarketAt = new(GrowthTextX, -84f);
     static readonly Vector2 GrowthSectionAt = new(GrowthTextX, -112f);
     static readonly Vector2 GrowthNeedSize = new(TextWidth, 26f);
-    static readonly Vector2 MiddleRight = new(1f, 0.5f);
     static readonly Vector2 MiddleRightAt = new(-Margin, 0f);
 
     public static UIManagerInMarket Build(RectTransform page)
@@ -187,8 +183,8 @@ public static class ManagementLayout
     {
         var row = Card(parent, "itemInLicense", TopLeft, Vector2.Zero, ProductCell, UiColors.ListLine, Sprites.RoundedRectSmall).Decor().RectTransform;
         var item = row.GameObject.AddComponent<ItemInLicense>();
-        item.icon = FramedIcon(row, MiddleLeft, ProductIconAt, ProductIcon, UiColors.White, ProductIconInset);
-        item.txtDescription = Line(row, "txtDescription", MiddleLeft, ProductTextAt, ProductTextSize, DescriptionSize, UiColors.Ink, TextAnchor.MiddleLeft).Shrink(DescriptionSize);
+        item.icon = FramedIcon(row, Left, ProductIconAt, ProductIcon, UiColors.White, ProductIconInset);
+        item.txtDescription = Line(row, "txtDescription", Left, ProductTextAt, ProductTextSize, DescriptionSize, UiColors.Ink, TextAnchor.MiddleLeft).Shrink(DescriptionSize);
         item.txtDescription.RichText = true;
         return item;
     }
@@ -202,9 +198,9 @@ public static class ManagementLayout
         item.txtDescription = EntryLine(card, "txtDescription", GrowthDescriptionAt, GrowthDescriptionSize, Theme.SmallSize, UiColors.Dim);
         item.txtRequiredMarket = EntryLine(card, "txtRequiredMarket", GrowthMarketAt, GrowthNeedSize, Theme.SmallSize, UiColors.Gold);
         item.txtRequiredSection = EntryLine(card, "txtRequiredSection", GrowthSectionAt, GrowthNeedSize, Theme.SmallSize, UiColors.Gold);
-        item.btnPurchase = Buy(card, MiddleRight, MiddleRightAt, out var price);
+        item.btnPurchase = Buy(card, Right, MiddleRightAt, out var price);
         item.txtPrice = price;
-        item.objOwned = Owned(card, MiddleRight, MiddleRightAt);
+        item.objOwned = Owned(card, Right, MiddleRightAt);
         return item;
     }
 }

@@ -14,8 +14,6 @@ public static class MarketLayout
     public const float PageHeight = 590f;
     static readonly string[] CategoryTerms = { "Order", "Management", "Staff", "Bank" };
 
-    static readonly Vector2 Centre = new(0.5f);
-    static readonly Vector2 TopLeft = new(0f, 1f);
     static readonly Vector2 BezelSize = new(1240f, 700f);
     static readonly Vector2 ScreenSize = new(1190f, 650f);
     /// <summary>The bezel and the screen in it sit a little low, under the camera dot.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Supermarket.Engine;
 using Supermarket.Engine.UI;
 using static Supermarket.Engine.UI.UIFactory;
+using static Supermarket.Game.PanelKit;
 
 namespace Supermarket.Game;
 
@@ -12,30 +13,64 @@ namespace Supermarket.Game;
 public static class PaymentLayout
 {
     static readonly Vector2 PanelSize = new(860f, 320f);
-    static readonly Vector2 MoneySize = new(112f, 112f);
-    const float Margin = 24f;
-    const float MoneyGap = 8f;
-    static readonly Vector2 PillSize = new(180f, 112f);
     const float PanelBottom = 16f;
+    const float Margin = 24f;
+    /// <summary>Each face's caption at the top left, and the counted change opposite it.</summary>
+    static readonly Vector2 CaptionAt = new(Margin, -10f);
+    static readonly Vector2 CountedAt = new(-Margin, -10f);
+    static readonly Vector2 CountedSize = new(420f, 40f);
+    const float CountedFontSize = 28f;
+    /// <summary>Where the face's contents start, under the caption.</summary>
+    const float ContentTop = -56f;
     /// <summary>The hint line over the open panel: narrower than the note tiles, so it stays clear of the register.</summary>
     static readonly Vector2 NoticeSize = new(540f, 54f);
     const float NoticeGap = 10f;
+    static readonly Vector2 NoticeDock = new((NoticeSize.X - PanelSize.X) / 2f + Margin, PanelBottom + PanelSize.Y + NoticeGap);
+    const float ButtonFontSize = 32f;
+
+    // The cash face: five tiles a row, each a picture over its value; reset and OK at the right.
+    static readonly Vector2 CashCaptionSize = new(300f, 40f);
+    static readonly Vector2 MoneySize = new(112f, 112f);
+    const int MoneyColumns = 5;
+    static readonly Vector2 MoneyGap = new(8f, 10f);
+    static readonly Vector2 PictureAt = new(0f, -10f);
+    static readonly Vector2 NoteSize = new(104f, 52f);
+    const float CoinSize = 56f;
+    static readonly Vector2 ValueAt = new(0f, 6f);
+    static readonly Vector2 ValueSize = new(110f, 34f);
+    static readonly Vector2 PillSize = new(180f, 112f);
+    static readonly Vector2 ResetAt = new(-Margin, ContentTop);
+    static readonly Vector2 OkAt = new(-Margin, -178f);
+
+    // The card face: the keyed amount over a keypad at the left, the terminal and its OK at the right.
+    static readonly Vector2 CardCaptionSize = new(360f, 40f);
     static readonly Vector2 KeySize = new(112f, 46f);
-    static readonly Color Key = new(0.26f, 0.29f, 0.35f);
-    static readonly Color Screen = new(0.08f, 0.16f, 0.13f);
-    static readonly Color ScreenInk = new(0.75f, 0.95f, 0.85f);
-    static readonly Color ResetColor = new(0.78f, 0.36f, 0.2f);
+    static readonly Vector2 KeyGap = new(8f, 5f);
+    const int KeyColumns = 3;
+    const float KeyFontSize = 30f;
+    static readonly Vector2 DisplayAt = new(Margin, -54f);
+    static readonly Vector2 DisplaySize = new(KeyColumns * KeySize.X + 2 * KeyGap.X, 56f);
+    static readonly Vector2 DisplayTextSize = new(KeyColumns * KeySize.X - KeyGap.X, 56f);
+    const float DisplayFontSize = 36f;
+    const float KeypadTop = -116f;
+    static readonly Vector2 TerminalAt = new(-Margin, -54f);
+    static readonly Vector2 TerminalSize = new(380f, 120f);
+    static readonly Vector2 TerminalScreenSize = new(340f, 80f);
+    static readonly Vector2 TerminalTextSize = new(320f, 80f);
+    const float TerminalFontSize = 44f;
+    static readonly Vector2 OkAtmAt = new(-Margin, -190f);
+    static readonly Vector2 OkAtmSize = new(380f, 100f);
 
     public static UIPayment Build(RectTransform parent, IReadOnlyList<MoneySprite> moneys, Pool poolMoney)
     {
-        var root = Child(parent, "uiPayment", new Vector2(0.5f, 0f), new Vector2(0f, PanelBottom), PanelSize);
+        var root = Child(parent, "uiPayment", Bottom, new Vector2(0f, PanelBottom), PanelSize);
         var panel = root.GameObject.AddComponent<UIPayment>();
         panel.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
         panel.poolMoney = poolMoney;
-        var main = Box(root, "main", new Vector2(0.5f), Vector2.Zero, PanelSize, UiColors.Panel, Sprites.RoundedRect, ImageType.Sliced);
-        panel.main = main.RectTransform;
-        Cash(panel, main.RectTransform, moneys);
-        Card(panel, main.RectTransform);
+        var main = Card(root, "main", Centre, Vector2.Zero, PanelSize, UiColors.Panel).RectTransform;
+        panel.main = main;
+        CashFace(panel, main, moneys);
+        CardFace(panel, main);
         root.GameObject.SetActive(false);
         if (parent.GameObject.GetComponent<UIGamePlay>()?.objNoti is { } notice) NoticeOver(panel, root, notice);
         return panel;
@@ -50,67 +85,64 @@ public static class PaymentLayout
         var dock = notice.AddComponent<HudDock>();
         var go = panel.GameObject;
         dock.when = () => go.ActiveSelf;
-        dock.dockAnchor = new Vector2(0.5f, 0f);
-        dock.dockPosition = new Vector2((NoticeSize.X - PanelSize.X) / 2f + Margin, PanelBottom + PanelSize.Y + NoticeGap);
+        dock.dockAnchor = Bottom;
+        dock.dockPosition = NoticeDock;
         dock.dockSize = NoticeSize;
     }
 
-    static void Cash(UIPayment panel, RectTransform main, IReadOnlyList<MoneySprite> moneys)
+    static void CashFace(UIPayment panel, RectTransform main, IReadOnlyList<MoneySprite> moneys)
     {
-        var face = Child(main, "panelMoney", new Vector2(0.5f), Vector2.Zero, PanelSize);
+        var face = Child(main, "panelMoney", Centre, Vector2.Zero, PanelSize);
         panel.panelMoney = face.GameObject;
-        Caption(face, "Change_given", new Vector2(24f, -10f), new Vector2(300f, 40f));
+        FaceCaption(face, "Change_given", CashCaptionSize);
         // The register can sit out of view behind the panel: the face repeats what is counted and what is due.
-        panel.txtCashCounted = Text(Child(face, "txtCashCounted", new Vector2(1f, 1f), new Vector2(-24f, -10f), new Vector2(420f, 40f)),
-            "", 28f, UiColors.Ink, TextAnchor.MiddleRight);
-        panel.txtCashCounted.RaycastTarget = false;
+        panel.txtCashCounted = Line(face, "txtCashCounted", TopRight, CountedAt, CountedSize, CountedFontSize, UiColors.Ink, TextAnchor.MiddleRight);
+        var tiles = Tiles(face, "moneys", new Vector2(Margin, ContentTop), MoneySize, MoneyColumns, MoneyGap);
         for (int k = 0; k < moneys.Count; k++)
         {
             var m = moneys[k];
-            var at = new Vector2(Margin + (k % 5) * (MoneySize.X + MoneyGap), -56f - (k / 5) * (MoneySize.Y + 10f));
-            var button = PanelKit.Button(face, "btnMoney" + k, new Vector2(0f, 1f), at, MoneySize, Key, Sprites.RoundedRect);
-            var picture = Box(button.RectTransform, "picture", new Vector2(0.5f, 1f), new Vector2(0f, -10f), m.coin ? new Vector2(56f) : new Vector2(104f, 52f), Color.White, MoneyArt.Sprite(m, k));
-            picture.RaycastTarget = false;
-            var value = Text(Child(button.RectTransform, "value", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(110f, 34f)), Denomination(m.valueMoney), 26f, UiColors.Ink, TextAnchor.MiddleCenter);
-            value.RaycastTarget = false;
+            var button = Button(tiles, "btnMoney" + k, TopLeft, Vector2.Zero, MoneySize, UiColors.Key, Sprites.RoundedRect);
+            Box(button.RectTransform, "picture", Top, PictureAt, m.coin ? new Vector2(CoinSize) : NoteSize, UiColors.White, MoneyArt.Sprite(m, k)).Decor();
+            Line(button.RectTransform, "value", Bottom, ValueAt, ValueSize, Theme.BodySize, UiColors.Ink, TextAnchor.MiddleCenter).Text = Denomination(m.valueMoney);
             var item = button.GameObject.AddComponent<UIItemPayment>();
             item.valueMoney = m.valueMoney;
             panel.itemMoneys.Add(item);
         }
-        panel.btnReset = Pill(face, "btnReset", "Btn_reset", new Vector2(-Margin, -56f), PillSize, ResetColor);
-        panel.btnOk = Pill(face, "btnOk", "OK", new Vector2(-Margin, -178f), PillSize, UiColors.Accent);
+        panel.btnReset = CaptionButton(face, "btnReset", "Btn_reset", TopRight, ResetAt, PillSize, UiColors.Discard, ButtonFontSize);
+        panel.btnOk = CaptionButton(face, "btnOk", "OK", TopRight, OkAt, PillSize, UiColors.Accent, ButtonFontSize);
     }
 
-    static void Card(UIPayment panel, RectTransform main)
+    static void CardFace(UIPayment panel, RectTransform main)
     {
-        var face = Child(main, "panelAtm", new Vector2(0.5f), Vector2.Zero, PanelSize);
+        var face = Child(main, "panelAtm", Centre, Vector2.Zero, PanelSize);
         panel.panelAtm = face.GameObject;
-        Caption(face, "Card_payment", new Vector2(24f, -10f), new Vector2(360f, 40f));
-        var display = Box(face, "display", new Vector2(0f, 1f), new Vector2(24f, -54f), new Vector2(3 * KeySize.X + 16f, 56f), Screen, Sprites.RoundedRectSmall, ImageType.Sliced);
-        panel.txtShowAtm = Text(Child(display.RectTransform, "txtShowAtm", new Vector2(0.5f), Vector2.Zero, new Vector2(3 * KeySize.X - 8f, 56f)), "", 36f, ScreenInk, TextAnchor.MiddleRight);
+        FaceCaption(face, "Card_payment", CardCaptionSize);
+        var display = Card(face, "display", TopLeft, DisplayAt, DisplaySize, UiColors.Display, Sprites.RoundedRectSmall).RectTransform;
+        panel.txtShowAtm = Line(display, "txtShowAtm", Centre, Vector2.Zero, DisplayTextSize, DisplayFontSize, UiColors.DisplayInk, TextAnchor.MiddleRight);
+        // Three keys a row, the delete key last, beside the nought.
+        var keypad = Tiles(face, "keypad", new Vector2(Margin, KeypadTop), KeySize, KeyColumns, KeyGap);
         string[] keys = { "1", "2", "3", "4", "5", "6", "7", "8", "9", ".", "0" };
-        for (int k = 0; k < keys.Length; k++)
+        foreach (var key in keys)
         {
-            var at = new Vector2(24f + (k % 3) * (KeySize.X + 8f), -116f - (k / 3) * (KeySize.Y + 5f));
-            bool dot = keys[k] == ".";
-            var button = PanelKit.Button(face, dot ? "btnKeyDot" : "btnKey" + keys[k], new Vector2(0f, 1f), at, KeySize, Key, Sprites.RoundedRectSmall);
-            var label = Text(button.RectTransform, dot ? "" : keys[k], 30f, UiColors.Ink, TextAnchor.MiddleCenter);
-            label.RaycastTarget = false;
+            bool dot = key == ".";
+            var button = LabelButton(keypad, dot ? "btnKeyDot" : "btnKey" + key, TopLeft, Vector2.Zero, KeySize, UiColors.Key, KeyFontSize, out var label, Sprites.RoundedRectSmall);
             var item = button.GameObject.AddComponent<UIItemPayment>();
             // The decimal key takes its character from the separator the amount is read with.
             if (dot) item.txtDot = label;
-            else item.valueAtm = keys[k];
+            else
+            {
+                label.Text = key;
+                item.valueAtm = key;
+            }
             panel.itemAtms.Add(item);
         }
-        var delete = PanelKit.Button(face, "btnDelete", new Vector2(0f, 1f), new Vector2(24f + 2 * (KeySize.X + 8f), -116f - 3 * (KeySize.Y + 5f)), KeySize, ResetColor, Sprites.RoundedRectSmall);
-        Text(delete.RectTransform, "<", 30f, Color.White, TextAnchor.MiddleCenter).RaycastTarget = false;
-        panel.btnDelete = delete;
+        panel.btnDelete = GlyphButton(keypad, "btnDelete", "<", TopLeft, Vector2.Zero, KeySize, UiColors.Discard, KeyFontSize, Sprites.RoundedRectSmall);
 
         // The terminal on the right repeats what is keyed, over its OK key.
-        var terminal = Box(face, "terminal", new Vector2(1f, 1f), new Vector2(-24f, -54f), new Vector2(380f, 120f), new Color(0.16f, 0.17f, 0.2f), Sprites.RoundedRect, ImageType.Sliced);
-        var small = Box(terminal.RectTransform, "screen", new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 80f), Screen, Sprites.RoundedRectSmall, ImageType.Sliced);
-        panel.txtAtmPayment = Text(Child(small.RectTransform, "txtAtmPayment", new Vector2(0.5f), Vector2.Zero, new Vector2(320f, 80f)), "", 44f, ScreenInk, TextAnchor.MiddleCenter);
-        panel.btnOkAtm = Pill(face, "btnOkAtm", "OK", new Vector2(-24f, -190f), new Vector2(380f, 100f), UiColors.Accent);
+        var terminal = Card(face, "terminal", TopRight, TerminalAt, TerminalSize, UiColors.Terminal).RectTransform;
+        var screen = Card(terminal, "screen", Centre, Vector2.Zero, TerminalScreenSize, UiColors.Display, Sprites.RoundedRectSmall).RectTransform;
+        panel.txtAtmPayment = Line(screen, "txtAtmPayment", Centre, Vector2.Zero, TerminalTextSize, TerminalFontSize, UiColors.DisplayInk, TextAnchor.MiddleCenter);
+        panel.btnOkAtm = CaptionButton(face, "btnOkAtm", "OK", TopRight, OkAtmAt, OkAtmSize, UiColors.Accent, ButtonFontSize);
     }
 
     /// <summary>A denomination as the buttons show it: "$50" for notes, "25¢" for coins.</summary>
@@ -118,19 +150,6 @@ public static class PaymentLayout
         ? "$" + (cents / 100m).ToString("0.##", CultureInfo.InvariantCulture)
         : cents.ToString(CultureInfo.InvariantCulture) + "¢";
 
-    static Button Pill(RectTransform face, string name, string term, Vector2 at, Vector2 size, Color color)
-    {
-        var button = PanelKit.Button(face, name, new Vector2(1f, 1f), at, size, color, Sprites.RoundedRect);
-        var label = Text(button.RectTransform, "", 32f, Color.White, TextAnchor.MiddleCenter);
-        label.RaycastTarget = false;
-        label.GameObject.AddComponent<LocalizedText>().Term = term;
-        return button;
-    }
-
-    static void Caption(RectTransform face, string term, Vector2 at, Vector2 size)
-    {
-        var label = Text(Child(face, "caption", new Vector2(0f, 1f), at, size), "", 26f, UiColors.Dim, TextAnchor.MiddleLeft);
-        label.RaycastTarget = false;
-        label.GameObject.AddComponent<LocalizedText>().Term = term;
-    }
+    static void FaceCaption(RectTransform face, string term, Vector2 size) =>
+        Caption(Child(face, "caption", TopLeft, CaptionAt, size), term, Theme.BodySize, UiColors.Dim, TextAnchor.MiddleLeft);
 }

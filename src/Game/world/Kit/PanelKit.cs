@@ -177,4 +177,45 @@ public static class PanelKit
         templates.GameObject.SetActive(false);
         return templates;
     }
+
+    // Anchors by the point of the parent they hold to (also the pivot, through Child and Place).
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Centre = new(0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
+    public static readonly Vector2 BottomLeft = Vector2.Zero;
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+
+    /// <summary>A round or square mark drawn only: a coin, a dot, a ring.</summary>
+    public static Image Icon(RectTransform parent, string name, Vector2 anchor, Vector2 position, float size, Color color, Sprite? sprite = null) =>
+        Box(parent, name, anchor, position, new Vector2(size), color, sprite ?? Sprites.Circle).Decor();
+
+    /// <summary>Fills the image part-way by its fill amount, along <paramref name="method"/>.</summary>
+    public static Image Filled(this Image image, FillMethod method)
+    {
+        image.Type = ImageType.Filled;
+        image.FillMethod = method;
+        return image;
+    }
+
+    /// <summary>A named button with a translated caption in <paramref name="ink"/> (dark ink on a light plate).</summary>
+    public static ButtonEffectLogic CaptionButton(RectTransform parent, string name, string term, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize, Color ink)
+    {
+        var button = CaptionButton(parent, name, term, anchor, position, size, color, fontSize);
+        button.GameObject.GetComponentInChildren<Label>()!.Color = ink;
+        return button;
+    }
+
+    /// <summary>A block at <paramref name="position"/> laying its children in equal cells, <paramref name="columns"/>
+    /// a row and <paramref name="gap"/> apart, without a margin round them; it grows downwards to hold them all.</summary>
+    public static RectTransform Tiles(RectTransform parent, string name, Vector2 position, Vector2 cell, int columns, Vector2 gap)
+    {
+        var block = Child(parent, name, TopLeft, position, new Vector2(columns * cell.X + (columns - 1) * gap.X, cell.Y));
+        var grid = Grid(block, cell, columns, 0f);
+        grid.Spacing = gap;
+        return block;
+    }
 }

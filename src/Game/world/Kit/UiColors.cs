@@ -80,4 +80,31 @@ public static class UiColors
     public static readonly Color AdTag = new(0.85f, 0.22f, 0.2f);
     /// <summary>The printing on the advertising board in the store.</summary>
     public static readonly Color BoardInk = new(0.12f, 0.3f, 0.22f);
+
+    /// <summary>Buttons that throw away or undo: throw the held box, take back the counted change, delete a digit.</summary>
+    public static readonly Color Discard = new(0.78f, 0.36f, 0.2f);
+    /// <summary>The button that ends the day.</summary>
+    public static readonly Color EndDay = new(0.42f, 0.3f, 0.62f);
+    /// <summary>Dark ink on the light plates (gold buttons, the level-up banner).</summary>
+    public static readonly Color DarkInk = Panel with { A = 1f };
+    /// <summary>The HUD's see-through plate made solid: the hub of the settings cog.</summary>
+    public static readonly Color HudSolid = HudPanel with { A = 1f };
+    /// <summary>The aiming mark at the centre of the view, and the ring round it when the aimed object can be used.</summary>
+    public static readonly Color Aim = new(1f, 1f, 1f, 0.85f);
+    public static readonly Color AimRing = new(1f, 1f, 1f, 0.9f);
+    /// <summary>A refused button keeps showing its own colour, barely dimmed.</summary>
+    public static readonly Color RefusedTint = new(0.9f, 0.9f, 0.9f, 0.95f);
+    /// <summary>The speed boost's yellow disc.</summary>
+    public static readonly Color Boost = new(1f, 235f / 255f, 4f / 255f);
+    /// <summary>The pale cap that shows a button's keyboard key.</summary>
+    public static readonly Color KeyCap = new(1f, 1f, 1f, 0.92f);
+    /// <summary>The note and coin tiles and the keypad's keys at the checkout.</summary>
+    public static readonly Color Key = new(0.26f, 0.29f, 0.35f);
+    /// <summary>The card terminal's body, and the green-black of its displays and their pale green figures.</summary>
+    public static readonly Color Terminal = new(0.16f, 0.17f, 0.2f);
+    public static readonly Color Display = new(0.08f, 0.16f, 0.13f);
+    public static readonly Color DisplayInk = new(0.75f, 0.95f, 0.85f);
+
+    /// <summary>The ink that reads on <paramref name="plate"/>: dark on a light one (gold), white on the others.</summary>
+    public static Color InkOn(Color plate) => 0.3f * plate.R + 0.59f * plate.G + 0.11f * plate.B > 0.6f ? DarkInk : White;
 }
