@@ -6,10 +6,12 @@ namespace Supermarket.Game.Tests.Core;
 public sealed class SaveFileTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "save-tests-" + Guid.NewGuid().ToString("N"));
+    readonly GameSession _session = GameSession.Begin();
 
     public void Dispose()
     {
         SaveFile.Close();
+        _session.Dispose();
         SqliteConnection.ClearAllPools();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }

@@ -4,8 +4,9 @@ using Supermarket.Engine.Storage;
 
 namespace Supermarket.Game.Tests.Harness;
 
-/// <summary>The real Home scene, headless, over an in-memory save. Seed the save before <see cref="Start"/>;
-/// disposing unloads the scene so its singletons go away.</summary>
+/// <summary>The real Home scene, headless, over an in-memory save, in a game session of its own that is current
+/// from construction to disposal: games in other tests run beside it. Seed the save before <see cref="Start"/>;
+/// disposing unloads the scene so its singletons go away, closes the save file it played on and ends the session.</summary>
 sealed partial class GameHarness : IDisposable
 {
     const int EmptyScene = 99;
@@ -14,11 +15,18 @@ sealed partial class GameHarness : IDisposable
     public HeadlessHost Host { get; } = new(new Runtime(seed: 1234) { RethrowExceptions = true });
     public Catalogue Catalogue { get; private set; } = null!;
 
-    public GameHarness(IKeyValueStore? store = null)
+    public GameHarness(IKeyValueStore? store = null) : this(store, null) { }
+
+    /// <summary>A game over <paramref name="store"/> in <paramref name="session"/>, which the harness takes over
+    /// (a save seeded in it); a new session when null.</summary>
+    public GameHarness(IKeyValueStore? store, GameSession? session)
     {
         Store = store ?? new MemoryKeyValueStore();
-        PrefData.Bind(Store);
+        Session = session ?? GameSession.Begin();
+        Session.Bind(Store);
     }
+
+    public GameSession Session { get; }
 
     public Runtime Runtime => Host.Runtime;
     public Scene Scene => Runtime.Scenes.ActiveScene!;
@@ -52,7 +60,8 @@ sealed partial class GameHarness : IDisposable
     public void Dispose()
     {
         Runtime.Scenes.LoadScene(EmptyScene);
-        // Game start-up routes translations through this runtime; later tests expect bare term keys again.
-        GameText.Translator = null!;
+        // As quitting the program does: a save file this game was given is closed with it.
+        Session.CloseSaveFile();
+        Session.Dispose();
     }
 }

@@ -37,7 +37,6 @@ public sealed class StoreBooksSoakTests : IDisposable
 
     readonly string _dir = Directory.CreateTempSubdirectory("sm-soak").FullName;
     readonly ITestOutputHelper _out;
-    readonly IRewardedAds? _ads = AdsAdapter.instance.Rewarded;
     readonly StoreBooks _books = new(StartMoney);
     GameHarness? _h;
 
@@ -50,7 +49,6 @@ public sealed class StoreBooksSoakTests : IDisposable
         _h?.Dispose();
         SaveFile.Close();
         SqliteConnection.ClearAllPools();
-        AdsAdapter.instance.Rewarded = _ads;
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 

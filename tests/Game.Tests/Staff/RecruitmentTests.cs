@@ -195,7 +195,7 @@ public sealed class RecruitmentTests : IDisposable
 
     static Supermarket.Engine.Storage.IKeyValueStore Seeded(Supermarket.Engine.Storage.IKeyValueStore store)
     {
-        PrefData.Bind(store);
+        using var session = GameSession.Begin(store);
         PrefData.MoneyUser = 10_000;
         PrefData.NotComTutorial = false;
         return store;
