@@ -46,6 +46,20 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
+    /// <summary>Makes this session current until the scope is disposed, for code reached from another flow (a
+    /// test's clean-up, say) that must act on this game.</summary>
+    public Scope Use()
+    {
+        var previous = s_current.Value;
+        s_current.Value = this;
+        return new Scope(previous);
+    }
+
+    public readonly struct Scope(GameSession? previous) : IDisposable
+    {
+        public void Dispose() => s_current.Value = previous;
+    }
+
     /// <summary>The cached values of this game.</summary>
     public DataCache Data { get; } = new();
 
@@ -125,13 +139,7 @@ public sealed class GameSession : IDisposable
         _store = null;
         SaveStore = null;
         _translator = Identity;
-        // Sessions begun inside this one and left open end with it.
-        for (var s = s_current.Value; s != null; s = s._outer)
-            if (s == this)
-            {
-                s_current.Value = _outer;
-                break;
-            }
+        if (s_current.Value == this) s_current.Value = _outer;
     }
 
     static string Identity(string term) => term;

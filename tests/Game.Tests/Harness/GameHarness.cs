@@ -5,8 +5,8 @@ using Supermarket.Engine.Storage;
 namespace Supermarket.Game.Tests.Harness;
 
 /// <summary>The real Home scene, headless, over an in-memory save, in a game session of its own that is current
-/// from construction to disposal: games in other tests run beside it. Seed the save before <see cref="Start"/>;
-/// disposing unloads the scene so its singletons go away, closes the save file it played on and ends the session.</summary>
+/// in the test's flow from construction on: games in other tests run beside it. Seed the save before
+/// <see cref="Start"/>; disposing unloads the scene so its singletons go away.</summary>
 sealed partial class GameHarness : IDisposable
 {
     const int EmptyScene = 99;
@@ -57,11 +57,20 @@ sealed partial class GameHarness : IDisposable
     public void Step(int frames = 1) => Host.Step(frames);
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
+    bool _disposed;
+
+    /// <summary>Unloads the game as quitting does; its session stays current, so the test can read the save
+    /// it left. A test's clean-up may call it from another flow of code: the unload runs in the game's session.</summary>
     public void Dispose()
     {
-        Runtime.Scenes.LoadScene(EmptyScene);
-        // As quitting the program does: a save file this game was given is closed with it.
-        Session.CloseSaveFile();
-        Session.Dispose();
+        if (_disposed) return;
+        _disposed = true;
+        using (Session.Use())
+        {
+            Runtime.Scenes.LoadScene(EmptyScene);
+            // A save file this game was given is closed with it; later texts show bare term keys again.
+            Session.CloseSaveFile();
+            Session.Translator = null!;
+        }
     }
 }

@@ -47,7 +47,6 @@ public sealed class StoreBooksSoakTests : IDisposable
     public void Dispose()
     {
         _h?.Dispose();
-        SaveFile.Close();
         SqliteConnection.ClearAllPools();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }

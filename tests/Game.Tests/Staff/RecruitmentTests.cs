@@ -13,7 +13,6 @@ public sealed class RecruitmentTests : IDisposable
 
     public void Dispose()
     {
-        SaveFile.Close();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 

@@ -9,10 +9,11 @@ namespace Supermarket.Game.Tests.Store;
 /// that makes sense, quickly, without losing what the player built.</summary>
 public sealed class DamagedSaveTests
 {
+    /// <summary>A save with two units, bound in a session of the test's own for the test to go on seeding.</summary>
     static MemoryKeyValueStore StockedSave()
     {
         var store = new MemoryKeyValueStore();
-        using var session = GameSession.Begin(store);
+        GameSession.Begin(store);
         PrefData.Set_AmountShelfByType(1, 2, false);
         PrefData.Set_AmountShelfByType(2, 8, false);
         PrefData.Set_ShelfInfo_ByTypeAndIndex(1, 0, ShelfPlacement.Format(new Vector3(4f, 0, 3f), new Vector3(0, 90, 0)));

@@ -17,7 +17,6 @@ public sealed class SaveTroubleTests : IDisposable
 
     public void Dispose()
     {
-        SaveFile.Close();
         SqliteConnection.ClearAllPools();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
