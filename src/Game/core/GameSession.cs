@@ -73,8 +73,6 @@ public sealed class GameSession : IDisposable
     public IKeyValueStore Store =>
         _store ?? throw new InvalidOperationException("PrefData is used before a store was bound with PrefData.Bind");
 
-    public bool HasStore => _store != null;
-
     /// <summary>The save file of this game when its store is one, else null.</summary>
     public SqliteKeyValueStore? SaveStore { get; private set; }
 
