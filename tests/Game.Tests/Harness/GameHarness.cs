@@ -36,6 +36,9 @@ sealed partial class GameHarness : IDisposable
     /// <summary>Loads the Home scene and steps until the store and the boxes in stock are restored.</summary>
     public GameHarness Start()
     {
+        // The clips are made on worker threads at first use; a test that listens must not meet a pending one,
+        // which is silent and never ends. With games running side by side the first may still be making them.
+        Assert.True(SoundBank.Shared.Ready.Wait(TimeSpan.FromSeconds(60)), "the sounds were not made within a minute");
         Catalogue = GameSetup.Register(Runtime, Store);
         Runtime.Scenes.Register(EmptyScene, "empty", _ => { });
         Runtime.Scenes.LoadScene((int)SceneEnum.Home);
