@@ -16,7 +16,7 @@ public sealed class DebugOverlayPlacementTests
     {
         var host = new HeadlessHost(new Runtime(seed: 1) { RethrowExceptions = true });
         var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
+        using var session = GameSession.Begin(store);
         try
         {
             GameSetup.Register(host.Runtime, store);
@@ -56,7 +56,6 @@ public sealed class DebugOverlayPlacementTests
         finally
         {
             host.Runtime.Scenes.LoadScene(99);
-            GameText.Translator = null!;
         }
     }
 }

@@ -20,21 +20,17 @@ internal sealed class WidgetRects
     {
         var found = new WidgetRects();
         var script = InputScript.Load(Path.Combine(AppContext.BaseDirectory, "replays", replay));
-        try
+        var player = ScriptRun.Headless(script, outputDir, screenshot: (runtime, shot) =>
         {
-            var player = ScriptRun.Headless(script, outputDir, screenshot: (runtime, shot) =>
-            {
-                Assert.Equal((width, height), (runtime.Screen.Width, runtime.Screen.Height));
-                var ui = UIWorld.Of(runtime);
-                ui.Layout();
-                var at = new Dictionary<string, (int, int, int, int)>();
-                foreach (var name in names)
-                    if (Topmost(ui, name) is { } b) at[name] = Pixels(b);
-                found._at[Path.GetFileNameWithoutExtension(shot)] = at;
-            });
-            Assert.True(player.Finished);
-        }
-        finally { GameText.Translator = null!; }
+            Assert.Equal((width, height), (runtime.Screen.Width, runtime.Screen.Height));
+            var ui = UIWorld.Of(runtime);
+            ui.Layout();
+            var at = new Dictionary<string, (int, int, int, int)>();
+            foreach (var name in names)
+                if (Topmost(ui, name) is { } b) at[name] = Pixels(b);
+            found._at[Path.GetFileNameWithoutExtension(shot)] = at;
+        });
+        Assert.True(player.Finished);
         return found;
     }
 

@@ -117,14 +117,17 @@ public sealed class Mesh
     static Mesh Level(Mesh?[] levels, int level, Func<int, Mesh> build)
     {
         level = Math.Clamp(level, 0, LodLevels);
-        if (levels[level] == null)
+        if (Volatile.Read(ref levels[level]) is { } built) return built;
+        // Games in other threads may ask at the same time: each level is built once, its coarser one linked first.
+        lock (levels)
         {
             // Coarsest first, so each level can point at the next.
             for (int l = LodLevels; l >= 0; l--)
                 if (levels[l] == null)
                 {
-                    levels[l] = build(l);
-                    if (l < LodLevels) levels[l]!.Lod = levels[l + 1];
+                    var mesh = build(l);
+                    if (l < LodLevels) mesh.Lod = levels[l + 1];
+                    Volatile.Write(ref levels[l], mesh);
                 }
         }
         return levels[level]!;

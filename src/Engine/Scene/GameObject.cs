@@ -3,18 +3,19 @@ namespace Supermarket.Engine;
 /// <summary>A node of the scene graph: a name, tag and layer, a transform, components and an active flag.</summary>
 public sealed class GameObject
 {
-    static int s_nextId;
     internal readonly List<Behaviour> ComponentList = new();
     bool _activeSelf = true;
 
-    /// <summary>Unique id of this object within the process.</summary>
-    public int InstanceId { get; } = Interlocked.Increment(ref s_nextId);
+    /// <summary>Unique id of this object within its runtime; counted per runtime, so a game's ids never depend on
+    /// what else runs in the process.</summary>
+    public int InstanceId { get; }
 
     /// <summary>Creates a root object in <paramref name="scene"/>.</summary>
     public GameObject(string name, Scene scene)
     {
         Name = name;
         Scene = scene;
+        InstanceId = scene.Runtime.NextObjectId();
         Transform = new Transform(this);
         scene.AddRoot(this);
     }

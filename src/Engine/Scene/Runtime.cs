@@ -21,6 +21,7 @@ public sealed class Runtime
     List<Behaviour> _startBatch = new();
     readonly List<GameObject> _destroyQueue = new();
     double _fixedAccumulator;
+    int _lastObjectId;
 
     public Runtime(int seed = 0)
     {
@@ -29,6 +30,8 @@ public sealed class Runtime
         Tweens = new Tweening.TweenManager(this);
         Scenes = new SceneManager(this);
     }
+
+    internal int NextObjectId() => Interlocked.Increment(ref _lastObjectId);
 
     public Time Time { get; } = new();
     public InputState Input { get; } = new();

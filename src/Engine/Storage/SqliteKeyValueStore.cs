@@ -60,6 +60,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     readonly Dictionary<string, object?> _batchWrites = new(StringComparer.Ordinal);
     int _batchDepth;
     bool _inTransaction;
+    bool _disposed;
     long _lastRetry;
     bool _toldRecovered, _toldCannotSave, _resumed;
 
@@ -228,6 +229,9 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public void Dispose()
     {
+        // A game session and its owner may both close the same file.
+        if (_disposed) return;
+        _disposed = true;
         if (_unsaved != null && !_readOnly && !RetryUnsaved(true))
             Log.Error($"save file {Path}: {_unsaved.Count} changes could not be saved before closing");
         foreach (var c in Commands) c.Dispose();

@@ -10,10 +10,10 @@ public sealed class AdsAdapter
     /// <summary>Events kept for <see cref="RecentEvents"/>.</summary>
     public const int KeptEvents = 32;
 
-    static AdsAdapter? s_instance;
     readonly Queue<AnalyticsEvent> _recent = new();
 
-    public static AdsAdapter instance => s_instance ??= new AdsAdapter();
+    /// <summary>The current game session's adapter.</summary>
+    public static AdsAdapter instance => GameSession.Current.Ads;
 
     /// <summary>Where rewarded requests go; none (no ad network) fails every request.</summary>
     public IRewardedAds? Rewarded { get; set; }
@@ -21,8 +21,8 @@ public sealed class AdsAdapter
     /// <summary>The latest events, oldest first.</summary>
     public IReadOnlyCollection<AnalyticsEvent> RecentEvents => _recent;
 
-    /// <summary>Forgets what was recorded (a new game in the same process).</summary>
-    public static void Reset() => s_instance = null;
+    /// <summary>Forgets what was recorded (a new game in the same session).</summary>
+    public static void Reset() => GameSession.Current.ResetAds();
 
     public static void LogAnalytics(string eventName, params AnalyticsParameter[] listKeyAndValue)
     {

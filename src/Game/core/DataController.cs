@@ -6,25 +6,27 @@ namespace Supermarket.Game;
 /// catalogue of the scene. <see cref="PrefData"/>'s setters keep the copies in step.</summary>
 public sealed class DataController : Singleton<DataController>
 {
+    static DataCache Cache => GameSession.Current.Data;
+
     /// <summary>The rewarded walking-speed boost is running.</summary>
-    public static bool WatchAdSpeed;
+    public static bool WatchAdSpeed { get => Cache.WatchAdSpeed; set => Cache.WatchAdSpeed = value; }
     /// <summary>The rewarded automatic payment is running.</summary>
-    public static bool WatchAdAutoPaid;
+    public static bool WatchAdAutoPaid { get => Cache.WatchAdAutoPaid; set => Cache.WatchAdAutoPaid = value; }
     /// <summary>Hired flag per employee record, in catalogue order.</summary>
-    public static readonly List<bool> IsEmployees = new();
-    public static bool Music;
-    public static bool Sound;
-    public static int MoneyUser;
-    public static int EnergyUser;
-    public static int StepTutorial;
-    public static bool NotComTutorial;
-    public static int DayInGame;
-    public static int MarketLevel;
-    public static bool IsLowResolution;
-    public static bool DualControl;
-    public static bool ShowedAge;
+    public static List<bool> IsEmployees => Cache.IsEmployees;
+    public static bool Music { get => Cache.Music; set => Cache.Music = value; }
+    public static bool Sound { get => Cache.Sound; set => Cache.Sound = value; }
+    public static int MoneyUser { get => Cache.MoneyUser; set => Cache.MoneyUser = value; }
+    public static int EnergyUser { get => Cache.EnergyUser; set => Cache.EnergyUser = value; }
+    public static int StepTutorial { get => Cache.StepTutorial; set => Cache.StepTutorial = value; }
+    public static bool NotComTutorial { get => Cache.NotComTutorial; set => Cache.NotComTutorial = value; }
+    public static int DayInGame { get => Cache.DayInGame; set => Cache.DayInGame = value; }
+    public static int MarketLevel { get => Cache.MarketLevel; set => Cache.MarketLevel = value; }
+    public static bool IsLowResolution { get => Cache.IsLowResolution; set => Cache.IsLowResolution = value; }
+    public static bool DualControl { get => Cache.DualControl; set => Cache.DualControl = value; }
+    public static bool ShowedAge { get => Cache.ShowedAge; set => Cache.ShowedAge = value; }
     /// <summary>Card 0 is owned: the warehouse is unlocked.</summary>
-    public static bool IsCard0;
+    public static bool IsCard0 { get => Cache.IsCard0; set => Cache.IsCard0 = value; }
 
     public SOProduct soProduct = new();
     public SOMarketManage soMarketManager = new();

@@ -6,26 +6,26 @@ namespace Supermarket.Game;
 
 /// <summary>Prepares a runtime for the game: binds the saved state to its store, loads the catalogue and registers
 /// the game's scenes. A broken catalogue throws <see cref="CatalogueException"/> naming the record and the rule.
-/// It is the one start and reset point of the game's process-wide state, so games can run one after another in
-/// one process (tests, fast-forward runs); only one game scene can be live at a time.</summary>
+/// It is the one start and reset point of the current <see cref="GameSession"/>: games run one after another in
+/// one session (tests, fast-forward runs) and side by side in sessions of their own; only one game scene can be
+/// live in a session at a time.</summary>
 public static class GameSetup
 {
     /// <summary>The scene a new run starts in.</summary>
     public const SceneEnum FirstScene = SceneEnum.Home;
 
-    /// <summary>Whether a game scene is loaded somewhere in this process.</summary>
-    public static bool IsGameLive => DataController.Instance != null;
+    /// <summary>Whether a game scene of the current session is loaded.</summary>
+    public static bool IsGameLive => GameSession.Current.IsGameLive;
 
     /// <exception cref="InvalidOperationException">a game scene is still loaded: unload it first.</exception>
     public static Catalogue Register(Runtime runtime, IKeyValueStore store, string? cataloguePath = null)
     {
-        if (IsGameLive) throw new InvalidOperationException("A game scene is still loaded; unload it before starting another game.");
-        PrefData.Bind(store);
-        // A save file opened for an earlier game must not speak to this one.
-        if (!ReferenceEquals(SaveFile.Store, store)) SaveFile.Close();
-        GameText.Translator = null!;
+        var session = GameSession.Current;
+        if (session.IsGameLive) throw new InvalidOperationException("A game scene is still loaded; unload it before starting another game.");
+        session.Bind(store);
+        session.Translator = null!;
         // Analytics kept in memory belong to one game.
-        AdsAdapter.Reset();
+        session.ResetAds();
         var catalogue = CatalogueLoader.Load(cataloguePath ?? GameAssets.CataloguePath);
         StartLanguage(runtime);
         runtime.Scenes.Register((int)SceneEnum.Home, nameof(SceneEnum.Home), scene => HomeScene.Build(scene, catalogue));

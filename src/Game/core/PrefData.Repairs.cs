@@ -6,24 +6,24 @@ namespace Supermarket.Game;
 // noted (and logged) when found and written, in one batch, when play starts.
 public static partial class PrefData
 {
-    static readonly List<Action> s_repairs = new();
+    static List<Action> Repairs => GameSession.Current.Repairs;
 
     /// <summary>Repairs waiting for play to start.</summary>
-    public static int PendingRepairs => s_repairs.Count;
+    public static int PendingRepairs => Repairs.Count;
 
     /// <summary>Logs <paramref name="note"/> once and keeps <paramref name="write"/> until play starts.</summary>
     public static void DeferRepair(string note, Action write)
     {
         Log.Warn(note);
-        s_repairs.Add(write);
+        Repairs.Add(write);
     }
 
     /// <summary>Writes the repairs found since the scene was built; called when play starts.</summary>
     public static void RunRepairs()
     {
-        if (s_repairs.Count == 0) return;
-        var writes = s_repairs.ToArray();
-        s_repairs.Clear();
+        if (Repairs.Count == 0) return;
+        var writes = Repairs.ToArray();
+        Repairs.Clear();
         Store.Batch(() =>
         {
             foreach (var write in writes) write();
@@ -31,5 +31,5 @@ public static partial class PrefData
     }
 
     /// <summary>A new game scene starts with no repairs of an earlier one.</summary>
-    public static void ForgetRepairs() => s_repairs.Clear();
+    public static void ForgetRepairs() => Repairs.Clear();
 }

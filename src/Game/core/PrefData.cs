@@ -8,22 +8,13 @@ namespace Supermarket.Game;
 /// 1. Setters that have a cached copy in <see cref="DataController"/> keep it in step.</summary>
 public static partial class PrefData
 {
-    static IKeyValueStore? s_store;
+    /// <summary>Binds the store every accessor uses in the current game session: the SQLite save for the game, a
+    /// memory store in tests. Game start-up does it; tests may bind a store to seed it before the game starts.</summary>
+    /// <exception cref="InvalidOperationException">another store while the session's game scene is live: its
+    /// objects would go on writing half of their state to the old store.</exception>
+    public static void Bind(IKeyValueStore store) => GameSession.Current.Bind(store);
 
-    /// <summary>Binds the store every accessor uses: the SQLite save for the game, a memory store in tests.
-    /// Game start-up does it; tests may bind a store to seed it before the game starts.</summary>
-    /// <exception cref="InvalidOperationException">another store while a game scene is live: its objects would
-    /// go on writing half of their state to the old store.</exception>
-    public static void Bind(IKeyValueStore store)
-    {
-        ArgumentNullException.ThrowIfNull(store);
-        if (ReferenceEquals(store, s_store)) return;
-        if (GameSetup.IsGameLive) throw new InvalidOperationException("The save cannot change while a game scene is live.");
-        s_store = store;
-    }
-
-    public static IKeyValueStore Store =>
-        s_store ?? throw new InvalidOperationException("PrefData is used before a store was bound with PrefData.Bind");
+    public static IKeyValueStore Store => GameSession.Current.Store;
 
     // ---- Settings and profile ----
 

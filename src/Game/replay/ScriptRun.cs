@@ -39,9 +39,11 @@ public static class ScriptRun
     /// <summary>Plays <paramref name="script"/> on a new game to its end (or <paramref name="maxFrames"/>), then ends
     /// the game; outputs are written relative to <paramref name="outputDir"/>. Returns the player, whose
     /// <see cref="ScriptPlayer.Written"/> lists them. <paramref name="screenshot"/>, when given, is called at each
-    /// screenshot line in place of a picture (a test reads there where the widgets are).</summary>
+    /// screenshot line in place of a picture (a test reads there where the widgets are). The game runs in a
+    /// session of its own, so runs on other threads do not meet it.</summary>
     public static ScriptPlayer Headless(InputScript script, string outputDir, int maxFrames = int.MaxValue, Action<Runtime, string>? screenshot = null)
     {
+        using var session = GameSession.Begin();
         var runtime = NewGame(script);
         try
         {

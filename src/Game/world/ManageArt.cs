@@ -15,19 +15,23 @@ public static class ManageArt
 
     public static Texture Icon(string avatar)
     {
-        if (s_icons.TryGetValue(avatar, out var tex)) return tex;
-        var px = new Color[Size * Size];
-        Array.Fill(px, new Color(0f, 0f, 0f, 0f));
-        if (avatar.StartsWith("tool_mop", StringComparison.Ordinal)) Mop(px);
-        else if (avatar.StartsWith("tool_", StringComparison.Ordinal)) Wiper(px);
-        else if (avatar.StartsWith("card_", StringComparison.Ordinal)) Card(px);
-        else if (avatar.StartsWith("growth", StringComparison.Ordinal)) Growth(px);
-        else if (avatar == "bank_energy") Bolt(px);
-        else if (avatar == "bank_coin") Coins(px);
-        else Licence(px);
-        tex = Texture.FromColors("manage_" + avatar, Size, Size, px);
-        s_icons[avatar] = tex;
-        return tex;
+        // Games on other threads may build the same picture at the same time.
+        lock (s_icons)
+        {
+            if (s_icons.TryGetValue(avatar, out var tex)) return tex;
+            var px = new Color[Size * Size];
+            Array.Fill(px, new Color(0f, 0f, 0f, 0f));
+            if (avatar.StartsWith("tool_mop", StringComparison.Ordinal)) Mop(px);
+            else if (avatar.StartsWith("tool_", StringComparison.Ordinal)) Wiper(px);
+            else if (avatar.StartsWith("card_", StringComparison.Ordinal)) Card(px);
+            else if (avatar.StartsWith("growth", StringComparison.Ordinal)) Growth(px);
+            else if (avatar == "bank_energy") Bolt(px);
+            else if (avatar == "bank_coin") Coins(px);
+            else Licence(px);
+            tex = Texture.FromColors("manage_" + avatar, Size, Size, px);
+            s_icons[avatar] = tex;
+            return tex;
+        }
     }
 
     static void Mop(Color[] px)

@@ -16,23 +16,27 @@ public static class ProductArt
     /// <summary>The item's mesh, standing on its local origin, with a sticker in its family's colour on the front.</summary>
     public static Mesh Model(AttributeProduct product)
     {
-        var look = product.Look;
-        var family = product.gameProductType;
-        string avatar = product.avatar;
-        if (s_models.TryGetValue((look, family), out var mesh)) return mesh;
-        var sticker = Palette.Family(family);
-        mesh = Build(avatar, look, 0, sticker);
-        // Shelves hold hundreds of these; across the room a few facets are enough.
-        var finer = mesh;
-        for (int level = 1; level <= Mesh.LodLevels; level++)
+        // Games on other threads may build the same model at the same time.
+        lock (s_models)
         {
-            var coarse = Build($"{avatar} (detail {level})", look, level, sticker);
-            if (coarse.TriangleCount >= finer.TriangleCount) continue; // boxes lose nothing until the last level
-            finer.Lod = coarse;
-            finer = coarse;
+            var look = product.Look;
+            var family = product.gameProductType;
+            string avatar = product.avatar;
+            if (s_models.TryGetValue((look, family), out var mesh)) return mesh;
+            var sticker = Palette.Family(family);
+            mesh = Build(avatar, look, 0, sticker);
+            // Shelves hold hundreds of these; across the room a few facets are enough.
+            var finer = mesh;
+            for (int level = 1; level <= Mesh.LodLevels; level++)
+            {
+                var coarse = Build($"{avatar} (detail {level})", look, level, sticker);
+                if (coarse.TriangleCount >= finer.TriangleCount) continue; // boxes lose nothing until the last level
+                finer.Lod = coarse;
+                finer = coarse;
+            }
+            s_models[(look, family)] = mesh;
+            return mesh;
         }
-        s_models[(look, family)] = mesh;
-        return mesh;
     }
 
     static Mesh Build(string name, ProductLook look, int detail, Color sticker)
@@ -115,26 +119,34 @@ public static class ProductArt
     /// <summary>The picture of a product shown on box sides, the laptop and the HUD, framed in its family's colour.</summary>
     public static Texture Icon(AttributeProduct product)
     {
-        var key = (product.Look, product.gameProductType);
-        if (s_icons.TryGetValue(key, out var tex)) return tex;
-        var px = Blank();
-        DrawProduct(px, key.Item1);
-        if (key.Item2 != GameProductType.None) DrawFrame(px, Palette.Family(key.Item2));
-        tex = Texture.FromColors(product.avatar, IconSize, IconSize, px);
-        s_icons[key] = tex;
-        return tex;
+        // Games on other threads may build the same picture at the same time.
+        lock (s_icons)
+        {
+            var key = (product.Look, product.gameProductType);
+            if (s_icons.TryGetValue(key, out var tex)) return tex;
+            var px = Blank();
+            DrawProduct(px, key.Item1);
+            if (key.Item2 != GameProductType.None) DrawFrame(px, Palette.Family(key.Item2));
+            tex = Texture.FromColors(product.avatar, IconSize, IconSize, px);
+            s_icons[key] = tex;
+            return tex;
+        }
     }
 
     /// <summary>The picture of a shelf unit.</summary>
     public static Texture Icon(AttributeFurniture furniture)
     {
-        string avatar = furniture.avatar;
-        if (s_furnitureIcons.TryGetValue(avatar, out var tex)) return tex;
-        var px = Blank();
-        DrawFurniture(px, avatar);
-        tex = Texture.FromColors(avatar, IconSize, IconSize, px);
-        s_furnitureIcons[avatar] = tex;
-        return tex;
+        // Games on other threads may build the same picture at the same time.
+        lock (s_furnitureIcons)
+        {
+            string avatar = furniture.avatar;
+            if (s_furnitureIcons.TryGetValue(avatar, out var tex)) return tex;
+            var px = Blank();
+            DrawFurniture(px, avatar);
+            tex = Texture.FromColors(avatar, IconSize, IconSize, px);
+            s_furnitureIcons[avatar] = tex;
+            return tex;
+        }
     }
 
     static Color[] Blank()

@@ -156,15 +156,10 @@ public sealed class CatalogueTests
         Assert.Equal("product0", c.Product.products[0].NameTerm);
         Assert.Equal("shelf3", c.Product.furniture[3].NameTerm);
 
-        var saved = GameText.Translator;
-        try
+        using (GameSession.Begin())
         {
             GameText.Translator = term => term == "product0" ? "Apples" : "?";
             Assert.Equal("Apples", c.Product.products[0].GetName());
-        }
-        finally
-        {
-            GameText.Translator = saved;
         }
         Assert.Equal("rate_5_star", Consts.EventRateStar(5));
     }
@@ -173,7 +168,7 @@ public sealed class CatalogueTests
     public void The_cache_object_fills_itself_from_the_store_when_created()
     {
         var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
+        using var session = GameSession.Begin(store);
         store.SetInt("is_employee_1", 1);
         store.SetInt("money_user", 777);
         store.SetInt("is_card_0", 1);
@@ -204,7 +199,7 @@ public sealed class CatalogueTests
     public void A_cache_object_added_to_a_running_scene_takes_its_catalogue_afterwards()
     {
         var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
+        using var session = GameSession.Begin(store);
         store.SetInt("is_employee_0", 1);
         using var fixture = new SceneFixture(_ => { });
         var dc = fixture.Host.Runtime.Scenes.ActiveScene!.Create("data").AddComponent<DataController>();

@@ -9,11 +9,11 @@ namespace Supermarket.Game.Tests.Core;
 /// and nothing of the one before reaches it.</summary>
 public sealed class GameRestartTests
 {
-    static object?[] Singletons() =>
+    static object?[] Singletons(GameSession s) =>
     [
-        DataController.Instance, GameController.Instance, MarketManager.Instance, CustomerManager.Instance,
-        Player.Instance, ObjectPool.Instance, SoundManager.Instance, UIController.Instance, Housekeeping.Instance,
-        StoreLevel.Instance, UiRecruiment.Instance,
+        DataController.InstanceIn(s), GameController.InstanceIn(s), MarketManager.InstanceIn(s), CustomerManager.InstanceIn(s),
+        Player.InstanceIn(s), ObjectPool.InstanceIn(s), SoundManager.InstanceIn(s), UIController.InstanceIn(s),
+        Housekeeping.InstanceIn(s), StoreLevel.InstanceIn(s), UiRecruiment.InstanceIn(s),
     ];
 
     [Fact]
@@ -21,12 +21,15 @@ public sealed class GameRestartTests
     {
         var first = new SaveBuilder().Money(12_345).Language("Japanese").TutorialDone();
         object?[] old;
+        GameSession played;
         using (var a = first.Start())
         {
             Assert.Equal("Japanese", a.Runtime.Localization.CurrentLanguage);
             a.ShowHud();
             UIGamePlay.Get!.IncreaseMoney(-345);
-            old = Singletons();
+            played = a.Session;
+            old = Singletons(played);
+            Assert.Equal(old, Singletons(GameSession.Current));
             Assert.True(old.Count(o => o != null) >= 8, "the store's managers are missing");
 
             // Another game cannot start, nor another save be bound, while this one is live.
@@ -34,11 +37,11 @@ public sealed class GameRestartTests
             Assert.Throws<InvalidOperationException>(() => PrefData.Bind(new MemoryKeyValueStore()));
             Assert.Equal(12_000, PrefData.MoneyUser);
         }
-        Assert.All(Singletons(), Assert.Null);
+        Assert.All(Singletons(played), Assert.Null);
 
         var second = new MemoryKeyValueStore();
         using var b = new GameHarness(second).Start();
-        var now = Singletons();
+        var now = Singletons(b.Session);
         for (int i = 0; i < now.Length; i++)
         {
             if (old[i] == null) continue;

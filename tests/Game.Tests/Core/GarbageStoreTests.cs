@@ -43,7 +43,7 @@ public sealed class GarbageStoreTests
     static List<(string key, Kind kind)> KeysOfEveryGetter(out Dictionary<string, object?> defaults)
     {
         var recorder = new RecordingStore();
-        PrefData.Bind(recorder);
+        using var session = GameSession.Begin(recorder);
         defaults = ReadEverything();
         PrefData.TryReadRow(1, 0, 2, out _);
         return recorder.Reads.Select(kv => (kv.Key, kv.Value)).ToList();
@@ -68,8 +68,7 @@ public sealed class GarbageStoreTests
             else if (kind == Kind.Float) store.SetInt(key, 1);
             else store.SetFloat(key, float.PositiveInfinity);
         }
-        PrefData.Bind(store);
-
+        using var session = GameSession.Begin(store);
         var values = ReadEverything();
         foreach (var (name, expected) in defaults)
             Assert.True(Equals(expected, values[name]), $"{name}: expected the default {expected}, got {values[name]}");
@@ -95,8 +94,7 @@ public sealed class GarbageStoreTests
                     break;
                 default: store.SetString(key, extreme == "max" ? new string('9', 5000) : "x_1_y__-3_1e999_NaN_\u2212"); break;
             }
-        PrefData.Bind(store);
-
+        using var session = GameSession.Begin(store);
         ReadEverything();
         Assert.InRange(PrefData.SensitivityRotate, PrefData.SensitivityMin, PrefData.SensitivityMax);
         Assert.InRange(PrefData.TimeInGame, 0f, 1440f);

@@ -3,22 +3,21 @@ using Supermarket.Engine.Storage;
 
 namespace Supermarket.Game.Tests.Core;
 
-public sealed class PrefDataTests
+public sealed class PrefDataTests : IDisposable
 {
     readonly MemoryKeyValueStore _store = new();
+    readonly GameSession _session;
 
-    public PrefDataTests()
-    {
-        PrefData.Bind(_store);
-        DataController.IsEmployees.Clear();
-    }
+    public PrefDataTests() => _session = GameSession.Begin(_store);
+
+    public void Dispose() => _session.Dispose();
 
     // The rows are read from a store of their own: theory data can be built long after another test bound a store.
     public static TheoryData<string, object, object> EmptyStoreDefaults => EmptyStoreRows(new MemoryKeyValueStore());
 
     static TheoryData<string, object, object> EmptyStoreRows(MemoryKeyValueStore empty)
     {
-        PrefData.Bind(empty);
+        using var session = GameSession.Begin(empty);
         return new()
         {
             { "MoneyUser", PrefData.MoneyUser, 4000 },

@@ -6,10 +6,12 @@ namespace Supermarket.Game.Tests.Core;
 public sealed class SaveFileTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "save-tests-" + Guid.NewGuid().ToString("N"));
+    readonly GameSession _session = GameSession.Begin();
 
     public void Dispose()
     {
         SaveFile.Close();
+        _session.Dispose();
         SqliteConnection.ClearAllPools();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
@@ -42,6 +44,7 @@ public sealed class SaveFileTests : IDisposable
         new Random(5).NextBytes(junk);
         File.WriteAllBytes(Path.Combine(_dir, "save.db"), junk);
 
+        using var log = Log.Capture();
         var store = SaveFile.Open(_dir);
         PrefData.Bind(store);
 
@@ -50,7 +53,8 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(Consts.save_recovered, SaveFile.TakeNoticeTerm());
         Assert.Null(SaveFile.TakeNoticeTerm());
         Assert.Equal(junk, File.ReadAllBytes(store.MovedAsidePath!));
-        Assert.Single(Log.Recent(), line => line.Contains("WARN") && line.Contains(store.MovedAsidePath!));
+        // Captured, not the process's recent lines: games in other tests log beside this one.
+        Assert.Single(log.Lines, line => line.Contains("WARN") && line.Contains(store.MovedAsidePath!));
         PrefData.MoneyUser = 10;
         SaveFile.Close();
 

@@ -190,7 +190,7 @@ public sealed class SavedValuePropertyTests(ITestOutputHelper output)
                     case float f: before.SetFloat(key, f); break;
                     case string s: before.SetString(key, s); break;
                 }
-            PrefData.Bind(before);
+            using var session = GameSession.Begin(before);
             bool heldStore = PrefData.HoldsStore();
             var log = new WriteLog(seeded);
 

@@ -4,9 +4,11 @@ using Supermarket.Engine.Storage;
 
 namespace Supermarket.Game.Tests.Core;
 
-public sealed class ValueGrammarTests
+public sealed class ValueGrammarTests : IDisposable
 {
-    public ValueGrammarTests() => PrefData.Bind(new MemoryKeyValueStore());
+    readonly GameSession _session = GameSession.Begin(new MemoryKeyValueStore());
+
+    public void Dispose() => _session.Dispose();
 
     sealed class CultureScope : IDisposable
     {

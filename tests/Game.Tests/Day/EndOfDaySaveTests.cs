@@ -11,7 +11,6 @@ public sealed class EndOfDaySaveTests : IDisposable
 
     public void Dispose()
     {
-        SaveFile.Close();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 

@@ -9,9 +9,9 @@ sealed partial class GameHarness
     public static (GameHarness h, UIGamePlay hud) Playing(Action? seed = null)
     {
         var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
+        var h = new GameHarness(store);
         seed?.Invoke();
-        var h = new GameHarness(store).Start();
+        h.Start();
         h.ShowHud();
         h.Step();
         return (h, UIGamePlay.Get!);

@@ -9,16 +9,18 @@ readonly record struct SeedRow(int Row, int ProductId, int Amount, int Price);
 
 /// <summary>A saved game for a test, written through <see cref="PrefData"/>'s own accessors so its keys are the
 /// game's; <see cref="Start"/> plays it. It is a new player's save until units are seeded: a save with placed
-/// units is a returning player's, whose store gets no starter units.</summary>
+/// units is a returning player's, whose store gets no starter units. It is written in a game session of its own,
+/// which <see cref="Start"/> hands to the game.</summary>
 sealed class SaveBuilder
 {
     readonly Dictionary<ShelfType, int> _units = new();
     readonly List<int> _boxes = new();
+    readonly GameSession _session;
 
     public SaveBuilder(IKeyValueStore? store = null)
     {
         Store = store ?? new MemoryKeyValueStore();
-        PrefData.Bind(Store);
+        _session = GameSession.Begin(Store);
     }
 
     public IKeyValueStore Store { get; }
@@ -87,5 +89,5 @@ sealed class SaveBuilder
         return this;
     }
 
-    public GameHarness Start() => new GameHarness(Store).Start();
+    public GameHarness Start() => new GameHarness(Store, _session).Start();
 }

@@ -15,7 +15,6 @@ public sealed class PurchaseTests : IDisposable
 
     public void Dispose()
     {
-        SaveFile.Close();
         SqliteConnection.ClearAllPools();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }

@@ -16,7 +16,7 @@ public sealed class DesktopControlsTests : IDisposable
     public DesktopControlsTests()
     {
         var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
+        using var session = GameSession.Begin(store);
         PrefData.FirstOpenGame = false;
         PrefData.NotComTutorial = false;
         PrefData.StepTutorial = 16;

@@ -11,7 +11,6 @@ public sealed class FirstTenMinutesReplayTests : IDisposable
 
     public void Dispose()
     {
-        GameText.Translator = null!;
         try { Directory.Delete(_out, true); } catch (IOException) { }
     }
 

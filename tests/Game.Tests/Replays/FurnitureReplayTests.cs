@@ -9,7 +9,6 @@ public sealed class FurnitureReplayTests : IDisposable
 
     public void Dispose()
     {
-        GameText.Translator = null!;
         try { Directory.Delete(_out, true); } catch (IOException) { }
     }
 
@@ -128,6 +127,7 @@ public sealed class FurnitureReplayTests : IDisposable
     {
         var script = InputScript.Load(Path.Combine(AppContext.BaseDirectory, "replays", "furniture-sidewalk.script"));
         // Played as the headless run plays it, keeping the save for the restart.
+        using var session = GameSession.Begin();
         var store = script.NewSave();
         var runtime = new Engine.Runtime(script.Seed);
         GameSetup.Register(runtime, store);

@@ -10,7 +10,6 @@ public sealed class ManagementReplayTests : IDisposable
 
     public void Dispose()
     {
-        GameText.Translator = null!;
         try { Directory.Delete(_out, true); } catch (IOException) { }
     }
 

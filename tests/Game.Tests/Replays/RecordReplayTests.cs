@@ -11,7 +11,6 @@ public sealed class RecordReplayTests : IDisposable
 
     public void Dispose()
     {
-        GameText.Translator = null!;
         try { Directory.Delete(_out, true); } catch (IOException) { }
     }
 
@@ -20,6 +19,7 @@ public sealed class RecordReplayTests : IDisposable
     {
         const int frames = 240;
         var blank = InputScript.Parse("seed 77");
+        using var session = GameSession.Begin();
         var runtime = ScriptRun.NewGame(blank);
         var input = runtime.Input;
         input.MouseLookMode = true;

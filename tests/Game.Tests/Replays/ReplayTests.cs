@@ -10,7 +10,6 @@ public sealed class ReplayTests : IDisposable
 
     public void Dispose()
     {
-        GameText.Translator = null!;
         try { Directory.Delete(_out, true); } catch (IOException) { }
     }
 
@@ -78,6 +77,8 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void A_widget_that_is_not_on_screen_stops_the_script_at_its_line_and_ends_the_game()
     {
+        // The run plays in a session of its own and leaves none of its game in this one.
+        using var session = GameSession.Begin();
         var script = InputScript.Parse("seed 3\nat 10 click-ui btnStart\nat 20 click-ui btnNowhere\n", "lost.txt");
         var e = Assert.Throws<ScriptException>(() => ScriptRun.Headless(script, _out));
         Assert.Equal("lost.txt:3: no widget called 'btnNowhere' is on screen at frame 20", e.Message);
@@ -87,6 +88,8 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void A_dump_that_cannot_be_written_stops_the_script_at_its_line()
     {
+        // The run plays in a session of its own and leaves none of its game in this one.
+        using var session = GameSession.Begin();
         File.WriteAllText(Path.Combine(_out, "taken"), "a file, not a folder");
         var script = InputScript.Parse("at 5 dump taken/state.json\n", "out.txt");
         var e = Assert.Throws<ScriptException>(() => ScriptRun.Headless(script, _out));

@@ -9,7 +9,6 @@ public sealed class StaffReplayTests : IDisposable
 
     public void Dispose()
     {
-        GameText.Translator = null!;
         try { Directory.Delete(_out, true); } catch (IOException) { }
     }
 

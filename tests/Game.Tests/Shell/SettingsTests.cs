@@ -209,22 +209,16 @@ public sealed class SettingsTests
     {
         int asked = 0;
         void Count() => asked++;
-        CMPManager.CMP_OK = true;
-        CMPManager.PrivacyOptionsRequested += Count;
-        try
+        var (h, _) = GameHarness.Playing(() =>
         {
-            var (h, _) = GameHarness.Playing();
-            using var _h = h;
-            var panel = h.OpenSettings();
-            Assert.True(panel.btnConsent!.GameObject.ActiveInHierarchy);
-            h.Press(panel.btnConsent.RectTransform);
-            Assert.Equal(1, asked);
-        }
-        finally
-        {
-            CMPManager.CMP_OK = false;
-            CMPManager.PrivacyOptionsRequested -= Count;
-        }
+            CMPManager.CMP_OK = true;
+            CMPManager.PrivacyOptionsRequested += Count;
+        });
+        using var _h = h;
+        var panel = h.OpenSettings();
+        Assert.True(panel.btnConsent!.GameObject.ActiveInHierarchy);
+        h.Press(panel.btnConsent.RectTransform);
+        Assert.Equal(1, asked);
     }
 
     [Fact]

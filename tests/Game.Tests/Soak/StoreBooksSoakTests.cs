@@ -37,7 +37,6 @@ public sealed class StoreBooksSoakTests : IDisposable
 
     readonly string _dir = Directory.CreateTempSubdirectory("sm-soak").FullName;
     readonly ITestOutputHelper _out;
-    readonly IRewardedAds? _ads = AdsAdapter.instance.Rewarded;
     readonly StoreBooks _books = new(StartMoney);
     GameHarness? _h;
 
@@ -48,9 +47,7 @@ public sealed class StoreBooksSoakTests : IDisposable
     public void Dispose()
     {
         _h?.Dispose();
-        SaveFile.Close();
         SqliteConnection.ClearAllPools();
-        AdsAdapter.instance.Rewarded = _ads;
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 

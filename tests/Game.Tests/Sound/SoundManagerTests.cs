@@ -31,7 +31,7 @@ public sealed class SoundManagerTests
     public void With_the_sound_switch_off_effects_move_the_queue_on_but_the_mix_stays_silent()
     {
         var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
+        using var session = GameSession.Begin(store);
         PrefData.Sound = false;
         PrefData.Music = false;
         using var h = new GameHarness(store).Start();
@@ -88,7 +88,7 @@ public sealed class SoundManagerTests
     public void The_music_follows_the_weekday(int day, int track)
     {
         var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
+        using var session = GameSession.Begin(store);
         PrefData.DayInGame = day;
         using var h = new GameHarness(store).Start();
         var sound = SoundManager.Instance!;

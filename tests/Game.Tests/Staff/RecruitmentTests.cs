@@ -13,7 +13,6 @@ public sealed class RecruitmentTests : IDisposable
 
     public void Dispose()
     {
-        SaveFile.Close();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
@@ -195,7 +194,7 @@ public sealed class RecruitmentTests : IDisposable
 
     static Supermarket.Engine.Storage.IKeyValueStore Seeded(Supermarket.Engine.Storage.IKeyValueStore store)
     {
-        PrefData.Bind(store);
+        using var session = GameSession.Begin(store);
         PrefData.MoneyUser = 10_000;
         PrefData.NotComTutorial = false;
         return store;

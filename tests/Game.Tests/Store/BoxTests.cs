@@ -171,7 +171,7 @@ public sealed class BoxTests
     public void A_restored_box_holds_exactly_what_it_was_saved_with(int product, int amount)
     {
         var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
+        using var session = GameSession.Begin(store);
         PrefData.BoxInStocksIndex = "6";
         PrefData.Set_BoxId_ByIndex(6, product);
         PrefData.Set_BoxItemAmount_ByIndex(6, amount);

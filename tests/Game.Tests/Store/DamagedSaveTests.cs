@@ -9,10 +9,11 @@ namespace Supermarket.Game.Tests.Store;
 /// that makes sense, quickly, without losing what the player built.</summary>
 public sealed class DamagedSaveTests
 {
+    /// <summary>A save with two units, bound in a session of the test's own for the test to go on seeding.</summary>
     static MemoryKeyValueStore StockedSave()
     {
         var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
+        GameSession.Begin(store);
         PrefData.Set_AmountShelfByType(1, 2, false);
         PrefData.Set_AmountShelfByType(2, 8, false);
         PrefData.Set_ShelfInfo_ByTypeAndIndex(1, 0, ShelfPlacement.Format(new Vector3(4f, 0, 3f), new Vector3(0, 90, 0)));
@@ -148,7 +149,7 @@ public sealed class DamagedSaveTests
     public void A_store_name_longer_than_its_field_is_cut_when_read_and_when_written()
     {
         var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
+        using var session = GameSession.Begin(store);
         store.SetString("name_market", new string('N', 1_000_000));
 
         using var h = new GameHarness(store).Start();

@@ -19,7 +19,7 @@ public sealed class FurnitureTests
     static (GameHarness h, UIGamePlay hud) Playing(Action? seed = null)
     {
         var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
+        using var session = GameSession.Begin(store);
         PrefData.NotComTutorial = false;
         PrefData.StepTutorial = 20;
         seed?.Invoke();

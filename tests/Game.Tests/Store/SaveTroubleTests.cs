@@ -17,7 +17,6 @@ public sealed class SaveTroubleTests : IDisposable
 
     public void Dispose()
     {
-        SaveFile.Close();
         SqliteConnection.ClearAllPools();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
@@ -41,7 +40,7 @@ public sealed class SaveTroubleTests : IDisposable
 
             using (var after = SqliteKeyValueStore.Open(DbPath))
             {
-                PrefData.Bind(after);
+                using var session = GameSession.Begin(after);
                 bool none = !PrefData.HoldsStore() && PrefData.FirstOpenGame;
                 bool whole = !PrefData.FirstOpenGame && PrefData.Get_AmountShelfByType(1) == 1 && PrefData.Get_AmountShelfByType(2) == 1
                     && ShelfPlacement.TryRead(PrefData.Get_ShelfInfo_ByTypeAndIndex(1, 0), out _, out _)
@@ -115,7 +114,7 @@ public sealed class SaveTroubleTests : IDisposable
     {
         using (var seed = SqliteKeyValueStore.Open(DbPath))
         {
-            PrefData.Bind(seed);
+            using var session = GameSession.Begin(seed);
             PrefData.FirstOpenGame = false;
             PrefData.MoneyUser = 98765;
             PrefData.Set_AmountShelfByType(1, 1, false);

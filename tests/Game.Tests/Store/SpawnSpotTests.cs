@@ -60,7 +60,7 @@ public sealed class SpawnSpotTests
     public void Restored_boxes_go_to_successive_warehouse_spots_once_the_warehouse_is_open()
     {
         var store = new MemoryKeyValueStore();
-        PrefData.Bind(store);
+        using var session = GameSession.Begin(store);
         PrefData.StepTutorial = 20;
         PrefData.SetCard(0, true);
         PrefData.BoxInStocksIndex = "0_1_2_";

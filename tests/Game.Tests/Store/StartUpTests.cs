@@ -45,7 +45,7 @@ public sealed class StartUpTests
     public void Saved_state_that_does_not_fit_the_world_restores_what_fits()
     {
         var store = new Supermarket.Engine.Storage.MemoryKeyValueStore();
-        PrefData.Bind(store);
+        using var session = GameSession.Begin(store);
         PrefData.FirstOpenGame = false;
         PrefData.Set_AmountShelfByType(1, 1, false);
         PrefData.Set_ShelfInfo_ByTypeAndIndex(1, 0, ShelfPlacement.Format(new Vector3(-3.2f, 0, 1.2f), Vector3.Zero));

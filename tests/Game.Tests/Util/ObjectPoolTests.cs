@@ -7,11 +7,12 @@ namespace Supermarket.Game.Tests.Util;
 
 public class ObjectPoolTests : IDisposable
 {
+    readonly GameSession _session = GameSession.Begin();
     readonly HeadlessHost _host = new(new Runtime { RethrowExceptions = true });
     readonly Engine.Scene _scene;
     readonly ObjectPool _registry;
     readonly GameObject _template;
-    readonly List<string> _log = new();
+    readonly LogCapture _log = Log.Capture();
 
     public ObjectPoolTests()
     {
@@ -21,10 +22,13 @@ public class ObjectPoolTests : IDisposable
         _template.SetActive(false);
         _registry = _scene.Create("pools").AddComponent<ObjectPool>();
         _host.Step();
-        Log.Sink += _log.Add;
     }
 
-    public void Dispose() => Log.Sink -= _log.Add;
+    public void Dispose()
+    {
+        _log.Dispose();
+        _session.Dispose();
+    }
 
     [Fact]
     public void Clones_are_numbered_in_order_and_reused_oldest_first()
@@ -56,7 +60,7 @@ public class ObjectPoolTests : IDisposable
         var stranger = _scene.Create("stranger");
         _registry.Return(stranger, true);
         Assert.True(stranger.ActiveSelf);
-        Assert.Contains(_log, l => l.Contains("ERROR") && l.Contains("stranger"));
+        Assert.Contains(_log.Lines, l => l.Contains("ERROR") && l.Contains("stranger"));
     }
 
     [Fact]
@@ -66,7 +70,7 @@ public class ObjectPoolTests : IDisposable
         var second = _registry.TryAddPoolByScript(new Pool("Other", _template, 3));
         Assert.Same(first, second);
         Assert.Single(_registry.pools);
-        Assert.Contains(_log, l => l.Contains("existed pool: Box"));
+        Assert.Contains(_log.Lines, l => l.Contains("existed pool: Box"));
         _registry.Get(first, true);
         _registry.Get(first, true);
         _registry.ReturnAllPool();
