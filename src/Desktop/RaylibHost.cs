@@ -62,6 +62,10 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>Milliseconds from the process's start until the first frame was shown.</summary>
     public double FirstFrameMs { get; private set; }
     public long SteadyAllocatedBytes { get; private set; }
+    /// <summary>Milliseconds the first frame took to draw (its update left out).</summary>
+    public double FirstDrawMs { get; private set; }
+    /// <summary>CPU time of the whole process (every thread, the renderer's included) over the frames after warm-up.</summary>
+    public double SteadyCpuMs { get; private set; }
     const int WarmupFrames = 60;
 
     /// <summary>Opens the window and the audio device; false when no window can be opened (no display).</summary>
@@ -109,6 +113,7 @@ internal sealed class RaylibHost : IDisposable
         int frame = 0;
         int? frames = _options.Frames;
         long allocatedAtWarmup = 0;
+        TimeSpan cpuAtWarmup = default;
         while (!Raylib.WindowShouldClose())
         {
             double start = clock.Elapsed.TotalSeconds;
@@ -139,14 +144,20 @@ internal sealed class RaylibHost : IDisposable
             _times.Add((drawn - start) * 1000.0, (updated - start) * 1000.0, (drawn - updated) * 1000.0);
             if (frame == 1)
             {
+                FirstDrawMs = (drawn - updated) * 1000.0;
                 FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 Log.Info($"first frame shown {FirstFrameMs:0} ms after launch");
             }
-            if (frame == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == WarmupFrames)
+            {
+                cpuAtWarmup = Environment.CpuUsage.TotalTime;
+                allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            }
             else if (frame > WarmupFrames)
             {
                 SteadyFrames = frame - WarmupFrames;
                 SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
+                SteadyCpuMs = (Environment.CpuUsage.TotalTime - cpuAtWarmup).TotalMilliseconds;
             }
             if (last || _scriptPlayer is { Finished: true } || Runtime.Platform.QuitRequested) break;
             Pace(clock, start);
