@@ -53,9 +53,12 @@ internal static class WindowFrameChild
         var t = host.Times;
         var s = host.RenderStats;
         int steady = Math.Max(1, host.SteadyFrames);
-        double clear = ClearOnlyMedian(Math.Min(frames, 600));
+        var cpuBefore = Environment.CpuUsage.TotalTime;
+        int clearFrames = Math.Min(frames, 600);
+        double clear = ClearOnlyMedian(clearFrames);
+        double clearCpu = (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds / clearFrames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"RESULT frames {t.Count} median {t.MedianFrame:F3} p95 {t.FramePercentile(0.95):F3} draw {t.MedianDraw:F3} update {t.MedianUpdate:F3} triangles {s.Triangles} calls {s.DrawCalls} alloc {host.SteadyAllocatedBytes} first {host.FirstFrameMs:F0} firstdraw {host.FirstDrawMs:F2} cpu {host.SteadyCpuMs / steady:F2} steady {host.SteadyFrames} clear {clear:F3} size {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}"));
+            $"RESULT frames {t.Count} median {t.MedianFrame:F3} p95 {t.FramePercentile(0.95):F3} draw {t.MedianDraw:F3} update {t.MedianUpdate:F3} triangles {s.Triangles} calls {s.DrawCalls} alloc {host.SteadyAllocatedBytes} first {host.FirstFrameMs:F0} firstdraw {host.FirstDrawMs:F2} cpu {host.SteadyCpuMs / steady:F2} steady {host.SteadyFrames} clear {clear:F3} clearcpu {clearCpu:F2} size {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}"));
         return code;
     }
 

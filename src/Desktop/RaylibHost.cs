@@ -226,7 +226,7 @@ internal sealed class RaylibHost : IDisposable
     }
 
     /// <summary>The game's graphics quality is the 3D pass's resolution: full quality draws at the command line's
-    /// scale (1 without one), the levels below at the low-resolution scale. A new scale only resizes the pass's
+    /// scale (1 without one), the level below at the low-resolution scale and the lowest at half the resolution. A new scale only resizes the pass's
     /// render target, which is cheap, so it applies at once whether or not expensive changes were allowed.</summary>
     void ApplyQuality()
     {
@@ -240,7 +240,8 @@ internal sealed class RaylibHost : IDisposable
     public static float RenderScaleOf(int qualityLevel, float? commandLineScale)
     {
         float normal = commandLineScale ?? 1f;
-        return qualityLevel >= Supermarket.Engine.Platform.PlatformServices.QualityLevelCount - 1 ? normal : MathF.Min(normal, DesktopOptions.LowResolutionScale);
+        if (qualityLevel >= Supermarket.Engine.Platform.PlatformServices.QualityLevelCount - 1) return normal;
+        return MathF.Min(normal, qualityLevel <= 0 ? DesktopOptions.LowestResolutionScale : DesktopOptions.LowResolutionScale);
     }
 
     /// <summary>The recording's file, or null (said why) when it cannot be written.</summary>
