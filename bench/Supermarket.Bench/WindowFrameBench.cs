@@ -19,7 +19,7 @@ public sealed partial class WindowFrameBench : IBench
 
     public string Name => "window-frame";
 
-    [GeneratedRegex(@"RESULT frames (\d+) median ([0-9.]+) p95 ([0-9.]+) draw ([0-9.]+) update ([0-9.]+) triangles (\d+) calls (\d+) alloc (-?\d+) first (\d+) firstdraw ([0-9.]+) cpu ([0-9.]+) steady (\d+) clear ([0-9.]+) clearcpu ([0-9.]+) size (\d+x\d+)")]
+    [GeneratedRegex(@"RESULT frames (\d+) median ([0-9.]+) p95 ([0-9.]+) draw ([0-9.]+) update ([0-9.]+) triangles (\d+) calls (\d+) alloc (-?\d+) first (\d+) firstdraw ([0-9.]+) warm (\d+) cpu ([0-9.]+) steady (\d+) clear ([0-9.]+) clearcpu ([0-9.]+) size (\d+x\d+)")]
     private static partial Regex Summary();
 
     public void Run()
@@ -87,13 +87,13 @@ public sealed partial class WindowFrameBench : IBench
             Console.WriteLine($"{label}: failed: exit code {code}\n{output}");
             return;
         }
-        double median = Num(m, 2), p95 = Num(m, 3), draw = Num(m, 4), firstDraw = Num(m, 10), cpu = Num(m, 11), clear = Num(m, 13);
-        Console.WriteLine($"{label}, {m.Groups[15].Value}, software renderer, uncapped, {m.Groups[1].Value} frames:");
+        double median = Num(m, 2), p95 = Num(m, 3), draw = Num(m, 4), firstDraw = Num(m, 10), cpu = Num(m, 12), clear = Num(m, 14);
+        Console.WriteLine($"{label}, {m.Groups[16].Value}, software renderer, uncapped, {m.Groups[1].Value} frames:");
         Console.WriteLine($"  median frame {median:F2} ms (update {m.Groups[5].Value}, draw {m.Groups[4].Value}), p95 {p95:F2} ms, {m.Groups[6].Value} triangles, {m.Groups[7].Value} draw calls");
         Console.WriteLine($"  budget {BudgetMs:F1} ms (60 fps): median ratio {median / BudgetMs:F2}, p95 ratio {p95 / BudgetMs:F2}, {1000.0 / median:F0} fps");
-        Console.WriteLine($"  process CPU {cpu:F1} ms a frame; a frame that only clears {clear:F2} ms ({Num(m, 14):F1} ms CPU), game to clear {median / Math.Max(clear, 1e-3):F1}x");
-        Console.WriteLine($"  first frame's draw {firstDraw:F1} ms ({firstDraw / Math.Max(draw, 1e-3):F1}x the median draw); launch to first frame {m.Groups[9].Value} ms");
-        Console.WriteLine($"  {m.Groups[8].Value} bytes allocated over {m.Groups[12].Value} frames after warm-up");
+        Console.WriteLine($"  process CPU {cpu:F1} ms a frame; a frame that only clears {clear:F2} ms ({Num(m, 15):F1} ms CPU), game to clear {median / Math.Max(clear, 1e-3):F1}x");
+        Console.WriteLine($"  first frame's draw {firstDraw:F1} ms ({firstDraw / Math.Max(draw, 1e-3):F1}x the median draw); launch to first frame {m.Groups[9].Value} ms, of it {m.Groups[11].Value} ms readying the renderer");
+        Console.WriteLine($"  {m.Groups[8].Value} bytes allocated over {m.Groups[13].Value} frames after warm-up");
     }
 
     /// <summary>Desktop options passed through to every run (e.g. --render-scale 0.75), from SUPERMARKET_BENCH_ARGS.</summary>

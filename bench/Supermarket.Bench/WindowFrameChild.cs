@@ -58,7 +58,7 @@ internal static class WindowFrameChild
         double clear = ClearOnlyMedian(clearFrames);
         double clearCpu = (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds / clearFrames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"RESULT frames {t.Count} median {t.MedianFrame:F3} p95 {t.FramePercentile(0.95):F3} draw {t.MedianDraw:F3} update {t.MedianUpdate:F3} triangles {s.Triangles} calls {s.DrawCalls} alloc {host.SteadyAllocatedBytes} first {host.FirstFrameMs:F0} firstdraw {host.FirstDrawMs:F2} cpu {host.SteadyCpuMs / steady:F2} steady {host.SteadyFrames} clear {clear:F3} clearcpu {clearCpu:F2} size {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}"));
+            $"RESULT frames {t.Count} median {t.MedianFrame:F3} p95 {t.FramePercentile(0.95):F3} draw {t.MedianDraw:F3} update {t.MedianUpdate:F3} triangles {s.Triangles} calls {s.DrawCalls} alloc {host.SteadyAllocatedBytes} first {host.FirstFrameMs:F0} firstdraw {host.FirstDrawMs:F2} warm {host.WarmupMs:F0} cpu {host.SteadyCpuMs / steady:F2} steady {host.SteadyFrames} clear {clear:F3} clearcpu {clearCpu:F2} size {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}"));
         return code;
     }
 

@@ -64,6 +64,8 @@ internal sealed class RaylibHost : IDisposable
     public long SteadyAllocatedBytes { get; private set; }
     /// <summary>Milliseconds the first frame took to draw (its update left out).</summary>
     public double FirstDrawMs { get; private set; }
+    /// <summary>Milliseconds spent readying the renderer before the first frame was drawn.</summary>
+    public double WarmupMs { get; private set; }
     /// <summary>CPU time of the whole process (every thread, the renderer's included) over the frames after warm-up.</summary>
     public double SteadyCpuMs { get; private set; }
     const int WarmupFrames = 60;
@@ -133,6 +135,7 @@ internal sealed class RaylibHost : IDisposable
 
             Raylib.BeginDrawing();
             ApplyQuality();
+            double warm = frame == 1 ? Warm(clock) : 0;
             _renderer!.Draw(Runtime);
             DrawOverlays();
             _debug.Draw(Runtime, _times, _renderer.Stats, start);
@@ -141,10 +144,11 @@ internal sealed class RaylibHost : IDisposable
             Raylib.EndDrawing();
             double drawn = clock.Elapsed.TotalSeconds;
 
-            _times.Add((drawn - start) * 1000.0, (updated - start) * 1000.0, (drawn - updated) * 1000.0);
+            _times.Add((drawn - start - warm) * 1000.0, (updated - start) * 1000.0, (drawn - updated - warm) * 1000.0);
             if (frame == 1)
             {
-                FirstDrawMs = (drawn - updated) * 1000.0;
+                FirstDrawMs = (drawn - updated - warm) * 1000.0;
+                WarmupMs = warm * 1000.0;
                 FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 Log.Info($"first frame shown {FirstFrameMs:0} ms after launch");
             }
@@ -170,6 +174,16 @@ internal sealed class RaylibHost : IDisposable
         if (frames.HasValue && frame < frames.Value) Log.Warn($"The window closed after {frame} of {frames.Value} frames");
         if (_screenshotFailed || _recordingFailed) return 1;
         return 0;
+    }
+
+    /// <summary>Before the first picture is shown, the renderer compiles and uploads what play will draw, so the first
+    /// frames of play do not stall on it; the time it took, in seconds, is kept apart from the frame's.</summary>
+    double Warm(Stopwatch clock)
+    {
+        double before = clock.Elapsed.TotalSeconds;
+        _renderer!.Warm(Runtime);
+        Log.Info($"renderer readied in {(clock.Elapsed.TotalSeconds - before) * 1000.0:0} ms");
+        return clock.Elapsed.TotalSeconds - before;
     }
 
     void FeedInput(int frame)

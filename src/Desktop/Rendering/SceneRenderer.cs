@@ -13,7 +13,7 @@ namespace Supermarket.Desktop.Rendering;
 /// instance, small things first, meshes with a level-of-detail chain swapped for a simpler one where they are small
 /// on screen), outlines, then see-through things back to front (transparent meshes, sprites from a shared atlas,
 /// particles), world text last. The pass can draw at a fraction of the window's resolution (<see cref="RenderScale"/>).</summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;
     /// <summary>A mesh with a <see cref="Supermarket.Engine.Rendering.Mesh.Lod"/> switches to it below this
