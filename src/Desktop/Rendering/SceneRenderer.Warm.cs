@@ -81,7 +81,7 @@ internal sealed partial class SceneRenderer
         return null;
     }
 
-    static readonly SurfaceKind[] s_opaqueKinds = [SurfaceKind.Baked, SurfaceKind.Lit, SurfaceKind.Unlit];
+    static readonly SurfaceKind[] s_opaqueKinds = [SurfaceKind.Baked, SurfaceKind.Lit, SurfaceKind.Unlit, SurfaceKind.Far];
     static readonly SurfaceKind[] s_seeThroughKinds = [SurfaceKind.SeeThrough, SurfaceKind.Unlit];
 
     void WarmProgram(SurfaceKind kind, int lights, in Raylib_cs.Mesh cube, Texture? texture)
