@@ -48,6 +48,12 @@ internal sealed partial class SceneRenderer
         d.Tint = Vector4.One;
         _instances.Upload();
         var cube = _gpu.Get(EMesh.Cube)[0];
+        // The cube's instance attributes may still point at last frame's buffer: point them at this one first.
+        if (Rlgl.EnableVertexArray(cube.VaoId))
+        {
+            _instances.Bind(0);
+            Rlgl.DisableVertexArray();
+        }
         var texture = AnyTexture();
         Raylib.BeginMode3D(_dummyCamera);
         Rlgl.SetMatrixProjection(_view.Projection.ToRl());
