@@ -6,7 +6,14 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length >= 4 && args[0] == WindowFrameChild.Flag) return WindowFrameChild.Run(args[1..]);
+        if (args.Length >= 6 && args[0] == WindowFrameChild.Flag) return WindowFrameChild.Run(args[1..]);
+        var names = args.ToList();
+        if (BenchOptions.Take(names) is { } bad)
+        {
+            Console.WriteLine(bad);
+            return 2;
+        }
+        args = names.ToArray();
         var benches = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBench).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IBench)Activator.CreateInstance(t)!)

@@ -6,10 +6,12 @@ using Supermarket.Game;
 
 namespace Supermarket.Bench;
 
-/// <summary>Frame time of the desktop window at 1280×720 under the software renderer (Mesa llvmpipe), uncapped,
-/// on the store of a first run and on a fully stocked store (seeded into a temporary data folder) with its customers
-/// and pedestrians (and the street's cars), also with 8 rasteriser threads. Each run is a fresh process, under xvfb-run when
-/// there is no display; build the bench in Release.</summary>
+/// <summary>Frame time of the desktop window (1280×720 unless <c>--size</c>) under the software renderer (Mesa
+/// llvmpipe), uncapped, on the store of a first run and on a fully stocked store (seeded into a temporary data folder)
+/// with its customers and pedestrians (and the street's cars), also with 8 rasteriser threads unless <c>--threads</c>
+/// sets them for every run. Each run is a fresh process, under xvfb-run when there is no display; build the bench in
+/// Release. Besides the frame times: the process's CPU per frame (the raster threads' included), a frame that only
+/// clears in the same run, and the first frame's draw.</summary>
 public sealed partial class WindowFrameBench : IBench
 {
     const int Frames = 900;
@@ -17,7 +19,7 @@ public sealed partial class WindowFrameBench : IBench
 
     public string Name => "window-frame";
 
-    [GeneratedRegex(@"RESULT frames (\d+) median ([0-9.]+) p95 ([0-9.]+) draw ([0-9.]+) update ([0-9.]+) triangles (\d+) calls (\d+) alloc (-?\d+) first (\d+)")]
+    [GeneratedRegex(@"RESULT frames (\d+) median ([0-9.]+) p95 ([0-9.]+) draw ([0-9.]+) update ([0-9.]+) triangles (\d+) calls (\d+) alloc (-?\d+) first (\d+) firstdraw ([0-9.]+) warm (\d+) cpu ([0-9.]+) steady (\d+) clear ([0-9.]+) clearcpu ([0-9.]+) size (\d+x\d+)")]
     private static partial Regex Summary();
 
     public void Run()
@@ -34,10 +36,12 @@ public sealed partial class WindowFrameBench : IBench
         bool Wanted(string key) => only.Length == 0 || only.Contains(key);
         string full = $"full store ({FullStore.Units} units x {FullStore.Rows} rows x {FullStore.PerRow} items, {FullStore.Boxes} boxes)";
         string people = $" + up to {StoreCrowd.Customers} customers, {StoreCrowd.Pedestrians} pedestrians, the street's 2 cars";
-        if (Wanted("first")) RunScene("first-run store", null, "start", crowd: false, threads: null);
-        if (Wanted("full")) RunScene(full + people, SeedFullStore, "start", crowd: true, threads: null);
-        if (Wanted("aisles")) RunScene(full + people + ", aisle view", SeedFullStore, "aisles", crowd: true, threads: null);
-        if (Wanted("threads8")) RunScene(full + people + ", LP_NUM_THREADS=8", SeedFullStore, "start", crowd: true, threads: 8);
+        int? threads = BenchOptions.Threads;
+        string raster = threads is { } n ? $", LP_NUM_THREADS={n}" : "";
+        if (Wanted("first")) RunScene("first-run store" + raster, null, "start", crowd: false, threads);
+        if (Wanted("full")) RunScene(full + people + raster, SeedFullStore, "start", crowd: true, threads);
+        if (Wanted("aisles")) RunScene(full + people + ", aisle view" + raster, SeedFullStore, "aisles", crowd: true, threads);
+        if (Wanted("threads8") && threads == null) RunScene(full + people + ", LP_NUM_THREADS=8", SeedFullStore, "start", crowd: true, threads: 8);
     }
 
     static void SeedFullStore(string dir)
@@ -64,10 +68,10 @@ public sealed partial class WindowFrameBench : IBench
             if (!display)
             {
                 file = "xvfb-run";
-                args.AddRange(["-a", "-s", "-screen 0 1280x720x24", "dotnet"]);
+                args.AddRange(["-a", "-s", $"-screen 0 {BenchOptions.Width}x{BenchOptions.Height}x24", "dotnet"]);
             }
             args.AddRange(["exec", typeof(WindowFrameBench).Assembly.Location, WindowFrameChild.Flag, data,
-                frames.ToString(CultureInfo.InvariantCulture), view, crowd ? "1" : "0"]);
+                frames.ToString(CultureInfo.InvariantCulture), view, crowd ? "1" : "0", $"{BenchOptions.Width}x{BenchOptions.Height}"]);
             args.AddRange(ExtraArgs());
             if (screenshot != null) args.AddRange(["--screenshot", screenshot]);
             var env = new Dictionary<string, string> { ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["GALLIUM_DRIVER"] = "llvmpipe" };
@@ -83,11 +87,13 @@ public sealed partial class WindowFrameBench : IBench
             Console.WriteLine($"{label}: failed: exit code {code}\n{output}");
             return;
         }
-        double median = Num(m, 2), p95 = Num(m, 3);
-        Console.WriteLine($"{label}, 1280x720, software renderer, uncapped, {m.Groups[1].Value} frames:");
+        double median = Num(m, 2), p95 = Num(m, 3), draw = Num(m, 4), firstDraw = Num(m, 10), cpu = Num(m, 12), clear = Num(m, 14);
+        Console.WriteLine($"{label}, {m.Groups[16].Value}, software renderer, uncapped, {m.Groups[1].Value} frames:");
         Console.WriteLine($"  median frame {median:F2} ms (update {m.Groups[5].Value}, draw {m.Groups[4].Value}), p95 {p95:F2} ms, {m.Groups[6].Value} triangles, {m.Groups[7].Value} draw calls");
         Console.WriteLine($"  budget {BudgetMs:F1} ms (60 fps): median ratio {median / BudgetMs:F2}, p95 ratio {p95 / BudgetMs:F2}, {1000.0 / median:F0} fps");
-        Console.WriteLine($"  launch to first frame {m.Groups[9].Value} ms; {m.Groups[8].Value} bytes allocated after warm-up");
+        Console.WriteLine($"  process CPU {cpu:F1} ms a frame; a frame that only clears {clear:F2} ms ({Num(m, 15):F1} ms CPU), game to clear {median / Math.Max(clear, 1e-3):F1}x");
+        Console.WriteLine($"  first frame's draw {firstDraw:F1} ms ({firstDraw / Math.Max(draw, 1e-3):F1}x the median draw); launch to first frame {m.Groups[9].Value} ms, of it {m.Groups[11].Value} ms readying the renderer");
+        Console.WriteLine($"  {m.Groups[8].Value} bytes allocated over {m.Groups[13].Value} frames after warm-up");
     }
 
     /// <summary>Desktop options passed through to every run (e.g. --render-scale 0.75), from SUPERMARKET_BENCH_ARGS.</summary>

@@ -37,6 +37,8 @@ internal sealed class DesktopOptions
 
     /// <summary>The render scale of the low-resolution setting.</summary>
     public const float LowResolutionScale = 0.75f;
+    /// <summary>The render scale of the lowest graphics quality level.</summary>
+    public const float LowestResolutionScale = 0.5f;
 
     // Play-throughs and controls.
     /// <summary>Input script to play; the game starts new, in memory.</summary>

@@ -62,6 +62,12 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>Milliseconds from the process's start until the first frame was shown.</summary>
     public double FirstFrameMs { get; private set; }
     public long SteadyAllocatedBytes { get; private set; }
+    /// <summary>Milliseconds the first frame took to draw (its update left out).</summary>
+    public double FirstDrawMs { get; private set; }
+    /// <summary>Milliseconds spent readying the renderer before the first frame was drawn.</summary>
+    public double WarmupMs { get; private set; }
+    /// <summary>CPU time of the whole process (every thread, the renderer's included) over the frames after warm-up.</summary>
+    public double SteadyCpuMs { get; private set; }
     const int WarmupFrames = 60;
 
     /// <summary>Opens the window and the audio device; false when no window can be opened (no display).</summary>
@@ -109,6 +115,7 @@ internal sealed class RaylibHost : IDisposable
         int frame = 0;
         int? frames = _options.Frames;
         long allocatedAtWarmup = 0;
+        TimeSpan cpuAtWarmup = default;
         while (!Raylib.WindowShouldClose())
         {
             double start = clock.Elapsed.TotalSeconds;
@@ -128,6 +135,7 @@ internal sealed class RaylibHost : IDisposable
 
             Raylib.BeginDrawing();
             ApplyQuality();
+            double warm = frame == 1 ? Warm(clock) : 0;
             _renderer!.Draw(Runtime);
             DrawOverlays();
             _debug.Draw(Runtime, _times, _renderer.Stats, start);
@@ -136,17 +144,24 @@ internal sealed class RaylibHost : IDisposable
             Raylib.EndDrawing();
             double drawn = clock.Elapsed.TotalSeconds;
 
-            _times.Add((drawn - start) * 1000.0, (updated - start) * 1000.0, (drawn - updated) * 1000.0);
+            _times.Add((drawn - start - warm) * 1000.0, (updated - start) * 1000.0, (drawn - updated - warm) * 1000.0);
             if (frame == 1)
             {
+                FirstDrawMs = (drawn - updated - warm) * 1000.0;
+                WarmupMs = warm * 1000.0;
                 FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 Log.Info($"first frame shown {FirstFrameMs:0} ms after launch");
             }
-            if (frame == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == WarmupFrames)
+            {
+                cpuAtWarmup = Environment.CpuUsage.TotalTime;
+                allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            }
             else if (frame > WarmupFrames)
             {
                 SteadyFrames = frame - WarmupFrames;
                 SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
+                SteadyCpuMs = (Environment.CpuUsage.TotalTime - cpuAtWarmup).TotalMilliseconds;
             }
             if (last || _scriptPlayer is { Finished: true } || Runtime.Platform.QuitRequested) break;
             Pace(clock, start);
@@ -159,6 +174,16 @@ internal sealed class RaylibHost : IDisposable
         if (frames.HasValue && frame < frames.Value) Log.Warn($"The window closed after {frame} of {frames.Value} frames");
         if (_screenshotFailed || _recordingFailed) return 1;
         return 0;
+    }
+
+    /// <summary>Before the first picture is shown, the renderer compiles and uploads what play will draw, so the first
+    /// frames of play do not stall on it; the time it took, in seconds, is kept apart from the frame's.</summary>
+    double Warm(Stopwatch clock)
+    {
+        double before = clock.Elapsed.TotalSeconds;
+        _renderer!.Warm(Runtime);
+        Log.Info($"renderer readied in {(clock.Elapsed.TotalSeconds - before) * 1000.0:0} ms");
+        return clock.Elapsed.TotalSeconds - before;
     }
 
     void FeedInput(int frame)
@@ -215,7 +240,7 @@ internal sealed class RaylibHost : IDisposable
     }
 
     /// <summary>The game's graphics quality is the 3D pass's resolution: full quality draws at the command line's
-    /// scale (1 without one), the levels below at the low-resolution scale. A new scale only resizes the pass's
+    /// scale (1 without one), the level below at the low-resolution scale and the lowest at half the resolution. A new scale only resizes the pass's
     /// render target, which is cheap, so it applies at once whether or not expensive changes were allowed.</summary>
     void ApplyQuality()
     {
@@ -229,7 +254,8 @@ internal sealed class RaylibHost : IDisposable
     public static float RenderScaleOf(int qualityLevel, float? commandLineScale)
     {
         float normal = commandLineScale ?? 1f;
-        return qualityLevel >= Supermarket.Engine.Platform.PlatformServices.QualityLevelCount - 1 ? normal : MathF.Min(normal, DesktopOptions.LowResolutionScale);
+        if (qualityLevel >= Supermarket.Engine.Platform.PlatformServices.QualityLevelCount - 1) return normal;
+        return MathF.Min(normal, qualityLevel <= 0 ? DesktopOptions.LowestResolutionScale : DesktopOptions.LowResolutionScale);
     }
 
     /// <summary>The recording's file, or null (said why) when it cannot be written.</summary>

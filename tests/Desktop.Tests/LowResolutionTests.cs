@@ -3,8 +3,8 @@ using Xunit.Abstractions;
 
 namespace Supermarket.Desktop.Tests;
 
-/// <summary>The settings panel's low resolution in the real window: the 3D view is drawn smaller and stretched over
-/// the window (softer), the UI over it stays drawn at full resolution.</summary>
+/// <summary>The settings panel's low resolution in the real window: the 3D view is drawn smaller and copied up over
+/// the window pixel for pixel, the UI over it stays drawn at full resolution.</summary>
 [Collection(InProcessGame.Name)]
 public sealed class LowResolutionTests(ITestOutputHelper output) : IDisposable
 {
@@ -32,7 +32,8 @@ public sealed class LowResolutionTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [InlineData(2, null, 1f)]
     [InlineData(1, null, DesktopOptions.LowResolutionScale)]
-    [InlineData(0, null, DesktopOptions.LowResolutionScale)]
+    [InlineData(0, null, DesktopOptions.LowestResolutionScale)]
+    [InlineData(0, 0.4f, 0.4f)]
     [InlineData(2, 0.5f, 0.5f)]
     [InlineData(1, 0.5f, 0.5f)]
     [InlineData(1, 0.9f, DesktopOptions.LowResolutionScale)]
@@ -40,17 +41,19 @@ public sealed class LowResolutionTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(scale, RaylibHost.RenderScaleOf(level, commandLine));
 
     [DisplayFact]
-    public void The_low_resolution_switch_draws_the_3D_view_at_three_quarters_and_the_UI_sharp()
+    public void The_low_resolution_switch_draws_the_3D_view_at_three_quarters_copied_up_and_the_UI_sharp()
     {
         var (full, fullLog) = Play("btnSound");
         var (low, lowLog) = Play("btnLowResolution");
         Assert.Contains("the 3D view at 0.75 of the window's resolution", lowLog);
         Assert.DoesNotContain("the 3D view at 0.75", fullLog);
 
-        // The floor, the fruit stand and the box, clear of the HUD: softer.
-        double sharpFull = Sharpness(full, 380, 330, 900, 470), sharpLow = Sharpness(low, 380, 330, 900, 470);
-        output.WriteLine($"sharpness full {sharpFull:0.00}, low {sharpLow:0.00}");
-        Assert.True(sharpLow < sharpFull * 0.8, $"low resolution is not softer: {sharpLow:0.00} against {sharpFull:0.00}");
+        // The floor, the fruit stand and the box, clear of the HUD: copied up pixel for pixel, so every fourth column
+        // repeats the one beside it; at full resolution hardly any does.
+        int repeatedFull = RepeatedColumns(full, 380, 330, 900, 470), repeatedLow = RepeatedColumns(low, 380, 330, 900, 470);
+        output.WriteLine($"repeated columns: full {repeatedFull}, low {repeatedLow} of 520");
+        Assert.InRange(repeatedLow, 520 / 4 - 10, 520 / 4 + 10);
+        Assert.True(repeatedFull < 20, $"{repeatedFull} columns repeat at full resolution");
         // The opaque "+" button of the HUD (the middle of its circle) is drawn the same, pixel for pixel.
         var (x, y, w, h) = PlusButton();
         Assert.Equal(Pixels(full, x, y, x + w, y + h), Pixels(low, x, y, x + w, y + h));
@@ -77,31 +80,18 @@ public sealed class LowResolutionTests(ITestOutputHelper output) : IDisposable
         return (Path.Combine(folder, "shot.png"), r.StdOut);
     }
 
-    // Mean squared step between neighbouring pixels: a stretched picture spreads each edge over more pixels in
-    // smaller steps, so it scores lower even though its colours are the same.
-    static double Sharpness(string png, int x0, int y0, int x1, int y1)
+    // Columns that are the same, pixel for pixel, as the one to their left.
+    static int RepeatedColumns(string png, int x0, int y0, int x1, int y1)
     {
         var c = Pixels(png, x0, y0, x1, y1);
-        int w = x1 - x0, h = y1 - y0;
-        double sum = 0;
-        for (int y = 0; y + 1 < h; y++)
-            for (int x = 0; x + 1 < w; x++)
-            {
-                int p = c[y * w + x];
-                sum += Step(p, c[y * w + x + 1]) + Step(p, c[(y + 1) * w + x]);
-            }
-        return sum / ((w - 1) * (h - 1));
-    }
-
-    static double Step(int a, int b)
-    {
-        double sum = 0;
-        for (int shift = 0; shift <= 16; shift += 8)
+        int w = x1 - x0, h = y1 - y0, repeated = 0;
+        for (int x = 1; x < w; x++)
         {
-            int d = (a >> shift & 255) - (b >> shift & 255);
-            sum += d * d;
+            bool same = true;
+            for (int y = 0; y < h && same; y++) same = c[y * w + x] == c[y * w + x - 1];
+            if (same) repeated++;
         }
-        return sum;
+        return repeated;
     }
 
     static unsafe int[] Pixels(string png, int x0, int y0, int x1, int y1)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 
@@ -10,6 +11,7 @@ internal sealed unsafe class FrameInstances : IDisposable
 {
     const int GlFloat = 0x1406;
     InstanceData[] _items = new InstanceData[1024];
+    float[] _keys = new float[1024];
     uint _vbo;
 
     public int Count { get; private set; }
@@ -22,6 +24,22 @@ internal sealed unsafe class FrameInstances : IDisposable
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         index = Count++;
         return ref _items[index];
+    }
+
+    /// <summary>Puts the instances from <paramref name="start"/> on in order of distance from <paramref name="eye"/>,
+    /// nearest first, so within a run the depth test turns away what the near ones hide before it is shaded.</summary>
+    public void SortNearFirst(int start, int count, Vector3 eye)
+    {
+        if (count < 2) return;
+        if (_keys.Length < count) _keys = new float[Math.Max(count, _keys.Length * 2)];
+        var items = _items.AsSpan(start, count);
+        var keys = _keys.AsSpan(0, count);
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var m = ref items[i].Model;
+            keys[i] = Vector3.DistanceSquared(new Vector3(m.M41, m.M42, m.M43), eye);
+        }
+        keys.Sort(items);
     }
 
     /// <summary>Sends the frame's instances to the GPU, replacing last frame's buffer.</summary>

@@ -19,6 +19,8 @@ internal sealed class OpaqueList
         /// <summary>The largest world radius among the run's renderers: the sort key.</summary>
         public float Radius;
         public int Order;
+        /// <summary>Small on screen: drawn without highlights.</summary>
+        public bool Far;
     }
 
     // Ties keep the order the runs were added in, so equal keys never swap from frame to frame.
@@ -36,10 +38,10 @@ internal sealed class OpaqueList
 
     /// <summary>Adds <paramref name="count"/> instances of <paramref name="mesh"/> from <paramref name="start"/> on
     /// as one draw; an empty run adds nothing.</summary>
-    public void AddRun(EMesh mesh, EMaterial material, int start, int count, float radius)
+    public void AddRun(EMesh mesh, EMaterial material, int start, int count, float radius, bool far = false)
     {
         if (count <= 0) return;
-        Append(new Draw { Mesh = mesh, Material = material, Start = start, Count = count, Radius = radius });
+        Append(new Draw { Mesh = mesh, Material = material, Start = start, Count = count, Radius = radius, Far = far });
     }
 
     public void AddSurface(BakedSurfaces.Surface surface, EMaterial material, float radius)

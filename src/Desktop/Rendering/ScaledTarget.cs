@@ -1,13 +1,16 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Supermarket.Desktop.Rendering;
 
-/// <summary>An off-screen picture at a fraction of the window's size for the 3D pass, stretched over the window
-/// afterwards: fewer pixels to shade on a software renderer, at the price of a softer picture.</summary>
+/// <summary>An off-screen picture at a fraction of the window's size for the 3D pass, copied over the window
+/// afterwards by a framebuffer blit (nearest pixel): fewer pixels to shade on a software renderer, and the copy is
+/// a plain one, far cheaper than a filtered full-window draw that would eat what the smaller picture saves.</summary>
 internal sealed class ScaledTarget : IDisposable
 {
     public const float MinScale = 0.25f;
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
+    const int ColorBufferBit = 0x4000;
     RenderTexture2D _target;
     float _scale = 1f;
 
@@ -35,7 +38,6 @@ internal sealed class ScaledTarget : IDisposable
             Release();
             _target = Raylib.LoadRenderTexture(w, h);
             if (_target.Id == 0) return false;
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         }
         Raylib.BeginTextureMode(_target);
         return true;
@@ -45,11 +47,15 @@ internal sealed class ScaledTarget : IDisposable
     public void EndAndPresent(int windowWidth, int windowHeight)
     {
         Raylib.EndTextureMode();
-        var tex = _target.Texture;
-        // Render textures are upside down in GL's convention: read them with a negative height.
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, _target.Texture.Width, _target.Texture.Height, 0, 0, windowWidth, windowHeight, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
     }
+
+    // The binding's own declaration leaves out the rectangles; rlgl blits with the nearest pixel.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     void Release()
     {

@@ -13,7 +13,7 @@ namespace Supermarket.Desktop.Rendering;
 /// instance, small things first, meshes with a level-of-detail chain swapped for a simpler one where they are small
 /// on screen), outlines, then see-through things back to front (transparent meshes, sprites from a shared atlas,
 /// particles), world text last. The pass can draw at a fraction of the window's resolution (<see cref="RenderScale"/>).</summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;
     /// <summary>A mesh with a <see cref="Supermarket.Engine.Rendering.Mesh.Lod"/> switches to it below this
@@ -170,7 +170,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             var lod = batch.Mesh.Lod;
             _lod.Clear();
-            int start = _instances.Count;
+            int start = _instances.Count, carriedFrom = _carried.Count;
             float runRadius = 0f;
             for (int i = 0; i < renderers.Count; i++)
             {
@@ -179,9 +179,7 @@ internal sealed class SceneRenderer : IDisposable
                 if (!_view.SphereVisible(center, radius)) continue;
                 if (IsCarried(r.Transform, center, radius))
                 {
-                    Fill(ref _instances.Add(out int index), r, r.Transform.LocalToWorld, center);
                     _carried.Add(r);
-                    _carriedInstances.Add(index);
                     continue;
                 }
                 if (r.Outline) _outlined.Add(r);
@@ -199,13 +197,22 @@ internal sealed class SceneRenderer : IDisposable
                 }
                 else Fill(ref _lod.Add(level, radius), r, r.Transform.LocalToWorld, center);
             }
+            _instances.SortNearFirst(start, _instances.Count - start, eye);
             _opaque.AddRun(batch.Mesh, material, start, _instances.Count - start, runRadius);
+            // Carried things go after the run, which would otherwise draw them in the room as well.
+            for (int k = carriedFrom; k < _carried.Count; k++)
+            {
+                var r = _carried[k];
+                Fill(ref _instances.Add(out int index), r, r.Transform.LocalToWorld, r.WorldBounds.center);
+                _carriedInstances.Add(index);
+            }
             var lodMesh = lod;
             for (int level = 1; level <= LodBuckets.MaxLevels && lodMesh != null; level++, lodMesh = lodMesh.Lod)
             {
                 int first = _instances.Count;
                 foreach (ref readonly var item in _lod.Items(level)) _instances.Add(out _) = item;
-                _opaque.AddRun(lodMesh, material, first, _lod.Count(level), _lod.Radius(level));
+                _instances.SortNearFirst(first, _lod.Count(level), eye);
+                _opaque.AddRun(lodMesh, material, first, _lod.Count(level), _lod.Radius(level), far: true);
             }
         }
     }
@@ -310,7 +317,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             else
             {
-                Bind(m.Unlit ? SurfaceKind.Unlit : SurfaceKind.Lit, m.Color.Rgba(), m.Texture, m.TextureScale);
+                Bind(m.Unlit ? SurfaceKind.Unlit : d.Far ? SurfaceKind.Far : SurfaceKind.Lit, m.Color.Rgba(), m.Texture, m.TextureScale);
                 foreach (var chunk in _gpu.Get(d.Mesh!)) DrawElements(chunk, d.Start, d.Count);
             }
             if (_pendingTriangles >= FlushTriangles)

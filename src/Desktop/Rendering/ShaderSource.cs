@@ -122,8 +122,12 @@ internal static class ShaderSource
             vec3 l = -sunDir;
             float ndl = max(dot(n, l), 0.0);
             light += sunColor * ndl;
+        #ifdef FAR
+            vec3 spec = vec3(0.0);
+        #else
             vec3 spec = sunColor * (Highlight(max(dot(n, normalize(l + v)), 0.0)) * 0.18 * step(0.001, ndl));
             vec3 r = 2.0 * dot(n, v) * n - v;
+        #endif
         #ifdef BAKED
             vec3 baked = fragLight * bakedScale;
             light += baked;
@@ -136,9 +140,11 @@ internal static class ShaderSource
             // (shorter where it comes from all round). Faces turned away keep a share, as if bounced off the room.
             vec3 probe = fragLight * bakedScale;
             light += probe * (0.3 + 0.7 * max(dot(n, fragLightDir), 0.0));
+        #ifndef FAR
             float rl = max(dot(r, fragLightDir), 0.0);
             rl *= rl; rl *= rl; rl *= rl;
             spec += probe * (rl * 0.12);
+        #endif
         #endif
             // Moving lamps, per pixel. The mirrored view ray against x^8 stands in for the half vector.
             for (int i = 0; i < POINT_LIGHTS; i++)
@@ -151,9 +157,11 @@ internal static class ShaderSource
                 vec3 pl = d * inv;
                 float nd = max(dot(n, pl), 0.0);
                 light += pointColor[i] * (nd * fall);
+        #ifndef FAR
                 float rp = max(dot(r, pl), 0.0);
                 rp *= rp; rp *= rp; rp *= rp;
                 spec += pointColor[i] * (rp * 0.15 * fall * step(0.001, nd));
+        #endif
             }
             vec3 rgb = albedo.rgb * light + spec;
         #endif

@@ -17,6 +17,9 @@ internal enum SurfaceKind
     SeeThrough,
     /// <summary>Instanced, one flat colour: the grown shell behind a highlighted thing.</summary>
     Outline,
+    /// <summary>Like <see cref="Lit"/> without the highlights, and at most one moving lamp: for things small on
+    /// screen, where a highlight is a pixel or two that costs every pixel its sums.</summary>
+    Far,
 }
 
 /// <summary>One compiled surface program with its uniform locations. Uniforms are uploaded only when they change.</summary>
@@ -39,6 +42,7 @@ internal sealed unsafe class SurfaceProgram : IDisposable
             SurfaceKind.Unlit => "#define UNLIT\n",
             SurfaceKind.SeeThrough => "#define SEE_THROUGH\n",
             SurfaceKind.Outline => "#define OUTLINE\n",
+            SurfaceKind.Far => "#define FAR\n",
             _ => "",
         };
         if (textured) define += "#define TEXTURED\n";

@@ -3,7 +3,7 @@ namespace Supermarket.Desktop.Rendering;
 /// <summary>The surface programs by kind, texture or none, and number of moving lamps.</summary>
 internal sealed class SurfaceShaders : IDisposable
 {
-    const int Kinds = (int)SurfaceKind.Outline + 1;
+    const int Kinds = (int)SurfaceKind.Far + 1;
     const int Lights = FrameLighting.MaxMovingLights + 1;
     readonly SurfaceProgram?[] _programs = new SurfaceProgram?[Kinds * 2 * Lights];
 
@@ -11,7 +11,7 @@ internal sealed class SurfaceShaders : IDisposable
     {
         // Up front, so no frame stalls on compiling (the first highlight, the first glass); variants for moving lamps
         // come when a moving lamp does.
-        for (var kind = SurfaceKind.Baked; kind <= SurfaceKind.Outline; kind++)
+        for (var kind = SurfaceKind.Baked; kind <= SurfaceKind.Far; kind++)
         {
             Get(kind, false, 0);
             if (kind != SurfaceKind.Outline) Get(kind, true, 0);
@@ -24,7 +24,7 @@ internal sealed class SurfaceShaders : IDisposable
     /// outlines are one flat colour, never textured.</summary>
     public SurfaceProgram Get(SurfaceKind kind, bool textured, int movingLights)
     {
-        int n = kind is SurfaceKind.Outline or SurfaceKind.Unlit ? 0 : Math.Clamp(movingLights, 0, FrameLighting.MaxMovingLights);
+        int n = kind is SurfaceKind.Outline or SurfaceKind.Unlit ? 0 : Math.Clamp(movingLights, 0, kind == SurfaceKind.Far ? 1 : FrameLighting.MaxMovingLights);
         bool t = textured && kind != SurfaceKind.Outline;
         int i = ((int)kind * 2 + (t ? 1 : 0)) * Lights + n;
         return _programs[i] ??= new SurfaceProgram(kind, t, n);
