@@ -51,8 +51,10 @@ public sealed class StartUpGuardTests(ITestOutputHelper output) : IDisposable
         try
         {
             var wait = Stopwatch.StartNew();
-            while (!(File.Exists(log) && File.ReadAllText(log).Contains("save file")) && wait.Elapsed < TimeSpan.FromMinutes(1))
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains("save file")) && !first.HasExited && wait.Elapsed < TimeSpan.FromMinutes(1))
                 Thread.Sleep(100);
+            // Say so when the first copy died before its save opened (its window could not open, say).
+            Assert.False(first.HasExited, $"the first copy exited with {(first.HasExited ? first.ExitCode : 0)} before it opened its save");
             string firstLog = File.ReadAllText(log);
             Assert.Contains("save file", firstLog);
 
