@@ -76,7 +76,7 @@ public sealed class EventCollector : IDisposable
         {
             while (!token.IsCancellationRequested)
             {
-                if (batch.Count == 0) await _wake.WaitAsync(token).ConfigureAwait(false);
+                if (batch.Count == 0 && _queue.IsEmpty) await _wake.WaitAsync(token).ConfigureAwait(false);
                 Fill(batch);
                 if (batch.Count == 0) continue;
                 if (await PostAsync(batch, token).ConfigureAwait(false))
