@@ -8,7 +8,7 @@ namespace Supermarket.Game;
 /// <summary>Sends event lines to a collector in batches: an HTTP POST of up to <see cref="MaxBatchLines"/> lines
 /// (at most <see cref="MaxBatchBytes"/>) as newline-separated JSON. The game thread only queues a line; a worker
 /// posts them with a short timeout and keeps a batch that did not go (offline, a refusal, no answer) for the next
-/// try, waiting longer after each failure. The queue holds at most <see cref="MaxQueued"/> lines; past that the
+/// try, waiting longer after each failure; a batch it refuses outright is given up. The queue holds at most <see cref="MaxQueued"/> lines; past that the
 /// oldest are given up (they are still in the event log).</summary>
 public sealed class EventCollector : IDisposable
 {
@@ -24,6 +24,7 @@ public sealed class EventCollector : IDisposable
     readonly Task _worker;
     int _queued;
     long _sent;
+    long _rejected;
 
     /// <summary>Null when <paramref name="url"/> is empty or not an absolute http(s) address (logged without
     /// its path and query, which may carry a key).</summary>
@@ -43,7 +44,7 @@ public sealed class EventCollector : IDisposable
         _url = url;
         Retry = retry;
         // A collector that sends us elsewhere is not followed: the events go only where the build says.
-        _http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, ConnectTimeout = timeout }) { Timeout = timeout };
+        _http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, ConnectTimeout = timeout }) { Timeout = timeout, MaxResponseContentBufferSize = 64 * 1024 };
         _worker = Task.Run(RunAsync);
         Log.Info($"analytics collector at {Origin(url)}");
     }
@@ -58,6 +59,9 @@ public sealed class EventCollector : IDisposable
 
     /// <summary>Lines the collector has accepted (a 2xx answer).</summary>
     public long Sent => Interlocked.Read(ref _sent);
+
+    /// <summary>Lines given up because the collector refused their batch (a 4xx answer other than 408 and 429).</summary>
+    public long Rejected => Interlocked.Read(ref _rejected);
 
     /// <summary>Queues one line; never waits.</summary>
     public void Enqueue(string line)
@@ -79,9 +83,12 @@ public sealed class EventCollector : IDisposable
                 if (batch.Count == 0 && _queue.IsEmpty) await _wake.WaitAsync(token).ConfigureAwait(false);
                 Fill(batch);
                 if (batch.Count == 0) continue;
-                if (await PostAsync(batch, token).ConfigureAwait(false))
+                var outcome = await PostAsync(batch, token).ConfigureAwait(false);
+                if (outcome != Outcome.Retry)
                 {
-                    Interlocked.Add(ref _sent, batch.Count);
+                    if (outcome == Outcome.Sent) Interlocked.Add(ref _sent, batch.Count);
+                    else Interlocked.Add(ref _rejected, batch.Count);
+                    Interlocked.Add(ref _queued, -batch.Count);
                     batch.Clear();
                     failures = 0;
                 }
@@ -102,27 +109,32 @@ public sealed class EventCollector : IDisposable
         while (batch.Count < MaxBatchLines && _queue.TryPeek(out var line))
         {
             if (batch.Count > 0 && bytes + line.Length + 1 > MaxBatchBytes) break;
-            _queue.TryDequeue(out _);
-            batch.Add(line);
-            bytes += line.Length + 1;
+            // The game thread may have dropped the peeked line as overflow meanwhile: take what is there.
+            if (!_queue.TryDequeue(out var taken)) break;
+            batch.Add(taken);
+            bytes += taken.Length + 1;
         }
     }
 
-    async Task<bool> PostAsync(List<string> batch, CancellationToken token)
+    enum Outcome { Sent, Retry, Rejected }
+
+    async Task<Outcome> PostAsync(List<string> batch, CancellationToken token)
     {
         try
         {
             using var content = new StringContent(string.Join('\n', batch) + "\n", Encoding.UTF8);
             content.Headers.ContentType = new MediaTypeHeaderValue("application/x-ndjson");
             // The answer's body is never read: only its status matters.
-            using var answer = await _http.PostAsync(_url, content, token).ConfigureAwait(false);
-            bool ok = answer.IsSuccessStatusCode;
-            if (ok) Interlocked.Add(ref _queued, -batch.Count);
-            return ok;
+            using var request = new HttpRequestMessage(HttpMethod.Post, _url) { Content = content };
+            using var answer = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            int status = (int)answer.StatusCode;
+            if (answer.IsSuccessStatusCode) return Outcome.Sent;
+            // A batch the collector refuses as such would block the queue for ever: it is given up.
+            return status is >= 400 and < 500 and not 408 and not 429 ? Outcome.Rejected : Outcome.Retry;
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException && !token.IsCancellationRequested)
         {
-            return false;
+            return Outcome.Retry;
         }
     }
 

@@ -24,6 +24,9 @@ public sealed class CollectorTests
         readonly HttpListener _listener = new();
         public readonly ConcurrentQueue<(string type, string[] lines)> Batches = new();
 
+        /// <summary>Status of the answers to come, one per request; then 204.</summary>
+        public readonly ConcurrentQueue<int> Answers = new();
+
         public Collector(int port)
         {
             _listener.Prefixes.Add($"http://127.0.0.1:{port}/events/");
@@ -36,7 +39,7 @@ public sealed class CollectorTests
                     try { c = await _listener.GetContextAsync(); } catch (Exception) { return; }
                     using (var reader = new StreamReader(c.Request.InputStream))
                         Batches.Enqueue((c.Request.ContentType ?? "", (await reader.ReadToEndAsync()).Split('\n', StringSplitOptions.RemoveEmptyEntries)));
-                    c.Response.StatusCode = 204;
+                    c.Response.StatusCode = Answers.TryDequeue(out int status) ? status : 204;
                     c.Response.Close();
                 }
             });
@@ -141,6 +144,28 @@ public sealed class CollectorTests
             silent.Stop();
             foreach (var c in held) c.Dispose();
         }
+    }
+
+    [Fact]
+    public void A_batch_the_collector_refuses_is_given_up_and_one_it_cannot_take_now_is_sent_again()
+    {
+        int port = FreePort();
+        using var server = new Collector(port);
+        server.Answers.Enqueue(400);
+        server.Answers.Enqueue(503);
+        using var session = GameSession.Begin();
+        using var collector = EventCollector.Create($"http://127.0.0.1:{port}/events/", TimeSpan.FromSeconds(2), TimeSpan.FromMilliseconds(50))!;
+        ReadyAnalytics(session, collector);
+
+        AdsAdapter.LogAnalytics("refused");
+        Assert.True(Within(TimeSpan.FromSeconds(10), () => collector.Rejected == 1));
+        AdsAdapter.LogAnalytics("kept");
+
+        Assert.True(Within(TimeSpan.FromSeconds(10), () => collector.Sent == 1));
+        // The refused line was posted once; the other twice (503, then 204).
+        var names = server.Batches.SelectMany(b => b.lines).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString());
+        Assert.Equal(["refused", "kept", "kept"], names);
+        Assert.Equal(0, collector.Pending);
     }
 
     [Theory]
