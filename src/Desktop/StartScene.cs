@@ -1,4 +1,5 @@
 using Supermarket.Engine;
+using Supermarket.Engine.Storage;
 using Supermarket.Game;
 
 namespace Supermarket.Desktop;
@@ -14,5 +15,9 @@ public static class StartScene
         var store = SaveFile.Open(host.DataDir);
         host.Owned.Add(store);
         GameSetup.Register(runtime, store);
+        // The events of a game on the player's save are kept beside it.
+        var collector = EventCollector.Create(BuildSettings.analytics_collector_url);
+        if (collector != null) host.Owned.Add(collector);
+        GameSession.Current.Analytics.Attach(DataFolder.Resolve(host.DataDir, SaveFile.FolderName), collector);
     }
 }

@@ -103,8 +103,15 @@ public sealed class GameSession : IDisposable
 
     public AdsAdapter Ads => _ads ??= new AdsAdapter();
 
+    /// <summary>This game's analytics and attribution services.</summary>
+    public Analytics Analytics { get; } = new();
+
     /// <summary>Forgets what was recorded (a new game in the same session).</summary>
-    public void ResetAds() => _ads = null;
+    public void ResetAds()
+    {
+        _ads = null;
+        Analytics.Forget();
+    }
 
     /// <summary>The consent service requires a privacy-options entry point.</summary>
     public bool CMP_OK;

@@ -26,6 +26,8 @@ public static class GameSetup
         session.Translator = null!;
         // Analytics kept in memory belong to one game.
         session.ResetAds();
+        // Our app services are local: their dependency check always answers "available".
+        session.Analytics.MarkServicesReady();
         var catalogue = CatalogueLoader.Load(cataloguePath ?? GameAssets.CataloguePath);
         StartLanguage(runtime);
         runtime.Scenes.Register((int)SceneEnum.Home, nameof(SceneEnum.Home), scene => HomeScene.Build(scene, catalogue));
