@@ -14,7 +14,7 @@ public sealed class RateManager : Behaviour
     public GameObject? feedbackObj;
     public GameObject? titleObject;
     public RectTransform? container;
-    public Transform? topPoint;
+    public RectTransform? topPoint;
     public GameObject? canvas;
     public CanvasGroup? canvasGroup;
     public Button? btnBackdrop;
@@ -105,7 +105,7 @@ public sealed class RateManager : Behaviour
         sequence2?.Kill();
         if (starRow == null || topPoint == null || feedbackObj == null) return;
         sequence2 = Runtime.Tweens.Sequence()
-            .Append(starRow.Transform.DOMove(topPoint.Position, effectTime).SetEase(Ease.Linear))
+            .Append(starRow.DOAnchorPos(topPoint.AnchoredPosition, effectTime).SetEase(Ease.Linear))
             .Join(feedbackObj.Transform.DOScale(1f, effectTime).SetEase(Ease.Linear));
     }
 

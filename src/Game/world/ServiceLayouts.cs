@@ -77,7 +77,8 @@ public static class ServiceLayouts
         Line(title, "description", Bottom, Vector2.Zero, new Vector2(580f, 44f), Theme.BodySize, UiColors.Dim, TextAnchor.MiddleCenter)
             .Fit(Theme.BodySize).Localized("Rate_des");
         rate.titleObject = title.GameObject;
-        rate.topPoint = Child(container, "topPoint", Top, new Vector2(0f, -40f), new Vector2(10f, 10f)).Transform;
+        // Where the stars go when the feedback part takes their place: up where the title was.
+        rate.topPoint = Child(container, "topPoint", Top, new Vector2(0f, -50f), new Vector2(StarPitch * StarCount, StarSize));
 
         var row = Child(container, "starRow", Top, new Vector2(0f, -160f), new Vector2(StarPitch * StarCount, StarSize));
         rate.starRow = row;
@@ -91,8 +92,8 @@ public static class ServiceLayouts
             rate.starsOn.Add(on.GameObject);
         }
 
-        var feedback = Child(container, "feedback", Top, new Vector2(0f, -150f), new Vector2(560f, 150f));
-        Line(feedback, "text", Centre, Vector2.Zero, new Vector2(560f, 150f), Theme.BodySize, UiColors.Dim, TextAnchor.MiddleCenter)
+        var feedback = Child(container, "feedback", Top, new Vector2(0f, -160f), new Vector2(560f, 130f));
+        Line(feedback, "text", Centre, Vector2.Zero, new Vector2(560f, 130f), Theme.BodySize, UiColors.Dim, TextAnchor.MiddleCenter)
             .Fit(Theme.BodySize).Localized("Feedback");
         feedback.Transform.LocalScale = Vector3.Zero;
         rate.feedbackObj = feedback.GameObject;

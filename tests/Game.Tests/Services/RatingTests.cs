@@ -66,7 +66,7 @@ public sealed class RatingTests
         Assert.True(popup.showFB);
         Assert.False(popup.titleObject!.ActiveSelf);
         Assert.Equal(1f, popup.feedbackObj!.Transform.LocalScale.X, 3);
-        Assert.Equal(popup.topPoint!.Position.Y, popup.starRow!.Transform.Position.Y, 1);
+        Assert.Equal(popup.topPoint!.AnchoredPosition, popup.starRow!.AnchoredPosition);
         Assert.True(RateManager.isShowing, "a low rating keeps the popup up for the feedback");
         Assert.Empty(h.Runtime.Platform.OpenedUrls);
 
