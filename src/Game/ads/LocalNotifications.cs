@@ -29,6 +29,8 @@ public sealed class LocalNotifications
     readonly List<ScheduledNotification> _scheduled = new();
     readonly Dictionary<string, NotificationChannel> _channels = new();
     int _nextId = 1;
+    int _batches;
+    bool _unsaved;
 
     /// <summary>A service keeping its schedule in <paramref name="path"/>, read back if it holds one; in memory when null.</summary>
     public LocalNotifications(string? path)
@@ -108,10 +110,27 @@ public sealed class LocalNotifications
         return -1;
     }
 
+    /// <summary>Holds the file's writes until the scope ends: rescheduling all the reminders writes it once.</summary>
+    public BatchScope Batch()
+    {
+        _batches++;
+        return new BatchScope(this);
+    }
+
+    public readonly struct BatchScope(LocalNotifications service) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (--service._batches == 0 && service._unsaved) service.Save();
+        }
+    }
+
     // Written whole to a side file and moved over the old one, so a kill leaves one schedule or the other.
     void Save()
     {
         if (_path == null) return;
+        _unsaved = _batches > 0;
+        if (_unsaved) return;
         try
         {
             string temp = _path + ".tmp";

@@ -65,6 +65,7 @@ public sealed class NotificationAndroid : Behaviour
     public void SendMultipleNotis()
     {
         var service = State.Notifications;
+        using var batch = service.Batch();
         service.CancelAllNotifications();
         string title = BuildSettings.product_name;
         var now = Runtime.Platform.LocalNow;
