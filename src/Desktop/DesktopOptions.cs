@@ -19,6 +19,8 @@ internal sealed class DesktopOptions
           --record FILE        write what you play on a new game as an input script
           --headless           no window and no sound, as fast as the machine allows (with --script or --frames)
           --touch              the touch controls: hold and drag to look, no captured mouse
+          --consent MODE       the local consent service: not-required (default), required or error
+          --update-feed URL    ask this update feed at launch instead of the build's
           --help               show this text
         """;
 
@@ -48,6 +50,11 @@ internal sealed class DesktopOptions
     public bool Headless { get; private set; }
     /// <summary>The touch scheme instead of mouse-look.</summary>
     public bool TouchControls { get; private set; }
+
+    /// <summary>What the local consent service answers.</summary>
+    public Game.ConsentSetting Consent { get; private set; }
+    /// <summary>The update feed to ask instead of the build's; null keeps the build's.</summary>
+    public string? UpdateFeedUrl { get; private set; }
 
     public List<string> Errors { get; } = new();
 
@@ -125,6 +132,22 @@ internal sealed class DesktopOptions
                     break;
                 case "--touch":
                     o.TouchControls = true;
+                    break;
+                case "--consent":
+                    switch (Value())
+                    {
+                        case "not-required": o.Consent = Game.ConsentSetting.NotRequired; break;
+                        case "required": o.Consent = Game.ConsentSetting.Required; break;
+                        case "error": o.Consent = Game.ConsentSetting.Error; break;
+                        case { } c: o.Errors.Add($"--consent wants not-required, required or error, not '{c}'"); break;
+                    }
+                    break;
+                case "--update-feed":
+                    if (Value() is { } feed)
+                    {
+                        if (Uri.TryCreate(feed, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) o.UpdateFeedUrl = feed;
+                        else o.Errors.Add($"--update-feed wants an http or https address, not '{feed}'");
+                    }
                     break;
                 case "--help" or "-h":
                     o.ShowHelp = true;

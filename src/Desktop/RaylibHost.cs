@@ -100,6 +100,7 @@ internal sealed class RaylibHost : IDisposable
         _overlays.Add(_ui);
         if (FixedFrames) GameSetup.Register(Runtime, _script?.NewSave() ?? new Supermarket.Engine.Storage.MemoryKeyValueStore());
         else StartScene.Register(Runtime, Context);
+        StartScene.Services(_options, _options.UsesSave ? Context.DataDir : null);
         Runtime.Scenes.LoadScene(StartScene.FirstIndex);
         if (_script != null) _scriptPlayer = new ScriptPlayer(_script, Runtime, Environment.CurrentDirectory) { TakeScreenshot = ScriptScreenshot };
         if (_options.RecordPath != null && (_recorder = OpenRecording(_options.RecordPath, _seed)) == null) return false;

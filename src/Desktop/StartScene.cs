@@ -20,4 +20,15 @@ public static class StartScene
         if (collector != null) host.Owned.Add(collector);
         GameSession.Current.Analytics.Attach(DataFolder.Resolve(host.DataDir, SaveFile.FolderName), collector);
     }
+
+    /// <summary>Sets up the services beside the game from the command line; the reminder schedule is kept in
+    /// <paramref name="dataDir"/> when the game owns it.</summary>
+    internal static void Services(DesktopOptions options, string? dataDir)
+    {
+        var services = GameSession.Current.Services;
+        services.Consent.Setting = options.Consent;
+        // Scripted runs stay offline unless told otherwise.
+        services.UpdateFeedUrl = options.UpdateFeedUrl ?? (options.UsesSave && BuildSettings.update_feed_url.Length > 0 ? BuildSettings.update_feed_url : null);
+        if (dataDir != null) services.Notifications = new LocalNotifications(Path.Combine(dataDir, LocalNotifications.FileName));
+    }
 }

@@ -1,10 +1,25 @@
+using System.Collections;
+using Supermarket.Engine;
+
 namespace Supermarket.Game;
 
-/// <summary>What the rest of the game reads of the consent flow, kept per game session. The game has no consent
-/// service yet, so no privacy-options entry point is required and <see cref="CMP_OK"/> stays down; a consent
-/// service raises it and answers <see cref="PrivacyOptionsRequested"/> with its privacy-options form.</summary>
-public static class CMPManager
+/// <summary>The consent start-up: asks the consent service whether the player must be asked, freezes the game while
+/// the form is up, and lets the ads start only once the flow has called back. Its flags belong to the game
+/// session.</summary>
+public sealed class CMPManager : Singleton<CMPManager>
 {
+    /// <summary>The consent form panel of this scene.</summary>
+    public UIConsent? uiConsent;
+
+    static ServiceState State => GameSession.Current.Services;
+
+    /// <summary>A consent decision is under way or settled, so the pause task may act.</summary>
+    public static bool pause
+    {
+        get => State.pause;
+        set => State.pause = value;
+    }
+
     /// <summary>The consent service requires a privacy-options entry point (the settings panel's consent button).</summary>
     public static bool CMP_OK
     {
@@ -12,12 +27,38 @@ public static class CMPManager
         set => GameSession.Current.CMP_OK = value;
     }
 
-    /// <summary>The player asked to see the consent choices again.</summary>
-    public static event Action? PrivacyOptionsRequested
+    /// <summary>The consent flow has finished.</summary>
+    public static bool Settled => State.consentContinue;
+
+    protected override void Start()
     {
-        add => GameSession.Current.PrivacyOptionsRequested += value;
-        remove => GameSession.Current.PrivacyOptionsRequested -= value;
+        StartTask(WaitAdsAdapter());
+        StartTask(PauseGame());
+        UMP.ShowConsentForm(_ =>
+        {
+            State.consentContinue = true;
+            State.consentInitialized = true;
+        });
     }
 
-    public static void ShowPrivacyOptionsForm() => GameSession.Current.RequestPrivacyOptions();
+    IEnumerator PauseGame()
+    {
+        var state = State;
+        yield return new WaitUntil(() => state.pause);
+        if (state.consentContinue) yield break;
+        Time.TimeScale = 0f;
+        Runtime.Audio.Paused = true;
+        yield return new WaitUntil(() => state.consentContinue);
+        Time.TimeScale = 1f;
+        Runtime.Audio.Paused = false;
+    }
+
+    IEnumerator WaitAdsAdapter()
+    {
+        var state = State;
+        yield return new WaitUntil(() => state.consentInitialized);
+        state.StartAds();
+    }
+
+    public static void ShowPrivacyOptionsForm() => UMP.ShowPrivacyOptionsForm();
 }

@@ -116,9 +116,8 @@ public sealed class GameSession : IDisposable
     /// <summary>The consent service requires a privacy-options entry point.</summary>
     public bool CMP_OK;
 
-    public event Action? PrivacyOptionsRequested;
-
-    internal void RequestPrivacyOptions() => PrivacyOptionsRequested?.Invoke();
+    /// <summary>The consent, reminder and update services of this game.</summary>
+    public ServiceState Services { get; } = new();
 
     /// <summary>A slot in every session's singleton table, one per singleton type.</summary>
     internal static int NewSingletonSlot() => Interlocked.Increment(ref s_slots) - 1;

@@ -107,6 +107,7 @@ public sealed partial class Customer
     public void Paid()
     {
         if (DataController.NotComTutorial) UIController.Instance?.uiTutorial?.CountCheckOut();
+        KavRate.instance?.CheckRate();
         StopAllTasks();
         if (Runtime.Random.Range(0, 3) == 0) PlayEmoji(EmotionCustomer.Happy);
         var cm = CustomerManager.Instance;

@@ -35,6 +35,7 @@ public static class GameDump
             ShellDump.Settings(w, runtime);
             ShellDump.NamePopup(w);
             AnalyticsDump.Write(w);
+            ServicesDump.Consent(w);
             w.WriteEndObject();
         }
         stream.WriteByte((byte)'\n');

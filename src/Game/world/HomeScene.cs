@@ -30,11 +30,13 @@ public static class HomeScene
             var game = WorldKit.Node(managers, "GameController", Vector3.Zero).AddComponent<GameController>();
             var pools = WorldKit.Node(managers, "ObjectPool", Vector3.Zero).AddComponent<ObjectPool>();
             SoundLayout.Build(managers);
+            var consent = ServiceLayouts.Consent(managers);
             var ui = WorldKit.Node(managers, "UIController", Vector3.Zero).AddComponent<UIController>();
             var canvas = ShellLayouts.Build(scene, ui);
             if (ui.uiGP != null) CrosshairLayout.Build(ui.uiGP);
             ui.uiPause = PauseLayout.Build(canvas.RectTransform);
             ui.uiSetting = SettingsLayout.Build(canvas.RectTransform);
+            ServiceLayouts.Build(managers, canvas.RectTransform, consent);
 
             var world = scene.Create("Store").Transform;
             var level = WorldKit.Node(world, "Level", Vector3.Zero).AddComponent<StoreLevel>();

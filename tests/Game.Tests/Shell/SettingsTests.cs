@@ -207,18 +207,19 @@ public sealed class SettingsTests
     [Fact]
     public void With_a_consent_service_asking_for_it_the_consent_button_shows_and_reopens_the_choices()
     {
-        int asked = 0;
-        void Count() => asked++;
-        var (h, _) = GameHarness.Playing(() =>
-        {
-            CMPManager.CMP_OK = true;
-            CMPManager.PrivacyOptionsRequested += Count;
-        });
+        var (h, _) = GameHarness.Playing(() => GameSession.Current.Services.Consent.Setting = ConsentSetting.Required);
         using var _h = h;
+        var form = CMPManager.Instance!.uiConsent!;
+        h.Press(form.btnAgree!.RectTransform);
+        Assert.False(form.IsOpen);
+
         var panel = h.OpenSettings();
         Assert.True(panel.btnConsent!.GameObject.ActiveInHierarchy);
         h.Press(panel.btnConsent.RectTransform);
-        Assert.Equal(1, asked);
+        Assert.True(form.IsOpen, "the consent button reopens the consent form");
+        h.Press(form.btnDisagree!.RectTransform);
+        Assert.False(form.IsOpen);
+        Assert.False(h.Session.Services.Consent.Agreed);
     }
 
     [Fact]

@@ -1,0 +1,62 @@
+namespace Supermarket.Game;
+
+/// <summary>Whether the local consent service asks the player (a setting of the stand-in).</summary>
+public enum ConsentSetting { NotRequired, Required, Error }
+
+/// <summary>The local consent service: answers the consent-information update from its setting and remembers the
+/// player's answer for this launch. The form itself is the game's own panel.</summary>
+public sealed class ConsentService
+{
+    public const int StatusUnknown = 0;
+    public const int StatusNotRequired = 1;
+    public const int StatusRequired = 2;
+    public const int StatusObtained = 3;
+
+    public ConsentSetting Setting { get; set; }
+
+    /// <summary>Consent status: <see cref="StatusRequired"/> until the player answers the form.</summary>
+    public int ConsentStatus { get; private set; }
+
+    /// <summary>Privacy-options requirement status: required (2) when the player must be able to change the answer.</summary>
+    public int PrivacyOptionsRequirementStatus { get; private set; }
+
+    /// <summary>The player's answer, or null while there is none.</summary>
+    public bool? Agreed { get; private set; }
+
+    /// <summary>Updates the consent information; the answer is an error message, or null.</summary>
+    public void RequestConsentInfoUpdate(bool tagForUnderAgeOfConsent, Action<string?> onUpdated)
+    {
+        switch (Setting)
+        {
+            case ConsentSetting.Error:
+                ConsentStatus = StatusUnknown;
+                PrivacyOptionsRequirementStatus = StatusUnknown;
+                onUpdated("the consent service cannot be reached");
+                return;
+            case ConsentSetting.Required:
+                if (ConsentStatus != StatusObtained) ConsentStatus = StatusRequired;
+                PrivacyOptionsRequirementStatus = StatusRequired;
+                break;
+            default:
+                ConsentStatus = StatusNotRequired;
+                PrivacyOptionsRequirementStatus = StatusNotRequired;
+                break;
+        }
+        onUpdated(null);
+    }
+
+    /// <summary>The player answered the form.</summary>
+    public void Record(bool agreed)
+    {
+        Agreed = agreed;
+        ConsentStatus = StatusObtained;
+    }
+
+    public static string StatusName(int status) => status switch
+    {
+        StatusNotRequired => "NOT_REQUIRED",
+        StatusRequired => "REQUIRED",
+        StatusObtained => "OBTAINED",
+        _ => "UNKNOWN",
+    };
+}
