@@ -19,6 +19,7 @@ internal sealed class DesktopOptions
           --record FILE        write what you play on a new game as an input script
           --headless           no window and no sound, as fast as the machine allows (with --script or --frames)
           --touch              the touch controls: hold and drag to look, no captured mouse
+          --config-url URL     fetch the remote configuration from URL (else $SUPERMARKET_CONFIG_URL)
           --help               show this text
         """;
 
@@ -46,6 +47,8 @@ internal sealed class DesktopOptions
     public bool Headless { get; private set; }
     /// <summary>The touch scheme instead of mouse-look.</summary>
     public bool TouchControls { get; private set; }
+    /// <summary>The configuration server's address; null leaves it to the environment and the build.</summary>
+    public string? ConfigUrl { get; private set; }
 
     public List<string> Errors { get; } = new();
 
@@ -120,6 +123,13 @@ internal sealed class DesktopOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--config-url":
+                    if (Value() is { } url)
+                    {
+                        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) o.ConfigUrl = url;
+                        else o.Errors.Add($"--config-url wants an http or https address, not '{url}'");
+                    }
                     break;
                 case "--touch":
                     o.TouchControls = true;

@@ -7,6 +7,9 @@ public static class BuildSettings
     /// <summary>The privacy-policy page the settings panel opens in the browser.</summary>
     public const string privacy_policy_url = "https://supermarket.example.com/privacy-policy";
 
+    /// <summary>Where the remote configuration is fetched from; empty: none, the game stays offline.</summary>
+    public const string remote_config_url = "";
+
     public const string open_ad_id = "hs-app-pub-4827193650284716/3901845627";
     public const string native_ad_id1 = "hs-app-pub-4827193650284716/5180264937";
     public const string native_ad_id2 = "hs-app-pub-4827193650284716/6429375018";

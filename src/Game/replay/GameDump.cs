@@ -34,6 +34,7 @@ public static class GameDump
             DayDump.Hint(w);
             ShellDump.Settings(w, runtime);
             ShellDump.NamePopup(w);
+            BootDump.Write(w);
             w.WriteEndObject();
         }
         stream.WriteByte((byte)'\n');
