@@ -112,7 +112,7 @@ public sealed class RemoteConfigService
         using var cancel = new CancellationTokenSource(timeout);
         try
         {
-            using var handler = new SocketsHttpHandler { AllowAutoRedirect = false, ConnectTimeout = timeout, UseProxy = false };
+            using var handler = new SocketsHttpHandler { AllowAutoRedirect = false, ConnectTimeout = timeout };
             using var client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
             using var request = new HttpRequestMessage(HttpMethod.Get, url);
             request.Headers.CacheControl = new System.Net.Http.Headers.CacheControlHeaderValue { NoCache = true };

@@ -45,13 +45,8 @@ public sealed class AdsAdapter
     /// <summary>Banner requests made so far, shown or not.</summary>
     public int BannerRequests { get; private set; }
 
-    /// <summary>Asks for the banner. It shows only while the banner is switched on and loading has finished, and
-    /// with no ad network nothing is shown yet; the request is counted either way.</summary>
-    public void ShowBanner()
-    {
-        BannerRequests++;
-        if (!PrefData.banner_ad_on_off || !PanelLoading.loadComplete) return;
-    }
+    /// <summary>Asks for the banner; with no ad network nothing is shown, the request is only counted.</summary>
+    public void ShowBanner() => BannerRequests++;
 
     /// <summary>Asks for an interstitial; with no ad network nothing is shown.</summary>
     public void ShowInterstitial(int level, where where) =>
