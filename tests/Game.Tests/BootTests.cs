@@ -130,6 +130,27 @@ public sealed class BootTests
     }
 
     [Fact]
+    public void A_script_that_asks_for_the_boot_dumps_the_loading_screen_and_then_the_home_screen()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "boot-script-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var script = InputScript.Parse("start boot\nat 120 dump early.json\nat 800 dump late.json\n");
+            ScriptRun.Headless(script, dir);
+            using var early = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, "early.json")));
+            using var late = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, "late.json")));
+            var (b1, b2) = (early.RootElement.GetProperty("boot"), late.RootElement.GetProperty("boot"));
+            Assert.False(b1.GetProperty("loadComplete").GetBoolean());
+            Assert.InRange(b1.GetProperty("fill").GetDouble(), 0.2, 0.4);
+            Assert.True(b2.GetProperty("loadComplete").GetBoolean());
+            Assert.True(b2.GetProperty("initAds").GetBoolean());
+            Assert.Equal(1.0, b2.GetProperty("fill").GetDouble());
+            Assert.Equal(7, late.RootElement.GetProperty("config").GetProperty("inter_ad_capping_time").GetInt32());
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void A_run_that_never_boots_has_no_boot_flags_and_its_dump_no_boot_sections()
     {
         using var game = new GameHarness().Start();
