@@ -108,7 +108,9 @@ public sealed class BootTests
     {
         using var server = ConfigServer.Serving("""{"loading_screen_duration": 4, "level_show_rate": 9}""");
         using var game = new GameHarness().StartBoot(server.Url);
-        game.StepUntilTime(() => PanelLoading.config_loaded, 3f);
+        game.StepUntilTime(() => game.Remote.Pending != null, 1f);
+        game.LandFetch();
+        Assert.True(PanelLoading.config_loaded);
         Assert.True(Loading.initAds);
         Assert.False(game.Store.HasKey("loading_screen_duration"));
         Assert.False(game.Store.HasKey("level_show_rate"));
