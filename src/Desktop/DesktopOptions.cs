@@ -21,6 +21,7 @@ internal sealed class DesktopOptions
           --touch              the touch controls: hold and drag to look, no captured mouse
           --consent MODE       the local consent service: not-required (default), required or error
           --update-feed URL    ask this update feed at launch instead of the build's
+          --config-url URL     fetch the remote configuration from URL (else $SUPERMARKET_CONFIG_URL)
           --help               show this text
         """;
 
@@ -50,6 +51,8 @@ internal sealed class DesktopOptions
     public bool Headless { get; private set; }
     /// <summary>The touch scheme instead of mouse-look.</summary>
     public bool TouchControls { get; private set; }
+    /// <summary>The configuration server's address; null leaves it to the environment and the build.</summary>
+    public string? ConfigUrl { get; private set; }
 
     /// <summary>What the local consent service answers.</summary>
     public Game.ConsentSetting Consent { get; private set; }
@@ -129,6 +132,13 @@ internal sealed class DesktopOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--config-url":
+                    if (Value() is { } url)
+                    {
+                        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) o.ConfigUrl = url;
+                        else o.Errors.Add($"--config-url wants an http or https address, not '{url}'");
+                    }
                     break;
                 case "--touch":
                     o.TouchControls = true;

@@ -98,10 +98,18 @@ internal sealed class RaylibHost : IDisposable
         UpdateScreenSize();
         _ui = new UIRenderer(_glyphs);
         _overlays.Add(_ui);
-        if (FixedFrames) GameSetup.Register(Runtime, _script?.NewSave() ?? new Supermarket.Engine.Storage.MemoryKeyValueStore());
-        else StartScene.Register(Runtime, Context);
         StartScene.Services(_options, _options.UsesSave ? Context.DataDir : null);
-        Runtime.Scenes.LoadScene(StartScene.FirstIndex);
+        if (_script != null) ScriptRun.Launch(Runtime, _script);
+        else if (FixedFrames)
+        {
+            GameSetup.Register(Runtime, new Supermarket.Engine.Storage.MemoryKeyValueStore());
+            Runtime.Scenes.LoadScene(StartScene.FirstIndex);
+        }
+        else
+        {
+            StartScene.Register(Runtime, Context, _options);
+            Runtime.Scenes.LoadScene(StartScene.FirstIndexFor(_options));
+        }
         if (_script != null) _scriptPlayer = new ScriptPlayer(_script, Runtime, Environment.CurrentDirectory) { TakeScreenshot = ScriptScreenshot };
         if (_options.RecordPath != null && (_recorder = OpenRecording(_options.RecordPath, _seed)) == null) return false;
         if (_options.UiSample != null) UiSampleSetup.Show(_options.UiSample, Runtime, _ui);

@@ -32,6 +32,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--script", "a.txt", "--record", "b.txt")]
     [InlineData("--headless", "--script", "a.txt", "--screenshot", "x.png")]
     [InlineData("--record")]
+    [InlineData("--config-url", "file:///etc/passwd")]
+    [InlineData("--config-url", "localhost:8080")]
     public void RejectsMalformedOptions(params string[] args)
     {
         Assert.NotEmpty(DesktopOptions.Parse(args).Errors);
@@ -46,6 +48,15 @@ public sealed class DesktopOptionsTests
         Assert.True(o.TouchControls);
         Assert.Equal("play.txt", o.ScriptPath);
         Assert.Equal("rec.txt", DesktopOptions.Parse(["--record", "rec.txt"]).RecordPath);
+    }
+
+    [Fact]
+    public void TheConfigurationAddressComesFromTheCommandLineThenTheEnvironmentThenTheBuild()
+    {
+        Assert.Equal("http://127.0.0.1:9/c.json", DesktopOptions.Parse(["--config-url", "http://127.0.0.1:9/c.json"]).ConfigUrl);
+        Assert.Equal("http://a/", StartScene.ConfigUrl("http://a/", "http://b/"));
+        Assert.Equal("http://b/", StartScene.ConfigUrl(null, " http://b/ "));
+        Assert.Equal(Supermarket.Game.BuildSettings.remote_config_url, StartScene.ConfigUrl("", "  "));
     }
 
     [Fact]

@@ -24,6 +24,9 @@ public sealed class PlatformServices
 
     public bool IsNetworkReachable => _networkReachability();
 
+    /// <summary>The remote-configuration service; without an address it is the offline path.</summary>
+    public RemoteConfigService RemoteConfig { get; } = new();
+
     /// <summary>The game asked to close (quit to desktop); the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -22,6 +22,13 @@ public sealed class SceneManager
 
     public bool IsRegistered(int index) => _factories.ContainsKey(index);
 
+    /// <summary>The build index of the scene registered as <paramref name="name"/>, or -1.</summary>
+    public int IndexOf(string name)
+    {
+        foreach (var (index, f) in _factories) if (f.name == name) return index;
+        return -1;
+    }
+
     /// <summary>Unloads the active scene and builds scene <paramref name="index"/> at once.</summary>
     public Scene LoadScene(int index)
     {

@@ -60,4 +60,9 @@ public sealed class AdsAdapter
         LogAnalytics("ad_inter_click", AnalyticsParameter.Text("placement", placement), AnalyticsParameter.Int(Consts.level, DataController.MarketLevel));
         LogAF("af_inters_call_show", "placement", placement);
     }
+    /// <summary>Banner requests made so far, shown or not.</summary>
+    public int BannerRequests { get; private set; }
+
+    /// <summary>Asks for the banner; with no ad network nothing is shown, the request is only counted.</summary>
+    public void ShowBanner() => BannerRequests++;
 }

@@ -25,6 +25,9 @@ public static class BuildSettings
     /// <summary>The update feed (JSON: "version" and "url"); empty means no update check.</summary>
     public const string update_feed_url = "";
 
+    /// <summary>Where the remote configuration is fetched from; empty: none, the game stays offline.</summary>
+    public const string remote_config_url = "";
+
     public const string open_ad_id = "hs-app-pub-4827193650284716/3901845627";
     public const string native_ad_id1 = "hs-app-pub-4827193650284716/5180264937";
     public const string native_ad_id2 = "hs-app-pub-4827193650284716/6429375018";

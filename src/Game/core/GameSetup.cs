@@ -30,6 +30,7 @@ public static class GameSetup
         session.Analytics.MarkServicesReady();
         var catalogue = CatalogueLoader.Load(cataloguePath ?? GameAssets.CataloguePath);
         StartLanguage(runtime);
+        runtime.Scenes.Register((int)SceneEnum.Splash, nameof(SceneEnum.Splash), static scene => LoadingLayout.Build(scene));
         runtime.Scenes.Register((int)SceneEnum.Home, nameof(SceneEnum.Home), scene => HomeScene.Build(scene, catalogue));
         return catalogue;
     }

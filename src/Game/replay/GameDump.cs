@@ -36,6 +36,7 @@ public static class GameDump
             ShellDump.NamePopup(w);
             AnalyticsDump.Write(w);
             ServicesDump.Consent(w);
+            BootDump.Write(w);
             w.WriteEndObject();
         }
         stream.WriteByte((byte)'\n');

@@ -29,6 +29,10 @@ public sealed class InputScript
     public bool StartTutorialDone { get; private set; }
     public IReadOnlyList<int> StartTools => _startTools;
     public int? StartTime { get; private set; }
+    /// <summary>The run begins at the Splash scene with its loading screen instead of at Home.</summary>
+    public bool StartBoot { get; private set; }
+    /// <summary>The configuration server the run fetches from as a launch would; none keeps it offline.</summary>
+    public Uri? ConfigUrl { get; private set; }
     readonly List<int> _startTools = new();
     /// <summary>Commands in frame order (lines of one frame in file order).</summary>
     public IReadOnlyList<ScriptCommand> Commands => _commands;
@@ -149,8 +153,19 @@ public sealed class InputScript
                 StartTime = h * 60 + m;
                 return;
             }
+            case "boot":
+                StartBoot = true;
+                return;
+            case "config-url":
+            {
+                string url = Take(ref rest);
+                if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    throw new FormatException($"the configuration address is an http or https address, not '{url}'");
+                ConfigUrl = uri;
+                return;
+            }
             default:
-                throw new FormatException($"start wants money N, level N, tutorial-done, tool N or time HH:MM, not '{what}'");
+                throw new FormatException($"start wants money N, level N, tutorial-done, tool N, time HH:MM, boot or config-url URL, not '{what}'");
         }
     }
 

@@ -12,8 +12,24 @@ public static class ScriptRun
     public static Runtime NewGame(InputScript script)
     {
         var runtime = new Runtime(script.Seed);
-        StartGame(runtime, script.NewSave());
+        Launch(runtime, script);
         return runtime;
+    }
+
+    /// <summary>Starts <paramref name="script"/>'s new game on <paramref name="runtime"/>: at Home, or at the Splash
+    /// scene when it asks for the boot; pointed at its configuration server, if it names one, else offline.</summary>
+    public static void Launch(Runtime runtime, InputScript script)
+    {
+        runtime.Platform.RemoteConfig.Url = script.ConfigUrl;
+        var save = script.NewSave();
+        if (script.StartBoot)
+        {
+            GameSetup.Register(runtime, save);
+            runtime.Scenes.LoadScene((int)SceneEnum.Splash);
+            return;
+        }
+        StartGame(runtime, save);
+        if (script.ConfigUrl != null) LoadingLayout.Services(runtime.Scenes.PersistentScene);
     }
 
     /// <summary>Starts the game on <paramref name="save"/> at its first scene, as the program does when it starts.</summary>
