@@ -3,8 +3,9 @@ namespace Supermarket.Game;
 /// <summary>Whether the local consent service asks the player (a setting of the stand-in).</summary>
 public enum ConsentSetting { NotRequired, Required, Error }
 
-/// <summary>The local consent service: answers the consent-information update from its setting and remembers the
-/// player's answer for this launch. The form itself is the game's own panel.</summary>
+/// <summary>The local consent service: answers the consent-information update from its setting and keeps the
+/// player's answer in the save, so the form is not asked again at the next launch. The form itself is the game's
+/// own panel.</summary>
 public sealed class ConsentService
 {
     public const int StatusUnknown = 0;
@@ -35,6 +36,12 @@ public sealed class ConsentService
                 return;
             case ConsentSetting.Required:
                 if (ConsentStatus != StatusObtained) ConsentStatus = StatusRequired;
+                int saved = GameSession.Current.HasStore ? PrefData.ConsentAnswer : -1;
+                if (ConsentStatus == StatusRequired && saved is 0 or 1)
+                {
+                    Agreed = saved == 1;
+                    ConsentStatus = StatusObtained;
+                }
                 PrivacyOptionsRequirementStatus = StatusRequired;
                 break;
             default:
@@ -50,6 +57,7 @@ public sealed class ConsentService
     {
         Agreed = agreed;
         ConsentStatus = StatusObtained;
+        if (GameSession.Current.HasStore) PrefData.ConsentAnswer = agreed ? 1 : 0;
     }
 
     public static string StatusName(int status) => status switch

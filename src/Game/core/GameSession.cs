@@ -73,6 +73,9 @@ public sealed class GameSession : IDisposable
     public IKeyValueStore Store =>
         _store ?? throw new InvalidOperationException("PrefData is used before a store was bound with PrefData.Bind");
 
+    /// <summary>Whether a store is bound: services that also run without a save keep their state in memory then.</summary>
+    public bool HasStore => _store != null;
+
     /// <summary>The save file of this game when its store is one, else null.</summary>
     public SqliteKeyValueStore? SaveStore { get; private set; }
 

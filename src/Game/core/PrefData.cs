@@ -100,6 +100,9 @@ public static partial class PrefData
 
     public static bool ShowRate { get => GetBool("show_rate", false); set => SetBool("show_rate", value); }
 
+    /// <summary>The player's answer to the consent form: 1 agreed, 0 declined, -1 not asked yet.</summary>
+    public static int ConsentAnswer { get => GetInt("consent_answer", -1); set => SetInt("consent_answer", value); }
+
     // ---- Store progress ----
 
     /// <summary>Money in cents.</summary>

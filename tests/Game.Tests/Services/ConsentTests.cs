@@ -1,3 +1,4 @@
+using Supermarket.Engine.Storage;
 using Supermarket.Engine;
 using Supermarket.Game.Tests.Harness;
 
@@ -34,6 +35,32 @@ public sealed class ConsentTests
         Assert.True(CMPManager.Settled);
         Assert.True(h.Session.Services.AdsStarted, "the ads may start once the flow has called back");
         Assert.True(h.Session.Services.Consent.Agreed);
+        Assert.True(CMPManager.CMP_OK);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_answer_is_kept_in_the_save_and_the_next_launch_asks_no_more(bool agree)
+    {
+        var save = new MemoryKeyValueStore();
+        using (var h = new GameHarness(save))
+        {
+            h.Session.Services.Consent.Setting = ConsentSetting.Required;
+            h.Start();
+            var form = CMPManager.Instance!.uiConsent!;
+            h.Press((agree ? form.btnAgree! : form.btnDisagree!).RectTransform);
+            h.Step();
+        }
+
+        using var again = new GameHarness(save);
+        again.Session.Services.Consent.Setting = ConsentSetting.Required;
+        again.Start();
+        Assert.False(CMPManager.Instance!.uiConsent!.IsOpen);
+        Assert.Equal(1f, again.Runtime.Time.TimeScale);
+        Assert.True(CMPManager.Settled);
+        Assert.Equal(agree, again.Session.Services.Consent.Agreed);
+        // The answer can still be changed from the settings.
         Assert.True(CMPManager.CMP_OK);
     }
 
