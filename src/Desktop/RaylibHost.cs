@@ -32,6 +32,7 @@ internal sealed class RaylibHost : IDisposable
         _script = script;
         _seed = script?.Seed ?? Environment.TickCount;
         Runtime = new Runtime(seed: _seed);
+        Runtime.Scenes.SceneLoaded += _ => _sceneArrived = true;
         Runtime.Input.MouseLookMode = !options.TouchControls;
         // A scripted run plays as it does headless, where the device is always online.
         if (script == null) Runtime.Platform.NetworkReachability = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
@@ -69,6 +70,7 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>CPU time of the whole process (every thread, the renderer's included) over the frames after warm-up.</summary>
     public double SteadyCpuMs { get; private set; }
     const int WarmupFrames = 60;
+    bool _sceneArrived = true;
 
     /// <summary>Opens the window and the audio device; false when no window can be opened (no display).</summary>
     public bool Open()
@@ -144,7 +146,10 @@ internal sealed class RaylibHost : IDisposable
 
             Raylib.BeginDrawing();
             ApplyQuality();
-            double warm = frame == 1 ? Warm(clock) : 0;
+            // The first frame, and each scene that arrives later (the store behind the loading screen), readies
+            // what it will draw before it is shown.
+            double warm = _sceneArrived ? Warm(clock) : 0;
+            _sceneArrived = false;
             _renderer!.Draw(Runtime);
             DrawOverlays();
             _debug.Draw(Runtime, _times, _renderer.Stats, start);
@@ -153,10 +158,12 @@ internal sealed class RaylibHost : IDisposable
             Raylib.EndDrawing();
             double drawn = clock.Elapsed.TotalSeconds;
 
-            _times.Add((drawn - start - warm) * 1000.0, (updated - start) * 1000.0, (drawn - updated - warm) * 1000.0);
+            // Only the first frame's readying is kept apart from its time: a later one is a real cost of that frame.
+            double firstWarm = frame == 1 ? warm : 0;
+            _times.Add((drawn - start - firstWarm) * 1000.0, (updated - start) * 1000.0, (drawn - updated - firstWarm) * 1000.0);
             if (frame == 1)
             {
-                FirstDrawMs = (drawn - updated - warm) * 1000.0;
+                FirstDrawMs = (drawn - updated - firstWarm) * 1000.0;
                 WarmupMs = warm * 1000.0;
                 FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 Log.Info($"first frame shown {FirstFrameMs:0} ms after launch");
