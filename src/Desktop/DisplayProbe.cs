@@ -12,6 +12,7 @@ internal static class DisplayProbe
     // Asked once per process: the X library is not safe to call from several threads at once, and the
     // environment it reads does not change.
     static readonly Lazy<string?> s_answer = new(Ask, LazyThreadSafetyMode.ExecutionAndPublication);
+    static IntPtr s_held;
 
     /// <summary>Null when a display answers (or the system always has one), else why not, for the player.</summary>
     public static string? WhyNoDisplay() => s_answer.Value;
@@ -32,10 +33,10 @@ internal static class DisplayProbe
     {
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            // Kept open for the life of the program: an X server left with no client resets, and refuses the
+            // window's own connection while it does (a virtual screen has no other client to hold it up).
+            s_held = XOpenDisplay(IntPtr.Zero);
+            return s_held != IntPtr.Zero;
         }
         // Without the X library no window can open on X anyway.
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
@@ -56,6 +57,4 @@ internal static class DisplayProbe
     [DllImport(X11)]
     static extern IntPtr XOpenDisplay(IntPtr name);
 
-    [DllImport(X11)]
-    static extern int XCloseDisplay(IntPtr display);
 }
