@@ -39,6 +39,7 @@ public sealed class AdsAdapter
         InitMobileAds();
         var go = new GameObject("adapter", parent);
         adapter = go.AddComponent<QuomMediation_MAX_Adapter>();
+        adapter.panel = AdLayouts.Build(parent);
         adapter.Setup(true);
     }
 
@@ -49,6 +50,7 @@ public sealed class AdsAdapter
     public static System.Collections.IEnumerator InitWhenAllowed(Scene parent)
     {
         var services = GameSession.Current.Services;
+        if (!services.AdNetwork.Serving) yield break;
         while (!services.AdsStarted || !(BootFlags.Current?.initAds ?? true)) yield return null;
         instance.Init(parent);
     }

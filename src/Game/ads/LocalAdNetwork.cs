@@ -11,6 +11,9 @@ public sealed class LocalAdNetwork
     float _fillRate = 1f, _fillCredit;
     int _served;
 
+    /// <summary>Whether the network serves at all; off, the ads never start and every rewarded request fails.</summary>
+    public bool Serving { get; set; } = true;
+
     /// <summary>Share of loads that find an ad, 0 to 1.</summary>
     public float FillRate { get => _fillRate; set => _fillRate = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f); }
 

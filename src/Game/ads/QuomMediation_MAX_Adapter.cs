@@ -27,6 +27,9 @@ public sealed class QuomMediation_MAX_Adapter : QuomMediation_Adapter
     public int rewardedInterstitialRetryAttempt;
     public where where = where.first_open_app;
 
+    /// <summary>Where the ad on screen is drawn; none in a run without a screen.</summary>
+    public UIFullScreenAd? panel;
+
     HouseAd? _inter, _reward;
     bool _ready;
 
@@ -114,6 +117,7 @@ public sealed class QuomMediation_MAX_Adapter : QuomMediation_Adapter
         if (shown.Kind == AdKind.interstitial && !shown.Finished) return false;
         Showing = null;
         Enabled = false;
+        panel?.Hide();
         if (shown.Kind == AdKind.rewarded)
         {
             Load(AdKind.rewarded, 0f);
@@ -132,6 +136,7 @@ public sealed class QuomMediation_MAX_Adapter : QuomMediation_Adapter
     {
         Showing = new ShowingAd(kind, where, ad, Network.Countdown(kind));
         Enabled = true;
+        panel?.Open(Showing, Close);
         if (kind == AdKind.interstitial) Interstitials++;
         ReportRevenue(kind);
     }

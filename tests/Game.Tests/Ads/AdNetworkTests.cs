@@ -14,6 +14,7 @@ public sealed class AdNetworkTests
     static GameHarness Started(float fill = 1f)
     {
         var h = new GameHarness().Start();
+        h.Session.Services.AdNetwork.Serving = true;
         h.Session.Services.AdNetwork.FillRate = fill;
         AdsAdapter.instance.Init(h.Runtime.Scenes.PersistentScene);
         h.StepSeconds(1f);
