@@ -21,7 +21,8 @@ public sealed class UIFullScreenAd : Behaviour
     int _lastSecond = -1;
     Func<bool>? _close;
 
-    protected override void Awake() => btnCloseAd?.OnClick.AddListener(() => _close?.Invoke());
+    /// <summary>The close button's action.</summary>
+    public void CloseClicked() => _close?.Invoke();
 
     /// <summary>Shows <paramref name="shown"/>; the close button calls <paramref name="close"/>.</summary>
     public void Open(ShowingAd shown, Func<bool> close)

@@ -28,6 +28,7 @@ public static class AdLayouts
         panel.countdown = Line(card, "countdown", Bottom, new Vector2(0f, 40f), new Vector2(500f, 44f), Theme.HeadingSize, UiColors.Gold, TextAnchor.MiddleCenter);
         Line(card, "tag", TopLeft, new Vector2(60f, -30f), new Vector2(100f, 30f), Theme.SmallSize, UiColors.Ad, TextAnchor.MiddleLeft).Text = "AD";
         panel.btnCloseAd = GlyphButton(card, "btnCloseAd", "X", TopRight, new Vector2(-40f, -40f), CloseSize, UiColors.Close, Theme.HeadingSize);
+        panel.btnCloseAd.OnClick.AddListener(panel.CloseClicked);
         cover.GameObject.SetActive(false);
         return panel;
     }
