@@ -10,7 +10,7 @@ public sealed record HouseAd(string Id, string Icon, string Headline, string Bod
     public static readonly HouseAd[] Inventory =
     [
         new("fresh_fruit", "F", "Fresh fruit every morning", "Stock the new fruit crates and watch the queue grow.", UiColors.Accent, UiColors.Secondary),
-        new("licence", "L", "A new licence is waiting", "Unlock more goods on the laptop's licence page.", UiColors.Secondary, UiColors.Panel),
+        new("licence", "L", "A new licence is waiting", "Unlock more goods on the laptop's licence page.", UiColors.Secondary, UiColors.Gold),
         new("expansion", "E", "Make room for more shelves", "Expand the store and welcome twice the customers.", UiColors.Hint, UiColors.Accent),
     ];
 }
