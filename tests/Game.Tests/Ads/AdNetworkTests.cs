@@ -90,6 +90,22 @@ public sealed class AdNetworkTests
     }
 
     [Fact]
+    public void An_ad_break_with_interstitials_switched_off_shows_nothing_and_sends_no_event()
+    {
+        using var h = Started();
+        PrefData.inter_ad_on_off = false;
+        int events = h.Session.Analytics.Count, attribution = h.Session.Analytics.AttributionCount;
+        AdsAdapter.instance.ShowInterstitial(0, where.game_cus_paid);
+        Assert.Null(Adapter.Showing);
+        Assert.Equal((events, attribution), (h.Session.Analytics.Count, h.Session.Analytics.AttributionCount));
+
+        PrefData.inter_ad_on_off = true;
+        AdsAdapter.instance.ShowInterstitial(0, where.game_cus_paid);
+        Assert.Equal((AdKind.interstitial, where.game_cus_paid), (Adapter.Showing!.Kind, Adapter.Showing.Where));
+        Assert.Equal(attribution + 4, h.Session.Analytics.AttributionCount);
+    }
+
+    [Fact]
     public void Failed_loads_retry_backing_off_to_a_minute()
     {
         Assert.Equal(new float[] { 2, 4, 8, 16, 32, 64, 64, 64 }, Enumerable.Range(1, 8).Select(QuomMediation_MAX_Adapter.BackOffSeconds));
