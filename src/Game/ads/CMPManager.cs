@@ -58,6 +58,7 @@ public sealed class CMPManager : Singleton<CMPManager>
         var state = State;
         yield return new WaitUntil(() => state.consentInitialized);
         state.StartAds();
+        StartTask(AdsAdapter.InitWhenAllowed(Runtime.Scenes.PersistentScene));
     }
 
     public static void ShowPrivacyOptionsForm() => UMP.ShowPrivacyOptionsForm();

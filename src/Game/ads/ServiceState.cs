@@ -7,6 +7,9 @@ public sealed class ServiceState
     /// <summary>The local consent service; its setting says whether the player must be asked.</summary>
     public ConsentService Consent { get; } = new();
 
+    /// <summary>The local ad network and its settings (fill, latency, countdowns).</summary>
+    public LocalAdNetwork AdNetwork { get; } = new();
+
     /// <summary>The local notification service; in memory unless the host gives it a schedule file.</summary>
     public LocalNotifications Notifications { get; set; } = new(null);
 

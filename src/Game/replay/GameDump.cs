@@ -37,6 +37,7 @@ public static class GameDump
             AnalyticsDump.Write(w);
             ServicesDump.Consent(w);
             BootDump.Write(w);
+            AdsDump.Write(w);
             w.WriteEndObject();
         }
         stream.WriteByte((byte)'\n');

@@ -31,6 +31,14 @@ public sealed class InputScript
     public int? StartTime { get; private set; }
     /// <summary>The run begins at the Splash scene with its loading screen instead of at Home.</summary>
     public bool StartBoot { get; private set; }
+
+    /// <summary>The local ad network's fill and latency; a script without them runs with no ads.</summary>
+    public float? AdsFill { get; private set; }
+    public float? AdsLatency { get; private set; }
+    public bool StartAds => AdsFill != null || AdsLatency != null;
+
+    /// <summary>The longest load latency a script may ask for, in seconds.</summary>
+    public const float MaxAdsLatency = 60f;
     /// <summary>The configuration server the run fetches from as a launch would; none keeps it offline.</summary>
     public Uri? ConfigUrl { get; private set; }
     readonly List<int> _startTools = new();
@@ -156,6 +164,15 @@ public sealed class InputScript
             case "boot":
                 StartBoot = true;
                 return;
+            case "ads":
+            {
+                string setting = Take(ref rest);
+                float value = Float(Take(ref rest), "the ads " + setting);
+                if (setting == "fill" && value is >= 0f and <= 1f) AdsFill = value;
+                else if (setting == "latency" && value is >= 0f and <= MaxAdsLatency) AdsLatency = value;
+                else throw new FormatException($"start ads wants fill F (0 to 1) or latency S (0 to {MaxAdsLatency} seconds), not '{setting} {value}'");
+                return;
+            }
             case "config-url":
             {
                 string url = Take(ref rest);
@@ -165,7 +182,7 @@ public sealed class InputScript
                 return;
             }
             default:
-                throw new FormatException($"start wants money N, level N, tutorial-done, tool N, time HH:MM, boot or config-url URL, not '{what}'");
+                throw new FormatException($"start wants money N, level N, tutorial-done, tool N, time HH:MM, boot, ads fill F, ads latency S or config-url URL, not '{what}'");
         }
     }
 

@@ -21,6 +21,10 @@ public static class ScriptRun
     public static void Launch(Runtime runtime, InputScript script)
     {
         runtime.Platform.RemoteConfig.Url = script.ConfigUrl;
+        var ads = GameSession.Current.Services.AdNetwork;
+        ads.Serving = script.StartAds;
+        if (script.AdsFill is { } fill) ads.FillRate = fill;
+        if (script.AdsLatency is { } latency) ads.LatencySeconds = latency;
         var save = script.NewSave();
         if (script.StartBoot)
         {

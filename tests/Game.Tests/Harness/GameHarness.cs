@@ -24,6 +24,8 @@ sealed partial class GameHarness : IDisposable
         Store = store ?? new MemoryKeyValueStore();
         Session = session ?? GameSession.Begin();
         Session.Bind(Store);
+        // Tests choose their ads; without a network every rewarded request fails.
+        Session.Services.AdNetwork.Serving = false;
     }
 
     public GameSession Session { get; }

@@ -80,7 +80,9 @@ public sealed class InputScriptTests
     [InlineData("start money -1", "start money runs from 0")]
     [InlineData("start level 1000", "start level runs from 0 to 999")]
     [InlineData("start level", "the level is missing")]
-    [InlineData("start cash 5", "start wants money N, level N, tutorial-done, tool N, time HH:MM, boot or config-url URL")]
+    [InlineData("start cash 5", "start wants money N, level N, tutorial-done, tool N, time HH:MM, boot, ads fill F, ads latency S or config-url URL")]
+    [InlineData("start ads fill 2", "start ads wants fill F (0 to 1)")]
+    [InlineData("start ads volume 1", "start ads wants fill F")]
     [InlineData("start tutorial-done now", "unexpected 'now'")]
     // Lines that would run for hours or without end, and lines with a part missing.
     [InlineData("at 2147483647 quit", "frames run from 0 to 1000000")]
