@@ -20,6 +20,10 @@ public sealed class RemoteConfigTests
     };
 
     /// <summary>The boot objects alone (no store scene), fetching from <paramref name="server"/>.</summary>
+    // A frame that waited on the server would take the fetch's timeout (a second or more); a busy machine running the
+    // tests side by side may still stretch a frame to a few hundred milliseconds.
+    const double FrameLimitMs = 750;
+
     sealed class Fetcher : IDisposable
     {
         readonly GameSession _session;
@@ -98,7 +102,7 @@ public sealed class RemoteConfigTests
         Assert.False(PanelLoading.config_loaded, what);
         foreach (var key in Keys) Assert.False(fetcher.Store.HasKey(key), $"{what}: {key} was stored");
         Assert.Equal(1, server.Requests);
-        Assert.True(fetcher.FrameMs.Max() < 250, $"{what}: a frame took {fetcher.FrameMs.Max():0} ms");
+        Assert.True(fetcher.FrameMs.Max() < FrameLimitMs, $"{what}: a frame took {fetcher.FrameMs.Max():0} ms");
     }
 
     [Fact]
@@ -113,7 +117,7 @@ public sealed class RemoteConfigTests
         Assert.Equal(LastFetchStatus.Failure, fetcher.Remote.LastFetchStatus);
         Assert.False(PanelLoading.config_loaded);
         Assert.False(fetcher.Store.HasKey("inter_ad_capping_time"));
-        Assert.True(fetcher.FrameMs.Max() < 250, $"a frame took {fetcher.FrameMs.Max():0} ms");
+        Assert.True(fetcher.FrameMs.Max() < FrameLimitMs, $"a frame took {fetcher.FrameMs.Max():0} ms");
     }
 
     [Fact]

@@ -133,7 +133,9 @@ public sealed class CollectorTests
                 Thread.Sleep(5);
             }
 
-            Assert.True(TimeSpan.FromTicks(slowest * TimeSpan.TicksPerSecond / Stopwatch.Frequency) < TimeSpan.FromMilliseconds(50),
+            // A send that waited on the collector would take its whole 300 ms timeout; a busy machine may still
+            // hold the thread up for a few tens of milliseconds.
+            Assert.True(TimeSpan.FromTicks(slowest * TimeSpan.TicksPerSecond / Stopwatch.Frequency) < TimeSpan.FromMilliseconds(250),
                 "sending an event waited for the collector");
             Assert.True(held.Count >= 2, "the timed-out batch was not tried again");
             Assert.Equal(120, collector.Pending);

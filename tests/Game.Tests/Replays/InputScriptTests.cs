@@ -118,7 +118,8 @@ public sealed class InputScriptTests
             string[] paths = ["/dev/zero", "/dev/urandom", fifo, big, dir];
             foreach (string path in paths.Where(p => File.Exists(p) || Directory.Exists(p)))
             {
-                var load = Task.Run(() => InputScript.Load(path));
+                // A thread of its own: with the tests running side by side the shared pool may not start it in time.
+                var load = Task.Factory.StartNew(() => InputScript.Load(path), TaskCreationOptions.LongRunning);
                 Assert.True(((IAsyncResult)load).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(10)), $"{path}: still reading");
                 var e = Assert.IsType<ScriptException>(load.Exception?.InnerException);
                 Assert.StartsWith(path + ": ", e.Message);
