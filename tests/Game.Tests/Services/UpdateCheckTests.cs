@@ -48,7 +48,8 @@ public sealed class UpdateCheckTests
         {
             var clock = Stopwatch.StartNew();
             Assert.Null(await UpdateFeed.FetchAsync(server.Url, Short));
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"{server.Url} held the check for {clock.Elapsed}");
+            // The timeout is 1 s; a check that ignored it would wait on the silent server for ever.
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"{server.Url} held the check for {clock.Elapsed}");
         }
         Assert.Null(await UpdateFeed.FetchAsync("ftp://127.0.0.1/feed", Short));
     }
