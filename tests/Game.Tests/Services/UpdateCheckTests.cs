@@ -29,8 +29,8 @@ public sealed class UpdateCheckTests
     [MemberData(nameof(Answers))]
     public async Task The_feed_gives_a_version_with_its_store_page_and_nothing_for_anything_else(string body, string? version)
     {
-        using var server = FeedServer.Json(body);
-        var info = await UpdateFeed.FetchAsync(server.Url, Short);
+        using var server = ConfigServer.Serving(body);
+        var info = await UpdateFeed.FetchAsync(server.Url.AbsoluteUri, Short);
         Assert.Equal(version, info?.Version.ToString());
         if (info != null) Assert.Equal(Page, info.Page);
     }
@@ -39,17 +39,18 @@ public sealed class UpdateCheckTests
     public async Task Hostile_servers_give_nothing_within_the_timeout()
     {
         var huge = new string(' ', 20 * 1024 * 1024) + Feed("9.0.0");
-        using var endless = new FeedServer(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n" + huge));
-        using var announced = FeedServer.Json(huge);
-        using var redirect = FeedServer.Json(Feed("9.0.0"), "302 Found", "Location: http://elsewhere.example.org/feed.json\r\n");
-        using var failing = FeedServer.Json(Feed("9.0.0"), "500 Internal Server Error");
-        using var silent = new FeedServer(null);
+        var endlessAnswer = Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n" + huge);
+        using var endless = new ConfigServer(async (s, t) => await s.WriteAsync(endlessAnswer, t));
+        using var announced = ConfigServer.Serving(huge);
+        using var redirect = new ConfigServer(ConfigServer.Respond(302, Feed("9.0.0"), "Location: http://elsewhere.example.org/feed.json\r\n"));
+        using var failing = new ConfigServer(ConfigServer.Respond(500, Feed("9.0.0")));
+        using var silent = new ConfigServer(ConfigServer.Respond(200, Feed("9.0.0"))) { Hold = new SemaphoreSlim(0) };
         foreach (var server in new[] { endless, announced, redirect, failing, silent })
         {
             var clock = Stopwatch.StartNew();
-            Assert.Null(await UpdateFeed.FetchAsync(server.Url, Short));
+            Assert.Null(await UpdateFeed.FetchAsync(server.Url.AbsoluteUri, Short));
             // The timeout is 1 s; a check that ignored it would wait on the silent server for ever.
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"{server.Url} held the check for {clock.Elapsed}");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"{server.Url.AbsoluteUri} held the check for {clock.Elapsed}");
         }
         Assert.Null(await UpdateFeed.FetchAsync("ftp://127.0.0.1/feed", Short));
     }
@@ -83,8 +84,8 @@ public sealed class UpdateCheckTests
     [Fact]
     public void A_newer_version_offers_its_page_in_a_popup()
     {
-        using var server = FeedServer.Json(Feed("1.3.0"));
-        var (h, check) = Launch(server.Url);
+        using var server = ConfigServer.Serving(Feed("1.3.0"));
+        var (h, check) = Launch(server.Url.AbsoluteUri);
         using var _h = h;
         Assert.True(check.Checked);
         var popup = check.uiUpdate!;
@@ -101,8 +102,8 @@ public sealed class UpdateCheckTests
     [InlineData(null)]
     public void The_same_version_or_no_feed_shows_nothing(string? version)
     {
-        using var server = FeedServer.Json(Feed(version ?? "9.0.0"));
-        var (h, check) = Launch(version == null ? null : server.Url);
+        using var server = ConfigServer.Serving(Feed(version ?? "9.0.0"));
+        var (h, check) = Launch(version == null ? null : server.Url.AbsoluteUri);
         using var _h = h;
         Assert.Equal(version != null, check.Checked);
         Assert.False(check.uiUpdate!.IsOpen);
